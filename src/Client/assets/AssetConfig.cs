@@ -1,0 +1,39 @@
+using System.Security.Cryptography;
+using System.Text;
+using Engine.Assets;
+
+namespace X;
+
+/// <summary>Constants and lists shared by the bundle loader, the updater and the content builder.</summary>
+public static class AssetConfig
+{
+    public const string MainBundleKey = "mainbundle";
+    public const string VersionFileName = "version.json";
+    public const string ManifestFileName = "manifest.json";
+    public const string BundleExtension = ".ab";
+
+    /// <summary>Bytes before the bundle data in every bundle file: the bundle file header.</summary>
+    public const int BundleFileOffset = BundleFormat.HeaderLength;
+
+    /// <summary>An asset under one of these folders lives in the folder's bundle, not in one of its own.</summary>
+    public static readonly IReadOnlyList<string> BundleKeyFolders = ["setting", "setting/gameconfig", "script"];
+
+    /// <summary>Bundle records that are never disposed when their count falls to zero.</summary>
+    public static readonly IReadOnlyList<string> KeepBundleNames = ["shader.ab"];
+
+    /// <summary>The bundle key lower-cased, its last component replaced by that component's digest.</summary>
+    public static string GetNormalizedNameNoExtension(string name)
+    {
+        // Invariant: a culture-aware lower-casing turns "I" into a dotless i under Turkish and misses the bundle.
+        var lower = name.ToLowerInvariant();
+        var slash = lower.LastIndexOf('/');
+        if (slash < 0)
+            return Digest(lower);
+        return lower[..(slash + 1)] + Digest(lower[(slash + 1)..]);
+    }
+
+    public static string GetNormalizedName(string name) => GetNormalizedNameNoExtension(name) + BundleExtension;
+
+    /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
+    public static string Digest(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
+}
