@@ -14,12 +14,15 @@ public sealed record BuildOptions(
     /// <summary>The folder of this version under the output, laid out as the client's remote URLs expect.</summary>
     public string VersionDir => Path.Combine(OutDir, "download", Channel, Debug ? "debug" : "release", Version);
 
-    /// <summary>Stamped into every bundle header; depends only on the options, never on the clock.</summary>
+    /// <summary>
+    /// Stamped into every bundle header. Not the version or the clock: an unchanged bundle must keep its
+    /// bytes and hash from one version to the next, or every update would download everything.
+    /// </summary>
     public string BuildId
     {
         get
         {
-            var id = $"{Version}-{Channel}{(Debug ? "-debug" : "")}";
+            var id = Debug ? Channel + "-debug" : Channel;
             return id.Length > Engine.Assets.BundleFormat.BuildIdLength ? id[..Engine.Assets.BundleFormat.BuildIdLength] : id;
         }
     }

@@ -1,0 +1,3 @@
+-- Globals shared by every game script.
+GameGlobal = GameGlobal or {}
+GameGlobal.contentReady = true
