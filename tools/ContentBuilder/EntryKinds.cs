@@ -5,31 +5,10 @@ namespace ContentBuilder;
 /// <summary>Which entry type a content file becomes, by its extension.</summary>
 public static class EntryKinds
 {
-    public const string TemplateExtension = ".template";
+    public const string TemplateExtension = BundleEntryType.TemplateExtension;
 
-    static readonly Dictionary<string, string> ByExtension = new(StringComparer.OrdinalIgnoreCase)
-    {
-        [".txt"] = BundleEntryType.Text, [".json"] = BundleEntryType.Text, [".lua"] = BundleEntryType.Text,
-        [".csv"] = BundleEntryType.Text, [".tsv"] = BundleEntryType.Text, [".xml"] = BundleEntryType.Text,
-        [".bytes"] = BundleEntryType.Bytes, [".bin"] = BundleEntryType.Bytes, [".pb"] = BundleEntryType.Bytes,
-        [".png"] = BundleEntryType.Texture,
-        [TemplateExtension] = BundleEntryType.Template,
-        [".ogg"] = BundleEntryType.Audio, [".wav"] = BundleEntryType.Audio,
-        [".ttf"] = BundleEntryType.Font, [".otf"] = BundleEntryType.Font,
-        [".mat"] = BundleEntryType.Material,
-        [".shader"] = BundleEntryType.Shader,
-    };
-
-    /// <summary>Files without an extension are text (generated configuration such as "atlasconfig").</summary>
-    public static string TypeOf(string fileName)
-    {
-        var extension = Path.GetExtension(fileName);
-        if (extension == "")
-            return BundleEntryType.Text;
-        return ByExtension.TryGetValue(extension, out var type)
-            ? type
-            : throw new BuildException($"unknown content kind '{extension}' of '{fileName}'");
-    }
+    public static string TypeOf(string fileName) =>
+        BundleEntryType.OfFileName(fileName) ?? throw new BuildException($"unknown content kind '{Path.GetExtension(fileName)}' of '{fileName}'");
 
     /// <summary>Already-compressed formats are stored as they are.</summary>
     public static bool Compressible(string fileName, string type) =>

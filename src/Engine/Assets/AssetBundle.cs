@@ -1,0 +1,194 @@
+using System.IO.Hashing;
+using Engine.Assets;
+using Microsoft.Win32.SafeHandles;
+
+namespace Engine;
+
+/// <summary>
+/// An opened bundle file. Opening reads and checks the payload on a worker thread; loads decode entries
+/// (synchronously, or on a worker thread for the async forms) and keep one object per entry until the
+/// bundle is unloaded. The list of open bundles is shared with decoders on worker threads, under one lock.
+/// </summary>
+public sealed class AssetBundle : EngineObject
+{
+    /// <summary>Marks a file inside the package's asset folder: "&lt;data path&gt;!assets/&lt;name&gt;".</summary>
+    public const string PackageAssetsMarker = "!assets/";
+
+    /// <summary>The package folder holding the built-in bundles under the package path.</summary>
+    public const string PackageBundleFolder = "bundles";
+
+    static readonly List<AssetBundle> loaded = [];
+
+    readonly BundleArchive archive;
+    readonly Dictionary<BundleEntry, EngineObject> assets = [];
+
+    AssetBundle(BundleArchive archive, string path)
+    {
+        this.archive = archive;
+        Path = path;
+        Name = archive.Name;
+    }
+
+    /// <summary>The file the bundle was opened from.</summary>
+    public string Path { get; }
+
+    public static AssetBundleCreateRequest LoadFromFileAsync(string path, uint crc = 0, ulong offset = 0) => new(path, crc, offset);
+
+    /// <summary>Opens at once; on failure logs the error and returns null.</summary>
+    public static AssetBundle? LoadFromFile(string path, uint crc = 0, ulong offset = 0)
+    {
+        try
+        {
+            return Register(Read(path, crc, offset), path);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The open bundle of that name (its bundle file name), or null.</summary>
+    public static AssetBundle? FindLoaded(string bundleName)
+    {
+        lock (loaded)
+            return loaded.FirstOrDefault(b => string.Equals(b.Name, bundleName, StringComparison.OrdinalIgnoreCase));
+    }
+
+    public static AssetBundle[] GetAllLoadedAssetBundles()
+    {
+        lock (loaded)
+            return loaded.ToArray();
+    }
+
+    public static void UnloadAllAssetBundles(bool unloadAllObjects)
+    {
+        foreach (var bundle in GetAllLoadedAssetBundles())
+            bundle.Unload(unloadAllObjects);
+    }
+
+    /// <summary>Entry names with their extensions, in table order.</summary>
+    public string[] GetAllAssetNames() => archive.Entries.Select(e => e.Name).ToArray();
+
+    public bool Contains(string name) => archive.Find(name) is not null;
+
+    public T? LoadAsset<T>(string name) where T : EngineObject => LoadAsset(name, typeof(T)) as T;
+
+    /// <summary>The first entry answering to the name whose kind gives a <paramref name="type"/>; null when none does.</summary>
+    public EngineObject? LoadAsset(string name, Type? type = null)
+    {
+        var entry = FindEntry(name, type ?? typeof(EngineObject));
+        if (entry is null)
+            return null;
+        try
+        {
+            return Load(entry);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"bundle {Name}: asset '{entry.Name}' failed to load: {e.Message}");
+            return null;
+        }
+    }
+
+    public AssetBundleRequest LoadAssetAsync<T>(string name) where T : EngineObject => LoadAssetAsync(name, typeof(T));
+
+    /// <summary>Decodes on a worker thread; the request completes on the main thread.</summary>
+    public AssetBundleRequest LoadAssetAsync(string name, Type? type = null)
+    {
+        var entry = FindEntry(name, type ?? typeof(EngineObject));
+        return new AssetBundleRequest(this, entry, name);
+    }
+
+    /// <summary>Every entry that gives a <paramref name="type"/>, in table order.</summary>
+    public EngineObject[] LoadAllAssets(Type? type = null)
+    {
+        var result = new List<EngineObject>();
+        foreach (var entry in archive.Entries)
+            if (AssetDecoders.Produces(entry.Type, type ?? typeof(EngineObject)) && LoadAsset(entry.Name, type) is { } asset)
+                result.Add(asset);
+        return result.ToArray();
+    }
+
+    /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> its loaded assets are destroyed too, else they stay alive.</summary>
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        lock (loaded)
+            loaded.Remove(this);
+        List<EngineObject> objects;
+        lock (assets)
+        {
+            objects = assets.Values.ToList();
+            assets.Clear();
+        }
+        if (unloadAllLoadedObjects)
+            foreach (var asset in objects)
+                DestroyImmediate(asset);
+        DestroyNow();
+    }
+
+    BundleEntry? FindEntry(string name, Type type) =>
+        IsDestroyed ? null : archive.Find(name, e => AssetDecoders.Produces(e.Type, type));
+
+    /// <summary>The entry's object, decoded on first load; safe from worker threads.</summary>
+    internal EngineObject Load(BundleEntry entry)
+    {
+        lock (assets)
+            if (assets.TryGetValue(entry, out var existing))
+                return existing;
+        var decoder = AssetDecoders.Find(entry.Type) ?? throw new InvalidDataException($"no decoder for entry kind '{entry.Type}'");
+        var context = new AssetDecodeContext(AssetDecoders.NameOf(entry.Name, entry.Aliases), entry.Name, entry.Type, entry.Meta,
+            () => archive.ReadBytes(entry), this);
+        var asset = decoder.Decode(context);
+        lock (assets)
+        {
+            // Two loads racing on one entry keep the first object.
+            if (assets.TryGetValue(entry, out var first))
+                return first;
+            assets[entry] = asset;
+        }
+        return asset;
+    }
+
+    internal static AssetBundle Register(BundleArchive archive, string path)
+    {
+        var bundle = new AssetBundle(archive, path);
+        lock (loaded)
+            loaded.Add(bundle);
+        return bundle;
+    }
+
+    /// <summary>Reads and parses the payload at <paramref name="offset"/>; runs on a worker thread for async opens.</summary>
+    internal static BundleArchive Read(string path, uint crc, ulong offset)
+    {
+        var file = ResolvePath(path);
+        using SafeFileHandle handle = File.OpenHandle(file);
+        var length = RandomAccess.GetLength(handle);
+        if ((ulong)length < offset)
+            throw new InvalidDataException($"corrupt bundle {path}: {length} bytes, shorter than the offset {offset}");
+        var size = length - (long)offset;
+        if (size > Array.MaxLength)
+            throw new InvalidDataException($"corrupt bundle {path}: payload of {size} bytes is too large");
+        var payload = GC.AllocateUninitializedArray<byte>((int)size);
+        var read = 0;
+        while (read < payload.Length)
+        {
+            var n = RandomAccess.Read(handle, payload.AsSpan(read), (long)offset + read);
+            if (n == 0)
+                throw new InvalidDataException($"corrupt bundle {path}: file shrank while reading");
+            read += n;
+        }
+        if (crc != 0 && Crc32.HashToUInt32(payload) != crc)
+            throw new InvalidDataException($"corrupt bundle {path}: CRC-32 {Crc32.HashToUInt32(payload):x8} differs from the expected {crc:x8}");
+        return BundleArchive.Parse(payload, path);
+    }
+
+    /// <summary>Maps the package-asset path form onto the package's bundle folder.</summary>
+    public static string ResolvePath(string path)
+    {
+        var marker = path.IndexOf(PackageAssetsMarker, StringComparison.Ordinal);
+        if (marker < 0)
+            return path;
+        return System.IO.Path.Combine(path[..marker], PackageBundleFolder, path[(marker + PackageAssetsMarker.Length)..]);
+    }
+}

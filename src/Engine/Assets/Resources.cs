@@ -1,0 +1,124 @@
+using Engine.Assets;
+
+namespace Engine;
+
+/// <summary>
+/// The package's built-in resources: files under <see cref="Root"/>, loaded by path without extension
+/// (the extensions of <see cref="BundleEntryType.Extensions"/> are tried in order). One object per file is
+/// kept until it is unloaded. The cache is shared with decoders on worker threads, under one lock.
+/// </summary>
+public static class Resources
+{
+    static readonly Dictionary<(string File, bool AsSprite), EngineObject> cache = [];
+    static string root = System.IO.Path.Combine(AppContext.BaseDirectory, "resources");
+
+    /// <summary>The package's resources folder.</summary>
+    public static string Root
+    {
+        get => root;
+        set
+        {
+            root = System.IO.Path.GetFullPath(value);
+            lock (cache)
+                cache.Clear();
+        }
+    }
+
+    public static T? Load<T>(string path) where T : EngineObject => Load(path, typeof(T)) as T;
+
+    /// <summary>The first file of that path whose kind gives a <paramref name="type"/>; null (and an error log) when there is none.</summary>
+    public static EngineObject? Load(string path, Type? type = null)
+    {
+        try
+        {
+            return Find(path, type ?? typeof(EngineObject)) is { } found ? LoadFile(found.File, found.Kind, found.AsSprite) : null;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"built-in resource '{path}' failed to load: {e.Message}");
+            return null;
+        }
+    }
+
+    public static ResourceRequest LoadAsync<T>(string path) where T : EngineObject => LoadAsync(path, typeof(T));
+
+    /// <summary>Decodes on a worker thread; the request completes on the main thread.</summary>
+    public static ResourceRequest LoadAsync(string path, Type? type = null) => new(path, type ?? typeof(EngineObject));
+
+    /// <summary>Destroys one loaded asset and forgets it; the next load reads the file again.</summary>
+    public static void UnloadAsset(EngineObject asset)
+    {
+        if (asset is SceneObject or Component)
+            throw new ArgumentException($"'{asset.Name}' is a scene object or component, not an asset", nameof(asset));
+        lock (cache)
+            foreach (var key in cache.Where(p => p.Value == asset).Select(p => p.Key).ToList())
+                cache.Remove(key);
+        EngineObject.DestroyImmediate(asset);
+    }
+
+    /// <summary>
+    /// Forgets every cached built-in asset, so those nothing holds any more are collected; assets still
+    /// held stay alive. Completes at once.
+    /// </summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        lock (cache)
+            cache.Clear();
+        return new DoneOperation();
+    }
+
+    internal static (string File, string Kind, bool AsSprite)? Find(string path, Type type)
+    {
+        var basePath = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path));
+        // Paths come from scripts: they must stay inside the resources folder.
+        if (!basePath.StartsWith(root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"path '{path}' leaves the resources folder");
+        var spriteOnly = type.IsAssignableFrom(typeof(Sprite)) && !type.IsAssignableFrom(typeof(Texture2D));
+        foreach (var (extension, kind) in BundleEntryType.Extensions)
+        {
+            var file = basePath + extension;
+            if (!File.Exists(file))
+                continue;
+            if (AssetDecoders.Produces(kind, type))
+                return (file, kind, false);
+            if (kind == BundleEntryType.Texture && spriteOnly)
+                return (file, kind, true);
+        }
+        Log.Error($"built-in resource '{path}' of type {type.Name} not found");
+        return null;
+    }
+
+    internal static EngineObject LoadFile(string file, string kind, bool asSprite)
+    {
+        lock (cache)
+            if (cache.TryGetValue((file, asSprite), out var cached) && EngineObject.IsAlive(cached))
+                return cached;
+        var asset = asSprite ? WholeTextureSprite(file) : Decode(file, kind);
+        lock (cache)
+        {
+            if (cache.TryGetValue((file, asSprite), out var first) && EngineObject.IsAlive(first))
+                return first;
+            cache[(file, asSprite)] = asset;
+        }
+        return asset;
+    }
+
+    static EngineObject Decode(string file, string kind)
+    {
+        var decoder = AssetDecoders.Find(kind) ?? throw new InvalidDataException($"no decoder for '{kind}' files ({file})");
+        var fileName = System.IO.Path.GetFileName(file);
+        var name = System.IO.Path.GetFileNameWithoutExtension(file);
+        return decoder.Decode(new AssetDecodeContext(name, fileName, kind, null, () => File.ReadAllBytes(file), null));
+    }
+
+    static Sprite WholeTextureSprite(string file)
+    {
+        var texture = (Texture2D)LoadFile(file, BundleEntryType.Texture, false);
+        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f));
+    }
+
+    sealed class DoneOperation : AsyncOperation
+    {
+        public DoneOperation() => Complete();
+    }
+}
