@@ -1,1 +1,61 @@
+using System.Globalization;
+using DevServer;
+
+const string Usage = "usage: DevServer --content DIR [--port N] [--scenario none|patch|package] [--channel NAME] [--package-version V] [--debug]";
+
+DevServerOptions options;
+try
+{
+    options = Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine("error: " + e.Message);
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+await using var server = await LocalServer.StartAsync(options);
+Console.WriteLine($"DevServer listening on {server.Url} (scenario {options.Scenario}, version {ContentVersions.Announced(options)})");
+var quit = new TaskCompletionSource();
+Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.TrySetResult(); };
+AppDomain.CurrentDomain.ProcessExit += (_, _) => quit.TrySetResult();
+await quit.Task;
 return 0;
+
+static DevServerOptions Parse(string[] args)
+{
+    string? content = null, channel = null, packageVersion = null;
+    var port = 0;
+    var scenario = Scenario.NoUpdate;
+    var debug = false;
+    for (var i = 0; i < args.Length; i++)
+    {
+        string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+        switch (args[i])
+        {
+            case "--content": content = Value(); break;
+            case "--port": port = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--channel": channel = Value(); break;
+            case "--package-version": packageVersion = Value(); break;
+            case "--debug": debug = true; break;
+            case "--scenario":
+                scenario = Value() switch
+                {
+                    "none" => Scenario.NoUpdate,
+                    "patch" => Scenario.Patch,
+                    "package" => Scenario.NewPackage,
+                    var other => throw new ArgumentException($"unknown scenario '{other}'"),
+                };
+                break;
+            default: throw new ArgumentException($"unknown option '{args[i]}'");
+        }
+    }
+    if (content is null)
+        throw new ArgumentException("--content is required");
+    return new DevServerOptions
+    {
+        ContentRoot = content, Port = port, Scenario = scenario, Channel = channel ?? "android",
+        PackageVersion = packageVersion, Debug = debug,
+    };
+}

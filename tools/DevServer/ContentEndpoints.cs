@@ -1,0 +1,52 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+
+namespace DevServer;
+
+/// <summary>
+/// The content network and the game servers' HTTP side: the remote configuration files, "/ping",
+/// "/resource/getClientVersion", and the built version, manifest and bundle files under "/download/".
+/// </summary>
+public static class ContentEndpoints
+{
+    public const string ServerListPath = "/download/ipConfig/newIpConfig.json";
+    public const string DevServerListPath = "/download/ipConfig/ipConfig.json";
+    public const string StoreSwitchPath = "/download/ipConfig/gameConfig.json";
+    public const string PingPath = "/ping";
+    public const string ClientVersionPath = "/resource/getClientVersion";
+
+    public static void Map(WebApplication app, LocalServer server)
+    {
+        app.MapGet(ServerListPath, () => Json(ServerList(server)));
+        app.MapGet(DevServerListPath, () => Json(ServerList(server)));
+        app.MapGet(StoreSwitchPath, () => Json(new JsonObject { ["enableStore"] = server.Options.EnableStore }));
+        app.MapPost(PingPath, () => Json(new JsonObject { ["code"] = 0 }));
+        app.MapPost(ClientVersionPath, () => Json(new JsonObject
+        {
+            ["code"] = 0,
+            ["data"] = new JsonObject
+            {
+                ["rsURL"] = server.Url + "/download/",
+                ["version"] = ContentVersions.Announced(server.Options),
+            },
+        }));
+        app.MapGet("/download/{**path}", (string path) => ServeFile(server.Options.ContentRoot, path));
+    }
+
+    /// <summary>One server, this one, under its full base URL (so the client adds no scheme) and without the host header.</summary>
+    static JsonArray ServerList(LocalServer server) =>
+        [new JsonObject { ["ip"] = server.Url, ["areaKey"] = "english", ["countryName"] = "", ["setHost"] = "false" }];
+
+    static IResult Json(JsonNode node) => Results.Text(node.ToJsonString(), "application/json");
+
+    static IResult ServeFile(string contentRoot, string path)
+    {
+        var root = Path.GetFullPath(Path.Combine(contentRoot, "download")) + Path.DirectorySeparatorChar;
+        var file = Path.GetFullPath(Path.Combine(root, path));
+        if (!file.StartsWith(root, StringComparison.Ordinal) || !File.Exists(file))
+            return Results.NotFound();
+        var type = file.EndsWith(".json", StringComparison.Ordinal) ? "application/json" : "application/octet-stream";
+        return Results.Bytes(File.ReadAllBytes(file), type);
+    }
+}
