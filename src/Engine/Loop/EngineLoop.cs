@@ -49,6 +49,7 @@ public static class EngineLoop
             TaskRunner.ResumeEndOfFrame();
             RunDueDestroys();
             RunSystems(FramePhase.FrameEnd);
+            Prefs.SaveIfChanged();
         }
         finally
         {
@@ -74,6 +75,11 @@ public static class EngineLoop
         foreach (var list in systems) list.Clear();
         Time.Reset();
         Layers.ResetToBuiltIn();
+        Rendering.RenderHost.Reset();
+        Rendering.RenderPipeline.Reset();
+        Application.Reset();
+        Screen.Reset();
+        Prefs.Unload();
         Log.Reset();
         BindMainThread();
         InFrame = false;

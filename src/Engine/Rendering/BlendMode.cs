@@ -1,0 +1,28 @@
+namespace Engine.Rendering;
+
+/// <summary>How a batch's pixels combine with what is already on the screen.</summary>
+public enum BlendMode
+{
+    /// <summary>Source over destination by source alpha.</summary>
+    Alpha,
+
+    /// <summary>Source times its alpha added to the destination.</summary>
+    Additive,
+
+    /// <summary>Destination times source colour.</summary>
+    Multiply,
+
+    /// <summary>Source colour already multiplied by its alpha (render textures drawn back).</summary>
+    Premultiplied,
+}
+
+public static class BlendModes
+{
+    /// <summary>The blend mode a material's shader asks for (plain alpha without one).</summary>
+    public static BlendMode Of(Material? material) => material?.Shader.Mode switch
+    {
+        ShaderMode.Additive => BlendMode.Additive,
+        ShaderMode.Multiply => BlendMode.Multiply,
+        _ => BlendMode.Alpha,
+    };
+}

@@ -1,0 +1,10 @@
+namespace Engine.Rendering;
+
+public enum CameraClearFlags
+{
+    /// <summary>Drawn like <see cref="SolidColor"/>: there is no sky here.</summary>
+    Skybox = 1,
+    SolidColor = 2,
+    Depth = 3,
+    Nothing = 4,
+}

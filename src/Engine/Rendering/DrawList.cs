@@ -1,0 +1,150 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Everything one frame draws, in order: indexed triangles in batches that share a texture, blend mode and
+/// clip rectangle. Consecutive additions with the same state join one batch. The buffers grow as needed
+/// and are reused from frame to frame, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    Vertex[] vertices = new Vertex[1024];
+    int[] indices = new int[1536];
+    DrawBatch[] batches = new DrawBatch[64];
+    Rect[] clips = new Rect[8];
+    int vertexCount, indexCount, batchCount, clipDepth;
+
+    /// <summary>The colour the frame starts from.</summary>
+    public Color ClearColor { get; set; } = Color.Black;
+
+    public ReadOnlySpan<Vertex> Vertices => vertices.AsSpan(0, vertexCount);
+
+    /// <summary>Indices into <see cref="Vertices"/>, three per triangle.</summary>
+    public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
+
+    public ReadOnlySpan<DrawBatch> Batches => batches.AsSpan(0, batchCount);
+
+    public int TriangleCount => indexCount / 3;
+
+    /// <summary>True while a clip rectangle is pushed.</summary>
+    public bool IsClipped => clipDepth > 0;
+
+    /// <summary>The clip rectangle in force (the intersection of every pushed one).</summary>
+    public Rect CurrentClip => clipDepth > 0 ? clips[clipDepth - 1] : default;
+
+    /// <summary>Empties the list for a new frame; the buffers are kept.</summary>
+    public void Reset()
+    {
+        vertexCount = indexCount = batchCount = clipDepth = 0;
+        ClearColor = Color.Black;
+    }
+
+    /// <summary>Clips what follows to <paramref name="screenRect"/> (intersected with the current clip) until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rect screenRect)
+    {
+        var clip = clipDepth > 0 ? Rect.Intersect(clips[clipDepth - 1], screenRect) : screenRect;
+        if (clipDepth == clips.Length) Array.Resize(ref clips, clipDepth * 2);
+        clips[clipDepth++] = clip;
+    }
+
+    /// <summary>How many clip rectangles are pushed.</summary>
+    public int ClipDepth => clipDepth;
+
+    /// <summary>Pops clip rectangles until <paramref name="depth"/> are left.</summary>
+    public void PopClipsTo(int depth) => clipDepth = Math.Clamp(depth, 0, clipDepth);
+
+    public void PopClip()
+    {
+        if (clipDepth == 0) throw new InvalidOperationException("PopClip without a matching PushClip");
+        clipDepth--;
+    }
+
+    /// <summary>Adds triangles; <paramref name="triangleIndices"/> index into <paramref name="triangleVertices"/>.</summary>
+    public void AddTriangles(Texture? texture, BlendMode blend, ReadOnlySpan<Vertex> triangleVertices, ReadOnlySpan<int> triangleIndices)
+    {
+        if (triangleIndices.Length % 3 != 0)
+            throw new ArgumentException($"{triangleIndices.Length} indices do not make whole triangles", nameof(triangleIndices));
+        foreach (var index in triangleIndices)
+            if ((uint)index >= (uint)triangleVertices.Length)
+                throw new ArgumentOutOfRangeException(nameof(triangleIndices), index, $"index outside the {triangleVertices.Length} vertices given");
+        if (triangleIndices.Length == 0 || ClippedAway()) return;
+        var baseVertex = vertexCount;
+        EnsureVertices(triangleVertices.Length);
+        triangleVertices.CopyTo(vertices.AsSpan(vertexCount));
+        vertexCount += triangleVertices.Length;
+        EnsureIndices(triangleIndices.Length);
+        for (var i = 0; i < triangleIndices.Length; i++) indices[indexCount + i] = baseVertex + triangleIndices[i];
+        AddToBatch(texture, blend, triangleIndices.Length);
+        indexCount += triangleIndices.Length;
+    }
+
+    /// <summary>Adds a quad given by its corners in order around it (two triangles: 0-1-2 and 2-3-0).</summary>
+    public void AddQuad(Texture? texture, BlendMode blend, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
+    {
+        if (ClippedAway()) return;
+        EnsureVertices(4);
+        EnsureIndices(6);
+        var b = vertexCount;
+        vertices[b] = v0; vertices[b + 1] = v1; vertices[b + 2] = v2; vertices[b + 3] = v3;
+        vertexCount += 4;
+        var i = indexCount;
+        indices[i] = b; indices[i + 1] = b + 1; indices[i + 2] = b + 2;
+        indices[i + 3] = b + 2; indices[i + 4] = b + 3; indices[i + 5] = b;
+        AddToBatch(texture, blend, 6);
+        indexCount += 6;
+    }
+
+    /// <summary>Adds an axis-aligned rectangle in screen pixels; <paramref name="uv"/> defaults to the whole texture.</summary>
+    public void AddRect(Rect screenRect, Color32 color, Texture? texture = null, Rect? uv = null, BlendMode blend = BlendMode.Alpha)
+    {
+        var t = uv ?? new Rect(0, 0, 1, 1);
+        // uv y runs down the texture, screen y runs up: the rectangle's bottom takes the uv rect's bottom.
+        AddQuad(texture, blend,
+            new Vertex(new Vector2(screenRect.XMin, screenRect.YMin), new Vector2(t.XMin, t.YMax), color),
+            new Vertex(new Vector2(screenRect.XMax, screenRect.YMin), new Vector2(t.XMax, t.YMax), color),
+            new Vertex(new Vector2(screenRect.XMax, screenRect.YMax), new Vector2(t.XMax, t.YMin), color),
+            new Vertex(new Vector2(screenRect.XMin, screenRect.YMax), new Vector2(t.XMin, t.YMin), color));
+    }
+
+    /// <summary>Makes <paramref name="target"/> an exact copy of this list, reusing its buffers.</summary>
+    public void CopyTo(DrawList target)
+    {
+        target.Reset();
+        target.ClearColor = ClearColor;
+        target.EnsureVertices(vertexCount);
+        target.EnsureIndices(indexCount);
+        if (target.batches.Length < batchCount) Array.Resize(ref target.batches, batches.Length);
+        Vertices.CopyTo(target.vertices);
+        Indices.CopyTo(target.indices);
+        Batches.CopyTo(target.batches);
+        target.vertexCount = vertexCount;
+        target.indexCount = indexCount;
+        target.batchCount = batchCount;
+    }
+
+    bool ClippedAway() => clipDepth > 0 && (clips[clipDepth - 1].Width <= 0 || clips[clipDepth - 1].Height <= 0);
+
+    void AddToBatch(Texture? texture, BlendMode blend, int count)
+    {
+        var clipped = clipDepth > 0;
+        var clip = clipped ? clips[clipDepth - 1] : default;
+        if (batchCount > 0 && batches[batchCount - 1].Matches(texture, blend, clipped, clip))
+        {
+            batches[batchCount - 1] = batches[batchCount - 1].Extended(count);
+            return;
+        }
+        if (batchCount == batches.Length) Array.Resize(ref batches, batchCount * 2);
+        batches[batchCount++] = new DrawBatch(texture, blend, clipped, clip, indexCount, count);
+    }
+
+    void EnsureVertices(int more)
+    {
+        if (vertexCount + more > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + more));
+    }
+
+    void EnsureIndices(int more)
+    {
+        if (indexCount + more > indices.Length) Array.Resize(ref indices, Math.Max(indices.Length * 2, indexCount + more));
+    }
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public class RenderPipelineTests : EngineTest
+{
+    readonly HeadlessBackend backend = new();
+
+    public RenderPipelineTests() => RenderHost.Install(backend);
+
+    /// <summary>A camera at the origin seeing 7.5 world units of height: 100 pixels per unit on the 1334×750 screen.</summary>
+    static Camera MakeCamera(float depth = 0)
+    {
+        var obj = new SceneObject("cam") { Tag = Camera.MainCameraTag };
+        obj.Transform.Position = new Vector3(0, 0, -10);
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = 3.75f;
+        camera.Depth = depth;
+        camera.BackgroundColor = Color.Blue;
+        return camera;
+    }
+
+    static SpriteRenderer MakeSprite(string name, Texture2D texture, Vector3 position, int order = 0)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f));
+        r.SortingOrder = order;
+        return r;
+    }
+
+    [Fact]
+    public void ASpriteIsDrawnWhereTheCameraSeesIt()
+    {
+        MakeCamera();
+        var tex = new Texture2D(100, 50) { Name = "t" };
+        MakeSprite("s", tex, new Vector3(1, 0, 0));
+        Step();
+
+        var frame = backend.LastFrame;
+        Assert.Equal(Color.Blue, frame.ClearColor);
+        var batch = Assert.Single(frame.Batches.ToArray());
+        Assert.Same(tex, batch.Texture);
+        Assert.True(batch.IsClipped);
+        Assert.Equal(new Rect(0, 0, 1334, 750), batch.Clip);
+        var v = frame.Vertices.ToArray();
+        // Centre (667 + 100, 375), 100 × 50 pixels; the bottom-left corner samples the texture's bottom-left.
+        AssertNear(new Vector2(717, 350), v[0].Position);
+        AssertNear(new Vector2(817, 400), v[2].Position);
+        Assert.Equal(new Vector2(0, 1), v[0].Uv);
+        Assert.Equal(new Vector2(1, 0), v[2].Uv);
+    }
+
+    static void AssertNear(Vector2 expected, Vector2 actual) =>
+        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void ItemsSortByOrderThenDistanceThenRegistration()
+    {
+        MakeCamera();
+        var t = new Texture2D(1, 1);
+        var front = MakeSprite("front", t, new Vector3(0, 0, -1));
+        var back = MakeSprite("back", t, new Vector3(0, 0, 5));
+        var high = MakeSprite("high", t, new Vector3(0, 0, -5), order: 1);
+        var first = MakeSprite("first", t, Vector3.Zero);
+        var second = MakeSprite("second", t, Vector3.Zero);
+        Color32[] marks = [Color.Red, Color.Green, Color.Blue, Color.Yellow, Color.Gray];
+        SpriteRenderer[] all = [front, back, high, first, second];
+        for (var i = 0; i < all.Length; i++) all[i].Color = marks[i];
+        Step();
+
+        var drawn = Enumerable.Range(0, 5).Select(i => backend.LastFrame.Vertices[i * 4].Color).ToArray();
+        Assert.Equal([marks[1], marks[3], marks[4], marks[0], marks[2]], drawn);
+    }
+
+    [Fact]
+    public void CamerasDrawInDepthOrderAndCullByLayer()
+    {
+        var ui = MakeCamera(depth: 1);
+        ui.ClearFlags = CameraClearFlags.Depth;
+        ui.CullingMask = 1 << Layers.UI;
+        var main = MakeCamera(depth: 0);
+        main.CullingMask = ~(1 << Layers.UI);
+        var t = new Texture2D(1, 1);
+        var scene = MakeSprite("scene", t, Vector3.Zero);
+        var label = MakeSprite("label", t, Vector3.Zero);
+        label.SceneObject.Layer = Layers.UI;
+        label.Color = Color.Red;
+        Step();
+        Assert.Equal(8, backend.LastFrame.Vertices.Length);
+        Assert.Equal((Color32)Color.Red, backend.LastFrame.Vertices[4].Color);
+
+        label.Enabled = false;
+        Step();
+        Assert.Equal(4, backend.LastFrame.Vertices.Length);
+        Assert.Equal(2, backend.FramesRendered);
+    }
+
+    [Fact]
+    public void AFailingItemIsLoggedAndTheFrameGoesOn()
+    {
+        MakeCamera();
+        var t = new Texture2D(1, 1);
+        RenderPipeline.AddItem(new Failing());
+        MakeSprite("after", t, Vector3.Zero);
+        Step();
+        Assert.Equal(4, backend.LastFrame.Vertices.Length);
+        Assert.Equal(1, backend.LastFrame.Batches[0].IsClipped ? 1 : 0);
+    }
+
+    sealed class Failing : IRenderItem
+    {
+        public int Layer => 0;
+        public int SortingLayer => 0;
+        public int SortingOrder => -1;
+        public Camera? TargetCamera => null;
+        public Vector3 SortPosition => Vector3.Zero;
+        public void Render(RenderContext context)
+        {
+            context.List.PushClip(new Rect(0, 0, 1, 1));
+            throw new InvalidOperationException("broken item");
+        }
+    }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        MakeCamera();
+        var t = new Texture2D(4, 4);
+        for (var i = 0; i < 50; i++) MakeSprite("s" + i, t, new Vector3(i * 0.1f, 0, i));
+        Step(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
