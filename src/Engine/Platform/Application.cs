@@ -13,6 +13,8 @@ public static class Application
     public const string PersistentFolder = "persistent";
     public const string CacheFolder = "cache";
     public const string StreamingFolder = "streaming";
+    public const string ResourcesFolder = "resources";
+    public const string BundlesFolder = "bundles";
 
     static string? rootPath;
     static string? packagePath;
@@ -26,6 +28,7 @@ public static class Application
         ArgumentException.ThrowIfNullOrEmpty(root);
         rootPath = Path.GetFullPath(root);
         packagePath = Path.GetFullPath(package ?? Path.Combine(rootPath, PackageFolder));
+        Resources.Root = Path.Combine(packagePath, ResourcesFolder);
         Directory.CreateDirectory(PersistentDataPath);
         Directory.CreateDirectory(TemporaryCachePath);
         IsDevelopmentBuild = developmentBuild;
