@@ -1,1 +1,10 @@
-return 0;
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles
+switch (args.FirstOrDefault())
+{
+    case "bundles":
+        Bench.BundleBench.Run();
+        return 0;
+    default:
+        Console.Error.WriteLine("usage: Bench bundles");
+        return 2;
+}
