@@ -1,11 +1,33 @@
 #!/usr/bin/env bash
-# Builds and opens the client window. Extra arguments go to the game (--frames N --screenshot FILE).
+# Builds the content, starts the local DevServer and opens the client window against it.
+# Extra arguments go to the game (--frames N --screenshot FILE). SCENARIO=none|patch|package picks
+# what the DevServer's version answer announces.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/deps.sh
-dotnet build src/Game/Game.csproj -nologo -v q -clp:ErrorsOnly
+dotnet build Client.sln -nologo -v q -clp:ErrorsOnly
+
+out=out
+builder=(dotnet tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll build --channel android --out "$out/content")
+"${builder[@]}" --content content --version 1.0.0 --package "$out/package"
+"${builder[@]}" --content content --content content/patch --version 1.0.1
+
+dotnet tools/DevServer/bin/Debug/net10.0/DevServer.dll --content "$out/content" --scenario "${SCENARIO:-none}" >"$out/devserver.log" 2>&1 &
+devserver=$!
+trap 'kill "$devserver" 2>/dev/null || true' EXIT
+for _ in $(seq 100); do
+  url=$(sed -n 's/^DevServer listening on \(http[^ ]*\).*/\1/p' "$out/devserver.log")
+  [ -n "$url" ] && break
+  kill -0 "$devserver" 2>/dev/null || { cat "$out/devserver.log" >&2; exit 1; }
+  sleep 0.1
+done
+[ -n "${url:-}" ] || { echo "DevServer did not start" >&2; exit 1; }
+echo "content server: $url"
+export CLIENT_DEV_SERVER="$url" CLIENT_PACKAGE="$PWD/$out/package"
+
 game=(dotnet src/Game/bin/Debug/net10.0/Game.dll "$@")
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1334x750x24" "${game[@]}"
+  xvfb-run -a -s "-screen 0 1334x750x24" "${game[@]}"
+else
+  "${game[@]}"
 fi
-exec "${game[@]}"

@@ -33,6 +33,9 @@ public sealed class LocalServer : IAsyncDisposable
 
     public int Port { get; private set; }
 
+    /// <summary>Signalled when the host starts shutting down (Ctrl+C, SIGTERM or dispose).</summary>
+    public CancellationToken Stopping => app.Lifetime.ApplicationStopping;
+
     public static async Task<LocalServer> StartAsync(DevServerOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder();

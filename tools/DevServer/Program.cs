@@ -17,10 +17,8 @@ catch (ArgumentException e)
 
 await using var server = await LocalServer.StartAsync(options);
 Console.WriteLine($"DevServer listening on {server.Url} (scenario {options.Scenario}, version {ContentVersions.Announced(options)})");
-var quit = new TaskCompletionSource();
-Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.TrySetResult(); };
-AppDomain.CurrentDomain.ProcessExit += (_, _) => quit.TrySetResult();
-await quit.Task;
+// The host turns Ctrl+C and SIGTERM into a shutdown.
+await Task.Delay(Timeout.Infinite, server.Stopping).ContinueWith(_ => { }, TaskScheduler.Default);
 return 0;
 
 static DevServerOptions Parse(string[] args)

@@ -14,9 +14,6 @@ public sealed class AssetBundle : EngineObject
     /// <summary>Marks a file inside the package's asset folder: "&lt;data path&gt;!assets/&lt;name&gt;".</summary>
     public const string PackageAssetsMarker = "!assets/";
 
-    /// <summary>The package folder holding the built-in bundles under the package path.</summary>
-    public const string PackageBundleFolder = "bundles";
-
     static readonly List<AssetBundle> loaded = [];
 
     readonly BundleArchive archive;
@@ -189,6 +186,6 @@ public sealed class AssetBundle : EngineObject
         var marker = path.IndexOf(PackageAssetsMarker, StringComparison.Ordinal);
         if (marker < 0)
             return path;
-        return System.IO.Path.Combine(path[..marker], PackageBundleFolder, path[(marker + PackageAssetsMarker.Length)..]);
+        return System.IO.Path.Combine(path[..marker], Application.BundlesFolder, path[(marker + PackageAssetsMarker.Length)..]);
     }
 }
