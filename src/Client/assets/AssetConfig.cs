@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using Engine.Assets;
 
 namespace X;
@@ -28,12 +26,9 @@ public static class AssetConfig
         var lower = name.ToLowerInvariant();
         var slash = lower.LastIndexOf('/');
         if (slash < 0)
-            return Digest(lower);
-        return lower[..(slash + 1)] + Digest(lower[(slash + 1)..]);
+            return GameTools.MD5Encrypt(lower);
+        return lower[..(slash + 1)] + GameTools.MD5Encrypt(lower[(slash + 1)..]);
     }
 
     public static string GetNormalizedName(string name) => GetNormalizedNameNoExtension(name) + BundleExtension;
-
-    /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hexadecimal digits.</summary>
-    public static string Digest(string text) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text)));
 }

@@ -38,7 +38,7 @@ public sealed class AssetBundle : EngineObject
         {
             return Register(Read(path, crc, offset), path);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
         {
             Log.Error(e.Message);
             return null;

@@ -39,7 +39,7 @@ public class BundleNamingTests
     public void DigestsMatchTheKnownValues()
     {
         AssetLoader.TryGetAssetKey("ui/MainView.dat", out var name, out _, out _);
-        Assert.Equal("ui/" + AssetConfig.Digest("mainview") + ".ab", name);
+        Assert.Equal("ui/" + GameTools.MD5Encrypt("mainview") + ".ab", name);
         Assert.Equal(Empty + ".ab", AssetConfig.GetNormalizedName(""));
     }
 
