@@ -2,9 +2,8 @@ using Engine;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsDeviceTests : IDisposable
+public sealed class GameToolsDeviceTests : EngineTest
 {
-    public void Dispose() => EngineLoop.Reset();
 
     [Fact]
     public void DesktopAnswers()
