@@ -214,7 +214,7 @@ public class Transform : Component
         SceneObject.OnParentChanged(old, newParent);
         old?.OnChildrenChanged();
         newParent?.OnChildrenChanged();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
     }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -285,6 +285,9 @@ public class Transform : Component
 
     /// <summary>Hook for transforms that depend on their parent (rect transforms recompute their rect).</summary>
     protected virtual void OnParentChanged() { }
+
+    /// <summary>The same hook, told whether the world pose was kept (else the local one was).</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) => OnParentChanged();
 
     /// <summary>Hook for transforms whose layout depends on their children.</summary>
     protected virtual void OnChildrenChanged() { }

@@ -35,18 +35,47 @@ public struct Color(float r, float g, float b, float a = 1f) : IEquatable<Color>
 
     public readonly Color WithAlpha(float alpha) => new(R, G, B, alpha);
 
-    /// <summary>Parses "#RRGGBB" or "#RRGGBBAA" (the '#' is optional).</summary>
+    /// <summary>
+    /// Parses "#RGB", "#RGBA", "#RRGGBB" or "#RRGGBBAA" (the '#' is optional for the long forms) or one of
+    /// the colour names of <see cref="Named"/>.
+    /// </summary>
     public static bool TryParseHtml(string? text, out Color color)
     {
         color = default;
         if (string.IsNullOrEmpty(text)) return false;
+        if (text[0] != '#' && Named.TryGetValue(text, out color)) return true;
         var hex = text[0] == '#' ? text.AsSpan(1) : text.AsSpan();
-        if (hex.Length is not (6 or 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v))
+        if (hex.Length is not (3 or 4 or 6 or 8) || (hex.Length < 6 && text[0] != '#')
+            || !uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v))
             return false;
-        if (hex.Length == 6) v = (v << 8) | 0xFF;
+        if (hex.Length < 6)
+        {
+            // Each digit stands for a doubled pair: #f80 is #ff8800.
+            uint wide = 0;
+            for (var i = 0; i < hex.Length; i++)
+            {
+                var d = (v >> (4 * (hex.Length - 1 - i))) & 0xF;
+                wide = (wide << 8) | (d << 4) | d;
+            }
+            v = wide;
+        }
+        if (hex.Length is 3 or 6) v = (v << 8) | 0xFF;
         color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
         return true;
     }
+
+    /// <summary>The colour names the HTML parser knows (lower case).</summary>
+    public static readonly IReadOnlyDictionary<string, Color> Named = new Dictionary<string, Color>(StringComparer.Ordinal)
+    {
+        ["red"] = FromBytes(255, 0, 0), ["cyan"] = FromBytes(0, 255, 255), ["blue"] = FromBytes(0, 0, 255),
+        ["darkblue"] = FromBytes(0, 0, 160), ["lightblue"] = FromBytes(173, 216, 230), ["purple"] = FromBytes(128, 0, 128),
+        ["yellow"] = FromBytes(255, 255, 0), ["lime"] = FromBytes(0, 255, 0), ["fuchsia"] = FromBytes(255, 0, 255),
+        ["white"] = FromBytes(255, 255, 255), ["silver"] = FromBytes(192, 192, 192), ["grey"] = FromBytes(128, 128, 128),
+        ["gray"] = FromBytes(128, 128, 128), ["black"] = FromBytes(0, 0, 0), ["orange"] = FromBytes(255, 165, 0),
+        ["brown"] = FromBytes(165, 42, 42), ["maroon"] = FromBytes(128, 0, 0), ["green"] = FromBytes(0, 128, 0),
+        ["olive"] = FromBytes(128, 128, 0), ["navy"] = FromBytes(0, 0, 128), ["teal"] = FromBytes(0, 128, 128),
+        ["aqua"] = FromBytes(0, 255, 255), ["magenta"] = FromBytes(255, 0, 255),
+    };
 
     public readonly bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);

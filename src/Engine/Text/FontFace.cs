@@ -1,0 +1,115 @@
+using System.Runtime.InteropServices;
+using StbTrueTypeSharp;
+using static StbTrueTypeSharp.StbTrueType;
+
+namespace Engine.Text;
+
+/// <summary>
+/// The parsed TrueType data of a <see cref="Font"/>: metrics, glyph look-up, kerning and rasterisation.
+/// The font bytes are copied to native memory because the parser keeps pointers into them.
+/// Main thread only (the parser is not thread-safe).
+/// </summary>
+public sealed unsafe class FontFace : IDisposable
+{
+    readonly stbtt_fontinfo info = new();
+    byte* data;
+    readonly Dictionary<int, int> glyphOfCodepoint = new();
+
+    public FontFace(string name, byte[] ttf)
+    {
+        Name = name;
+        if (ttf.Length < 12) throw new InvalidDataException($"font '{name}' is too short to be a TrueType file");
+        data = (byte*)NativeMemory.Alloc((nuint)ttf.Length);
+        ttf.AsSpan().CopyTo(new Span<byte>(data, ttf.Length));
+        var offset = stbtt_GetFontOffsetForIndex(data, 0);
+        if (offset < 0 || stbtt_InitFont(info, data, offset) == 0)
+        {
+            Dispose();
+            throw new InvalidDataException($"font '{name}' is not a readable TrueType file");
+        }
+        int ascent, descent, lineGap;
+        stbtt_GetFontVMetrics(info, &ascent, &descent, &lineGap);
+        UnitsPerEm = stbtt_ScaleForMappingEmToPixels(info, 1f) is var s && s > 0 ? 1f / s : 1000f;
+        Ascent = ascent / UnitsPerEm;
+        Descent = descent / UnitsPerEm;
+        LineGap = lineGap / UnitsPerEm;
+    }
+
+    public string Name { get; }
+
+    public float UnitsPerEm { get; }
+
+    /// <summary>Height above the baseline, in ems.</summary>
+    public float Ascent { get; }
+
+    /// <summary>Depth below the baseline, in ems (negative).</summary>
+    public float Descent { get; }
+
+    public float LineGap { get; }
+
+    /// <summary>Distance between two baselines, in ems.</summary>
+    public float LineHeight => Ascent - Descent + LineGap;
+
+    /// <summary>The glyph of a code point; 0 (the missing-glyph box) when the font has none.</summary>
+    public int GlyphIndex(int codepoint)
+    {
+        if (glyphOfCodepoint.TryGetValue(codepoint, out var g)) return g;
+        ThrowIfDisposed();
+        g = stbtt_FindGlyphIndex(info, codepoint);
+        glyphOfCodepoint[codepoint] = g;
+        return g;
+    }
+
+    public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
+
+    /// <summary>Horizontal advance of a glyph, in ems.</summary>
+    public float Advance(int glyph)
+    {
+        ThrowIfDisposed();
+        int advance, bearing;
+        stbtt_GetGlyphHMetrics(info, glyph, &advance, &bearing);
+        return advance / UnitsPerEm;
+    }
+
+    /// <summary>Kerning between two glyphs, in ems.</summary>
+    public float Kerning(int left, int right)
+    {
+        ThrowIfDisposed();
+        return stbtt_GetGlyphKernAdvance(info, left, right) / UnitsPerEm;
+    }
+
+    /// <summary>The pixel box of a glyph drawn at <paramref name="pixelSize"/> pixels per em, y down from the baseline.</summary>
+    public (int X0, int Y0, int X1, int Y1) BitmapBox(int glyph, float pixelSize)
+    {
+        ThrowIfDisposed();
+        var scale = pixelSize / UnitsPerEm;
+        int x0, y0, x1, y1;
+        stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        return (x0, y0, x1, y1);
+    }
+
+    /// <summary>Renders a glyph's coverage (one byte per pixel) into <paramref name="target"/>, <paramref name="stride"/> bytes a row.</summary>
+    public void Rasterize(int glyph, float pixelSize, Span<byte> target, int width, int height, int stride)
+    {
+        ThrowIfDisposed();
+        if (width <= 0 || height <= 0) return;
+        if (target.Length < (height - 1) * stride + width) throw new ArgumentException("target too small", nameof(target));
+        var scale = pixelSize / UnitsPerEm;
+        fixed (byte* p = target) stbtt_MakeGlyphBitmap(info, p, width, height, stride, scale, scale, glyph);
+    }
+
+    void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(data == null, this);
+
+    public void Dispose()
+    {
+        if (data == null) return;
+        NativeMemory.Free(data);
+        data = null;
+        GC.SuppressFinalize(this);
+    }
+
+    ~FontFace()
+    {
+        if (data != null) NativeMemory.Free(data);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>Helpers for UI tests: rect-transform objects under a parent.</summary>
+public abstract class UITest : EngineTest
+{
+    protected const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+
+    static Font? font;
+
+    /// <summary>The sample font, read once per test run.</summary>
+    protected static Font SampleFont => font ??= new Font("DejaVuSans", File.ReadAllBytes(FontPath));
+
+    protected static RectTransform NewRect(string name, Transform? parent = null, params Type[] components)
+    {
+        var obj = new SceneObject(name, typeof(RectTransform), components);
+        if (parent is not null) obj.Transform.SetParent(parent, false);
+        return (RectTransform)obj.Transform;
+    }
+
+    protected static RectTransform NewRectAt(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax,
+        Vector2 pivot, Vector2 sizeDelta, Vector2 anchoredPosition)
+    {
+        var rt = NewRect(name, parent);
+        rt.Set(anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition);
+        return rt;
+    }
+
+    protected static void AssertNear(float expected, float actual, float tolerance = 1e-3f) =>
+        Assert.True(MathF.Abs(expected - actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    protected static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    protected static void AssertRect(Rect expected, Rect actual, float tolerance = 1e-3f) =>
+        Assert.True(MathF.Abs(expected.X - actual.X) <= tolerance && MathF.Abs(expected.Y - actual.Y) <= tolerance
+            && MathF.Abs(expected.Width - actual.Width) <= tolerance && MathF.Abs(expected.Height - actual.Height) <= tolerance,
+            $"expected {expected}, got {actual}");
+}
