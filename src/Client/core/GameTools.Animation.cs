@@ -44,4 +44,9 @@ public static partial class GameTools
         ArgumentNullException.ThrowIfNull(animator);
         return animator.GetCurrentAnimatorStateInfo(0).IsName(name);
     }
+
+    /// <summary>The built-in clip "misc/animation/" + <paramref name="name"/>, or null when there is none.</summary>
+    public static AnimationClip? LoadAnimation(string name) => Resources.Load<AnimationClip>(AnimationResourceFolder + name);
+
+    const string AnimationResourceFolder = "misc/animation/";
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Net.NetworkInformation;
 using Engine;
 
 public static partial class GameTools
@@ -8,24 +7,13 @@ public static partial class GameTools
     public static string GetDeviceInfo() => DeviceModel() + "_" + Environment.MachineName;
 
     /// <summary>The device's current region (display name and ISO codes).</summary>
-    public static RegionInfo GetCountry() => RegionInfo.CurrentRegion;
+    public static RegionInfo GetCountry() => Application.Region;
 
     /// <summary>A desktop runs on mains power: always full.</summary>
     public static float GetBatteryInfo() => 1.0f;
 
-    /// <summary>True when a local-area connection (Wi-Fi or cable) is up with an address beyond the machine.</summary>
-    public static bool IsWify()
-    {
-        try
-        {
-            return NetworkInterface.GetAllNetworkInterfaces().Any(IsLocalAreaLink);
-        }
-        catch (NetworkInformationException e)
-        {
-            Log.Warning($"network interfaces unreadable: {e.Message}");
-            return false;
-        }
-    }
+    /// <summary>True when the network is reachable through a local-area connection (Wi-Fi or cable).</summary>
+    public static bool IsWify() => Application.InternetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
 
     /// <summary>Desktops have no vibration motor: does nothing.</summary>
     public static void Vibrate() { }
@@ -37,15 +25,8 @@ public static partial class GameTools
 
     public static void ResumeGame() => Time.TimeScale = 1f;
 
-    static bool IsLocalAreaLink(NetworkInterface nic)
-    {
-        if (nic.OperationalStatus != OperationalStatus.Up) return false;
-        if (nic.NetworkInterfaceType is not (NetworkInterfaceType.Ethernet or NetworkInterfaceType.Wireless80211
-            or NetworkInterfaceType.GigabitEthernet or NetworkInterfaceType.FastEthernetT or NetworkInterfaceType.FastEthernetFx))
-            return false;
-        return nic.GetIPProperties().UnicastAddresses.Any(a =>
-            !System.Net.IPAddress.IsLoopback(a.Address) && !a.Address.IsIPv6LinkLocal);
-    }
+    /// <summary>Ends the application through its quit path (the window closes after the quit callbacks).</summary>
+    public static void QuitGame() => Application.Quit();
 
     static string DeviceModel()
     {

@@ -24,6 +24,7 @@ public static class AssetDecoders
         Register(BundleEntryType.Font, typeof(Font), c => new Font(c.Name, c.Bytes));
         Register(BundleEntryType.Shader, typeof(Shader), DecodeShader);
         Register(BundleEntryType.Material, typeof(Material), DecodeMaterial);
+        Register(BundleEntryType.Animation, typeof(Animation.AnimationClip), c => Animation.AnimationClip.Parse(c.Name, c.Bytes));
         Register(BundleEntryType.Manifest, typeof(AssetBundleManifest), c => AssetBundleManifest.Parse(c.Name, c.Bytes));
     }
 

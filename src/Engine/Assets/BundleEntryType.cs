@@ -13,6 +13,7 @@ public static class BundleEntryType
     public const string Material = "material";
     public const string Shader = "shader";
     public const string Manifest = "manifest";
+    public const string Animation = "animation";
 
     public const string TemplateExtension = ".template";
 
@@ -27,6 +28,7 @@ public static class BundleEntryType
         (".ttf", Font), (".otf", Font),
         (".mat", Material),
         (".shader", Shader),
+        (".anim", Animation),
         ("", Text),
     ];
 
