@@ -1,0 +1,230 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Lua.LuaNative;
+
+namespace Lua;
+
+/// <summary>The layer's own script-callable functions: collectors, operators, arrays, typeof, the script searcher.</summary>
+internal static unsafe class LuaBuiltins
+{
+    /// <summary>Runs a <see cref="LuaCSFunction"/>; upvalue 2 is its index in the state.</summary>
+    [UnmanagedCallersOnly]
+    public static int Dispatch(IntPtr L)
+    {
+        try
+        {
+            int ok;
+            long index = lua_tointegerx(L, UpvalueIndex(2), &ok);
+            return LuaState.FromHandle(L).FunctionAt(index)(L);
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    /// <summary>__gc of every class: frees the object's slot.</summary>
+    [UnmanagedCallersOnly]
+    public static int ObjectGc(IntPtr L)
+    {
+        try
+        {
+            LuaState s = LuaState.FromHandle(L);
+            int id = s.ObjectIdAt(L, 1);
+            if (id > 0) s.Objects.Free(id);
+        }
+        catch
+        {
+            // A collector has nobody to report to; the slot simply stays used.
+        }
+        return 0;
+    }
+
+    /// <summary>The layer's text form of an object.</summary>
+    [UnmanagedCallersOnly]
+    public static int ObjectToString(IntPtr L)
+    {
+        try
+        {
+            object? o = LuaState.FromHandle(L).ObjectAt(L, 1);
+            if (o is null && lua_type(L, 1) == (int)LuaType.Table)
+            {
+                LuaStack.Push(L, ".name");
+                lua_rawget(L, 1);
+                return 1;
+            }
+            LuaStack.Push(L, o?.ToString() ?? "null");
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    /// <summary>callback + f: the combined callback.</summary>
+    [UnmanagedCallersOnly]
+    public static int DelegateAdd(IntPtr L)
+    {
+        try
+        {
+            Delegate left = LuaStack.CheckObject<Delegate>(L, 1) ?? throw new LuaException("callback + f needs a callback on the left");
+            LuaStack.PushObject(L, Delegate.Combine(left, ToCallback(L, 2, left.GetType())));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    /// <summary>callback - f: the callback without the first entry made from f.</summary>
+    [UnmanagedCallersOnly]
+    public static int DelegateSub(IntPtr L)
+    {
+        try
+        {
+            Delegate left = LuaStack.CheckObject<Delegate>(L, 1) ?? throw new LuaException("callback - f needs a callback on the left");
+            ILuaDelegateFactory factory = Factory(left.GetType());
+            Delegate? result = LuaNative.lua_type(L, 2) == (int)LuaType.Function
+                ? factory.RemoveDelegate(left, LuaStack.CheckLuaFunction(L, 2)!)
+                : factory.RemoveDelegate(left, LuaStack.CheckObject<Delegate>(L, 2) ?? throw LuaStack.TypeError(L, 2, "function or callback"));
+            LuaStack.PushObject(L, result);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    public static int EventAdd(IntPtr L) => EventOperation(L, LuaEventOp.Add);
+
+    [UnmanagedCallersOnly]
+    public static int EventSub(IntPtr L) => EventOperation(L, LuaEventOp.Remove);
+
+    static int EventOperation(IntPtr L, LuaEventOp op)
+    {
+        try
+        {
+            LuaEvent marker = LuaStack.CheckObject<LuaEvent>(L, 1) ?? throw new LuaException("event operator needs an event on the left");
+            LuaStack.PushObject(L, new LuaEvent(marker.DelegateType, op, ToCallback(L, 2, marker.DelegateType)));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    static Delegate ToCallback(IntPtr L, int index, Type delegateType)
+    {
+        if (lua_type(L, index) == (int)LuaType.Function)
+            return Factory(delegateType).CreateDelegate(delegateType, LuaStack.CheckLuaFunction(L, index)!);
+        Delegate d = LuaStack.CheckObject<Delegate>(L, index) ?? throw LuaStack.TypeError(L, index, "function or callback");
+        return d;
+    }
+
+    static ILuaDelegateFactory Factory(Type delegateType) =>
+        LuaHooks.DelegateFactory ?? throw new LuaException(LuaErrors.DelegateNotRegistered(delegateType));
+
+    /// <summary>Arrays: a[i] (from 0), a.Length, and the members of the array class.</summary>
+    [UnmanagedCallersOnly]
+    public static int ArrayIndex(IntPtr L)
+    {
+        try
+        {
+            Array a = LuaStack.CheckObject<Array>(L, 1)!;
+            if (lua_type(L, 2) == (int)LuaType.Number)
+            {
+                LuaStack.PushVariant(L, a.GetValue(CheckArrayIndex(L, a)));
+                return 1;
+            }
+            string? key = LuaStack.ToStringOrNull(L, 2);
+            if (key == "Length")
+            {
+                lua_pushinteger(L, a.Length);
+                return 1;
+            }
+            // Methods a binding registered on the array class.
+            if (lua_getmetatable(L, 1) == 0) return 0;
+            lua_pushvalue(L, 2);
+            lua_rawget(L, -2);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    public static int ArrayNewIndex(IntPtr L)
+    {
+        try
+        {
+            Array a = LuaStack.CheckObject<Array>(L, 1)!;
+            int i = CheckArrayIndex(L, a);
+            a.SetValue(LuaStack.CheckVariantAs(L, 3, a.GetType().GetElementType()!), i);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    public static int ArrayLength(IntPtr L)
+    {
+        try
+        {
+            lua_pushinteger(L, LuaStack.CheckObject<Array>(L, 1)!.Length);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    static int CheckArrayIndex(IntPtr L, Array a)
+    {
+        long i = LuaStack.CheckInt64(L, 2);
+        if (i < 0 || i >= a.Length) throw new LuaException($"array index {i} out of range (length {a.Length})");
+        return (int)i;
+    }
+
+    /// <summary>typeof(x): the type value of a class table, an object, or a registered class name.</summary>
+    [UnmanagedCallersOnly]
+    public static int TypeOf(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushObject(L, LuaStack.ToType(L, 1));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    /// <summary>The searcher that lets require find scripts through the state's script loader.</summary>
+    [UnmanagedCallersOnly]
+    public static int SearchScript(IntPtr L)
+    {
+        try
+        {
+            string name = LuaStack.CheckString(L, 1) ?? throw LuaStack.TypeError(L, 1, "string");
+            if (!LuaState.FromHandle(L).LoadScriptForRequire(L, name)) return 1;
+            LuaStack.Push(L, name);
+            return 2;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Lua;
+
+/// <summary>
+/// How a value record (a vector, colour, rectangle...) is represented in Lua, registered once per
+/// type with <see cref="Register"/>. Without one, a value crosses as a userdata holding a copy.
+/// </summary>
+public abstract class LuaValueType<T> : ILuaValueType
+{
+    public static LuaValueType<T>? Registered { get; private set; }
+
+    public static void Register(LuaValueType<T> representation)
+    {
+        Registered = representation;
+        LuaValueTypes.Add(typeof(T), representation);
+    }
+
+    public abstract void Push(IntPtr L, in T value);
+
+    /// <summary>Reads the value at <paramref name="index"/>; false when it is not this type's representation.</summary>
+    public abstract bool TryCheck(IntPtr L, int index, out T value);
+
+    public virtual bool Is(IntPtr L, int index) => TryCheck(L, index, out _);
+
+    /// <summary>Updates the Lua-held value at <paramref name="index"/> in place (table forms set their fields).</summary>
+    public abstract void WriteBack(IntPtr L, int index, in T value);
+
+    void ILuaValueType.PushBoxed(IntPtr L, object value) => Push(L, (T)value);
+}
+
+internal interface ILuaValueType
+{
+    void PushBoxed(IntPtr L, object value);
+}
+
+internal static class LuaValueTypes
+{
+    static readonly Dictionary<Type, ILuaValueType> ByType = [];
+
+    public static void Add(Type type, ILuaValueType representation)
+    {
+        lock (ByType) ByType[type] = representation;
+    }
+
+    public static ILuaValueType? Find(Type type)
+    {
+        lock (ByType) return ByType.GetValueOrDefault(type);
+    }
+}
