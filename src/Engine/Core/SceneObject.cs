@@ -235,11 +235,12 @@ public sealed class SceneObject : EngineObject
 
     internal void MoveToScene(Scene scene)
     {
-        if (Scene == scene) return;
+        var old = Scene;
+        if (old == scene) return;
         foreach (var t in Transform.SelfAndDescendants()) t.SceneObject.Scene = scene;
         if (Transform.Parent is null)
         {
-            Scene.roots.Remove(this);
+            old.roots.Remove(this);
             scene.roots.Add(this);
         }
     }

@@ -1,0 +1,25 @@
+/// <summary>Version texts as a map; nothing in the client fills it, so the versions read their defaults.</summary>
+public static class VersionConfig
+{
+    public const string PACKAGE_VERSION_KEY = "PACKAGE_VERSION";
+    public const string RES_VERSION_KEY = "RES_VERSION";
+    public const string APPSTORE_VERSION_KEY = "APPSTORE_VERSION";
+
+    public static readonly Dictionary<string, string> Values = new();
+
+    public static string RES_VERSION
+    {
+        get => Values.GetValueOrDefault(RES_VERSION_KEY, "-1");
+        set => Values[RES_VERSION_KEY] = value;
+    }
+
+    public static string PACKAGE_VERSION => Values.GetValueOrDefault(PACKAGE_VERSION_KEY, "-1");
+
+    public static string APPSTORE_VERSION => Values.GetValueOrDefault(APPSTORE_VERSION_KEY, "0");
+
+    public static bool IsNeedInitRes { get; set; }
+
+    public static void Load() { }
+
+    public static void SaveConfig() { }
+}
