@@ -38,6 +38,7 @@ public static class EngineLoop
         try
         {
             Time.BeginFrame(deltaTime);
+            Input.BeginFrame();
             DrainPosted();
             RunSystems(FramePhase.EarlyUpdate);
             BehaviourLists.RunStarts();
@@ -46,6 +47,7 @@ public static class EngineLoop
             BehaviourLists.RunLateUpdates();
             RunSystems(FramePhase.PreRender);
             RunSystems(FramePhase.Render);
+            AudioHost.Update();
             TaskRunner.ResumeEndOfFrame();
             RunDueDestroys();
             RunSystems(FramePhase.FrameEnd);
@@ -80,6 +82,9 @@ public static class EngineLoop
         Application.Reset();
         Screen.Reset();
         Prefs.Unload();
+        Input.Reset();
+        SceneLoader.Reset();
+        AudioHost.Reset();
         Log.Reset();
         BindMainThread();
         InFrame = false;

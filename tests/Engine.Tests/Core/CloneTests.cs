@@ -43,4 +43,38 @@ public class CloneTests : EngineTest
         Assert.Same(outside, ch.Items[0]);
         Assert.Same(copiedChild.SceneObject, ch.Items[1]);
     }
+
+    static readonly List<string> woken = new();
+
+    sealed class Waker : ScriptBehaviour
+    {
+        public string Id = "";
+        protected override void Awake() => woken.Add($"{Id} awake, sees sibling {GetComponent<Holder>()?.Count}");
+    }
+
+    [Fact]
+    public void CloneKeepsInactiveChildrenAndDisabledBehavioursAndWakesOnlyWhenComplete()
+    {
+        woken.Clear();
+        var root = new SceneObject("root");
+        root.SetActive(false);
+        var w = root.AddComponent<Waker>();
+        w.Id = "root";
+        root.AddComponent<Holder>().Count = 3;
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.SetActive(false);
+        var off = child.AddComponent<Holder>();
+        off.Enabled = false;
+        root.SetActive(true);
+        woken.Clear();
+
+        var copy = EngineObject.Instantiate(root);
+
+        Assert.Equal(["root awake, sees sibling 3"], woken);
+        var copiedChild = copy.Transform.Find("child")!.SceneObject;
+        Assert.False(copiedChild.ActiveSelf);
+        Assert.False(copiedChild.GetComponent<Holder>()!.Enabled);
+        Assert.Equal(root.Transform.ChildCount, copy.Transform.ChildCount);
+    }
 }

@@ -65,6 +65,43 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void ObjectDestroyedDuringAFrameFinishesThatFrameAndImmediateDestroySkipsTheRest()
+    {
+        var killer = Make("k");
+        var deferred = Make("d");
+        var immediate = Make("i");
+        killer.OnUpdateDo = _ =>
+        {
+            if (Time.FrameCount != 2) return;
+            EngineObject.Destroy(deferred.SceneObject);
+            EngineObject.DestroyImmediate(immediate.SceneObject);
+        };
+        Step();
+        calls.Clear();
+        Step();
+        Assert.Equal(["k.Update", "i.OnDisable", "i.OnDestroy", "d.Update", "k.LateUpdate", "d.LateUpdate", "d.OnDisable", "d.OnDestroy"], calls);
+        calls.Clear();
+        Step();
+        Assert.Equal(["k.Update", "k.LateUpdate"], calls);
+    }
+
+    [Fact]
+    public void StartRunsOnceBeforeTheFirstUpdateEvenAfterReEnabling()
+    {
+        var p = Make("p");
+        p.Enabled = false;
+        Step();
+        Assert.Equal(["p.OnDisable"], calls);
+        calls.Clear();
+        p.Enabled = true;
+        Step();
+        p.Enabled = false;
+        p.Enabled = true;
+        Step();
+        Assert.Equal(["p.OnEnable", "p.Start", "p.Update", "p.LateUpdate", "p.OnDisable", "p.OnEnable", "p.Update", "p.LateUpdate"], calls);
+    }
+
+    [Fact]
     public void InactiveObjectDefersAwakeUntilActivated()
     {
         var obj = new SceneObject("x");

@@ -1,0 +1,94 @@
+using System.Collections;
+
+namespace Engine;
+
+/// <summary>
+/// Loads scenes by name. A scene is made by a builder (registered with <see cref="Define"/>, or found by a
+/// source added with <see cref="AddSource"/>, such as scene templates in bundles) that creates the new
+/// scene's objects. Loading destroys the roots of the active scene, keeps the persistent ones, makes the
+/// new scene active and runs its builder.
+/// </summary>
+public static class SceneLoader
+{
+    static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
+    static readonly List<Func<string, Action<Scene>?>> sources = new();
+
+    /// <summary>Raised after a scene was made active and built.</summary>
+    public static event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised after the roots of the scene being replaced were destroyed.</summary>
+    public static event Action<Scene>? SceneUnloaded;
+
+    public static void Define(string name, Action<Scene> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        builders[name] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    /// <summary>Adds a lookup asked, in order, for names that no builder was defined for.</summary>
+    public static void AddSource(Func<string, Action<Scene>?> source) => sources.Add(source);
+
+    public static bool Exists(string name) => Resolve(name) is not null;
+
+    /// <summary>Switches to the scene now.</summary>
+    public static Scene LoadScene(string name) => Switch(name, Builder(name));
+
+    /// <summary>Switches to the scene on a later frame; yield the operation or poll it.</summary>
+    public static SceneLoadOperation LoadSceneAsync(string name)
+    {
+        var build = Builder(name);
+        var operation = new SceneLoadOperation(name);
+        TaskRunner.Start(Load(operation, build));
+        return operation;
+    }
+
+    static IEnumerator Load(SceneLoadOperation operation, Action<Scene> build)
+    {
+        yield return null;
+        operation.Report(0.9f);
+        while (!operation.AllowSceneActivation) yield return null;
+        Switch(operation.SceneName, build);
+        operation.Finish();
+    }
+
+    static Scene Switch(string name, Action<Scene> build)
+    {
+        var old = Scenes.Active;
+        var scene = Scenes.ReplaceActive(name);
+        Raise(SceneUnloaded, old);
+        try { build(scene); }
+        catch (Exception e) { Log.Exception(e, $"building scene '{name}'"); }
+        Time.MarkSceneLoaded();
+        Raise(SceneLoaded, scene);
+        return scene;
+    }
+
+    static Action<Scene> Builder(string name) =>
+        Resolve(name) ?? throw new ArgumentException($"scene '{name}' is not defined", nameof(name));
+
+    static Action<Scene>? Resolve(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (builders.TryGetValue(name, out var build)) return build;
+        foreach (var source in sources)
+            if (source(name) is { } found) return found;
+        return null;
+    }
+
+    static void Raise(Action<Scene>? handlers, Scene scene)
+    {
+        foreach (var h in handlers?.GetInvocationList() ?? [])
+        {
+            try { ((Action<Scene>)h)(scene); }
+            catch (Exception e) { Log.Exception(e, "a scene event handler"); }
+        }
+    }
+
+    internal static void Reset()
+    {
+        builders.Clear();
+        sources.Clear();
+        SceneLoaded = null;
+        SceneUnloaded = null;
+    }
+}

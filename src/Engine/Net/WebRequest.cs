@@ -1,0 +1,294 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// One HTTP exchange over the process's shared HttpClient. Build it, set headers and a time-out, then
+/// <see cref="SendWebRequest"/>: the transfer runs on a worker thread, and its outcome becomes visible on
+/// the main thread when the returned operation completes (at the start of a frame). The body is kept in
+/// memory up to <see cref="MaxBodyBytes"/>, or streamed to a file for <see cref="Download"/>.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    /// <summary>The largest body kept in memory unless a request says otherwise.</summary>
+    public const long DefaultMaxBodyBytes = 256L * 1024 * 1024;
+
+    public const string TimeoutError = "Request timeout";
+    public const string AbortError = "Request aborted";
+
+    static readonly HttpClient client = new(new SocketsHttpHandler
+    {
+        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+        ConnectTimeout = TimeSpan.FromSeconds(30),
+        AutomaticDecompression = DecompressionMethods.All,
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own
+    };
+
+    readonly List<(string Name, string Value)> headers = new();
+    readonly CancellationTokenSource cancel = new();
+    readonly Dictionary<string, string> responseHeaders = new(StringComparer.OrdinalIgnoreCase);
+    byte[]? body;
+    string? bodyType;
+    MultipartFormDataContent? form;
+    byte[] data = [];
+    long downloaded, expectedLength = -1;
+    volatile bool aborted, timedOut;
+    // Written by the worker, read on the main thread only once the operation completed.
+    WebRequestResult result = WebRequestResult.InProgress;
+    string? error;
+    long responseCode;
+    WebRequestOperation? operation;
+
+    public WebRequest(string url, string method = "GET")
+    {
+        Url = url ?? throw new ArgumentNullException(nameof(url));
+        Method = method.ToUpperInvariant();
+    }
+
+    public static WebRequest Get(string url) => new(url);
+
+    /// <summary>A POST of <paramref name="body"/> as the raw request body.</summary>
+    public static WebRequest Post(string url, byte[] body, string? contentType = "application/octet-stream") =>
+        new(url, "POST") { body = body, bodyType = contentType };
+
+    public static WebRequest Post(string url, string body, string contentType = "application/json") =>
+        Post(url, Encoding.UTF8.GetBytes(body), contentType);
+
+    /// <summary>A POST with a multipart/form-data body made of <paramref name="sections"/>.</summary>
+    public static WebRequest Post(string url, IEnumerable<FormSection> sections)
+    {
+        var content = new MultipartFormDataContent();
+        foreach (var s in sections)
+        {
+            var part = new ByteArrayContent(s.Data);
+            if (s.ContentType is not null) part.Headers.ContentType = MediaTypeHeaderValue.Parse(s.ContentType);
+            if (s.FileName is null) content.Add(part, s.Name);
+            else content.Add(part, s.Name, s.FileName);
+        }
+        return new WebRequest(url, "POST") { form = content };
+    }
+
+    /// <summary>A PUT of <paramref name="data"/> as the raw body; an empty content type sends none.</summary>
+    public static WebRequest Put(string url, byte[] data, string? contentType = null) =>
+        new(url, "PUT") { body = data, bodyType = string.IsNullOrEmpty(contentType) ? null : contentType };
+
+    /// <summary>A GET that streams the body into <paramref name="path"/> (written as path + ".part", then renamed).</summary>
+    public static WebRequest Download(string url, string path) => new(url) { DownloadPath = Path.GetFullPath(path) };
+
+    public string Url { get; }
+
+    public string Method { get; }
+
+    /// <summary>Seconds the whole exchange may take; 0 means no limit.</summary>
+    public int Timeout { get; set; }
+
+    public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
+    public string? DownloadPath { get; private init; }
+
+    /// <summary>True once the outcome is visible on the main thread.</summary>
+    public bool IsDone => operation?.IsDone ?? false;
+
+    public WebRequestResult Result => IsDone ? result : WebRequestResult.InProgress;
+
+    public bool IsNetworkError => Result == WebRequestResult.ConnectionError;
+
+    public bool IsHttpError => Result == WebRequestResult.ProtocolError;
+
+    /// <summary>Why the request failed (the transport's description, or the HTTP status line); null on success.</summary>
+    public string? Error => IsDone ? error : null;
+
+    /// <summary>The HTTP status, 0 when no answer arrived.</summary>
+    public long ResponseCode => IsDone ? responseCode : 0;
+
+    /// <summary>The body received (empty for downloads to a file).</summary>
+    public byte[] Data => IsDone ? data : [];
+
+    /// <summary>The body as UTF-8 text.</summary>
+    public string Text => Encoding.UTF8.GetString(Data);
+
+    public long DownloadedBytes => Interlocked.Read(ref downloaded);
+
+    /// <summary>0..1 while the length is known, 0 otherwise; 1 when done.</summary>
+    public float DownloadProgress
+    {
+        get
+        {
+            if (IsDone) return 1f;
+            var total = Interlocked.Read(ref expectedLength);
+            return total > 0 ? Math.Clamp((float)DownloadedBytes / total, 0f, 1f) : 0f;
+        }
+    }
+
+    public void SetRequestHeader(string name, string value)
+    {
+        if (operation is not null) throw new InvalidOperationException($"request to '{Url}' was already sent; headers are fixed");
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if (name.AsSpan().IndexOfAny('\r', '\n') >= 0 || (value ?? "").AsSpan().IndexOfAny('\r', '\n') >= 0)
+            throw new ArgumentException($"header '{name}' contains a line break", nameof(value));
+        headers.Add((name, value ?? ""));
+    }
+
+    public string? GetResponseHeader(string name)
+    {
+        if (!IsDone) return null;
+        return responseHeaders.GetValueOrDefault(name);
+    }
+
+    public IReadOnlyDictionary<string, string> ResponseHeaders => IsDone ? responseHeaders : new Dictionary<string, string>();
+
+    /// <summary>Starts the transfer; a request is sent once.</summary>
+    public WebRequestOperation SendWebRequest()
+    {
+        if (operation is not null) throw new InvalidOperationException($"request to '{Url}' was already sent");
+        operation = new WebRequestOperation(this);
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Fail(WebRequestResult.ConnectionError, $"invalid URL '{Url}': only absolute http and https addresses are requested");
+            operation.Finish();
+            return operation;
+        }
+        if (Timeout > 0) cancel.CancelAfter(TimeSpan.FromSeconds(Timeout));
+        var op = operation;
+        _ = Task.Run(() => Transfer(uri, op));
+        return operation;
+    }
+
+    /// <summary>Stops a transfer in flight; it ends as a connection error "Request aborted".</summary>
+    public void Abort()
+    {
+        if (operation is null || IsDone) return;
+        aborted = true;
+        cancel.Cancel();
+    }
+
+    public void Dispose()
+    {
+        Abort();
+        form?.Dispose();
+    }
+
+    /// <summary>Finished on the worker; tests wait on it instead of sleeping.</summary>
+    internal Task Completion => completion.Task;
+
+    readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    async Task Transfer(Uri uri, WebRequestOperation op)
+    {
+        try
+        {
+            using var message = BuildMessage(uri);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            responseCode = (long)response.StatusCode;
+            foreach (var h in response.Headers.Concat(response.Content.Headers))
+                responseHeaders[h.Key] = string.Join(", ", h.Value);
+            Interlocked.Exchange(ref expectedLength, response.Content.Headers.ContentLength ?? -1);
+            await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            if (DownloadPath is null) data = await ReadToMemory(stream, op).ConfigureAwait(false);
+            else await ReadToFile(stream, op).ConfigureAwait(false);
+            if (responseCode >= 400)
+                Fail(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {responseCode} {response.ReasonPhrase}".TrimEnd());
+            else
+                result = WebRequestResult.Success;
+        }
+        catch (OperationCanceledException)
+        {
+            timedOut = !aborted;
+            Fail(WebRequestResult.ConnectionError, aborted ? AbortError : TimeoutError);
+        }
+        catch (HttpRequestException e)
+        {
+            Fail(WebRequestResult.ConnectionError, e.Message);
+        }
+        catch (BodyTooLargeException e)
+        {
+            Fail(WebRequestResult.DataProcessingError, e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(DownloadPath is null ? WebRequestResult.ConnectionError : WebRequestResult.DataProcessingError, e.Message);
+        }
+        finally
+        {
+            op.Finish();
+            completion.TrySetResult();
+        }
+    }
+
+    /// <summary>True when the request ended because its time-out ran out.</summary>
+    public bool TimedOut => IsDone && timedOut;
+
+    HttpRequestMessage BuildMessage(Uri uri)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(Method), uri);
+        HttpContent? content = form;
+        if (content is null && body is not null)
+        {
+            content = new ByteArrayContent(body);
+            if (bodyType is not null) content.Headers.ContentType = MediaTypeHeaderValue.Parse(bodyType);
+        }
+        message.Content = content;
+        foreach (var (name, value) in headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
+            // Content headers (Content-Type and the like) belong to the body.
+            message.Content ??= new ByteArrayContent([]);
+            message.Content.Headers.Remove(name);
+            message.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+        return message;
+    }
+
+    async Task<byte[]> ReadToMemory(Stream stream, WebRequestOperation op)
+    {
+        var length = Interlocked.Read(ref expectedLength);
+        if (length > MaxBodyBytes) throw new BodyTooLargeException(Url, MaxBodyBytes);
+        using var buffer = new MemoryStream(length > 0 ? (int)length : 0);
+        await Pump(stream, buffer, op, MaxBodyBytes).ConfigureAwait(false);
+        return buffer.ToArray();
+    }
+
+    async Task ReadToFile(Stream stream, WebRequestOperation op)
+    {
+        var part = DownloadPath + ".part";
+        Directory.CreateDirectory(Path.GetDirectoryName(DownloadPath)!);
+        try
+        {
+            await using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                await Pump(stream, file, op, long.MaxValue).ConfigureAwait(false);
+            if (responseCode < 400) File.Move(part, DownloadPath!, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(part)) File.Delete(part);
+        }
+    }
+
+    async Task Pump(Stream from, Stream to, WebRequestOperation op, long limit)
+    {
+        var chunk = new byte[81920];
+        int n;
+        while ((n = await from.ReadAsync(chunk, cancel.Token).ConfigureAwait(false)) > 0)
+        {
+            var total = Interlocked.Add(ref downloaded, n);
+            if (total > limit) throw new BodyTooLargeException(Url, limit);
+            await to.WriteAsync(chunk.AsMemory(0, n), cancel.Token).ConfigureAwait(false);
+            var expected = Interlocked.Read(ref expectedLength);
+            if (expected > 0) op.ReportProgress((float)total / expected);
+        }
+    }
+
+    void Fail(WebRequestResult outcome, string text)
+    {
+        error = text;
+        result = outcome;
+    }
+
+    public override string ToString() => $"{Method} {Url}";
+
+    sealed class BodyTooLargeException(string url, long limit) : Exception($"the answer of '{url}' is larger than {limit} bytes");
+}
