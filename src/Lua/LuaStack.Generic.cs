@@ -108,7 +108,7 @@ public static unsafe partial class LuaStack
                 if (lua_isinteger(L, index) != 0)
                 {
                     long v = ToInt64(L, index);
-                    return v is >= -(1L << 53) and <= 1L << 53 ? (double)v : v;
+                    return v is >= -(1L << 53) and <= 1L << 53 ? (double)v : (object)v;
                 }
                 return ToNumber(L, index);
             case (int)LuaType.String:

@@ -28,9 +28,17 @@ public static unsafe partial class LuaStack
         if (n != count) throw new LuaException($"wrong number of arguments to '{FunctionName(L)}' ({count} expected, got {n})");
     }
 
+    // Set while a Lua function's results are read, so type errors name the result rather than an argument.
+    [ThreadStatic] internal static int ResultBase;
+
     /// <summary>The layer's type error for the value at <paramref name="index"/>.</summary>
-    public static LuaException TypeError(IntPtr L, int index, string expected) =>
-        new($"bad argument #{index} to '{FunctionName(L)}' ({expected} expected, got {TypeNameAt(L, index)})");
+    public static LuaException TypeError(IntPtr L, int index, string expected)
+    {
+        string got = TypeNameAt(L, index);
+        return ResultBase > 0
+            ? new($"bad result #{index - ResultBase} of the Lua function ({expected} expected, got {got})")
+            : new($"bad argument #{index} to '{FunctionName(L)}' ({expected} expected, got {got})");
+    }
 
     /// <summary>The value's type as messages write it: the class name for objects, else the Lua type name.</summary>
     public static string TypeNameAt(IntPtr L, int index)

@@ -21,7 +21,7 @@ public sealed partial class LuaState
         if (lua_checkstack(h, 8) == 0) throw new LuaException("Lua stack overflow");
         if (frameCount == frames.Length) Array.Resize(ref frames, frames.Length * 2);
         int top = lua_gettop(h);
-        frames[frameCount++] = new CallFrame { Base = top, NextResult = top + 3 };
+        frames[frameCount++] = new CallFrame { Base = top, NextResult = top + 2 };
         lua_pushcfunction(h, LuaGlue.Traceback);
         function.PushTo(h);
     }
@@ -44,6 +44,7 @@ public sealed partial class LuaState
         int index = f.NextResult++;
         try
         {
+            LuaStack.ResultBase = f.Base + 1;
             return LuaStack.Check<T>(L, index); // past the top reads as nil
         }
         catch
@@ -51,12 +52,16 @@ public sealed partial class LuaState
             EndCall();
             throw;
         }
+        finally
+        {
+            LuaStack.ResultBase = 0;
+        }
     }
 
     internal object?[] AllResults()
     {
         ref CallFrame f = ref CurrentFrame();
-        int first = f.Base + 3, last = lua_gettop(L);
+        int first = f.Base + 2, last = lua_gettop(L);
         var results = new object?[Math.Max(0, last - first + 1)];
         for (int i = 0; i < results.Length; i++) results[i] = LuaStack.ToVariant(L, first + i);
         return results;

@@ -115,6 +115,9 @@ public sealed unsafe partial class LuaState
     }
 
     /// <summary>A read-only constant of the open class or static library.</summary>
+    public void RegConstant(string name, long value) =>
+        SetAccessor(Members("RegConstant"), ".get", name, () => lua_pushinteger(R, value));
+
     public void RegConstant(string name, double value) =>
         SetAccessor(Members("RegConstant"), ".get", name, () => lua_pushnumber(R, value));
 

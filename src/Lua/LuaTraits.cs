@@ -39,7 +39,11 @@ public static class LuaDelegates
         if (state.GetCachedWrapper(key) is LuaDelegate { method: { } method } cached)
             return Delegate.CreateDelegate(delegateType, cached, method);
         Delegate created = creator(function, self, withSelf);
-        if (created.Target is LuaDelegate wrapper && function.Reference >= 1) state.CacheWrapper(key, wrapper);
+        if (created.Target is LuaDelegate wrapper)
+        {
+            wrapper.method ??= created.Method;
+            if (function.Reference >= 1) state.CacheWrapper(key, wrapper);
+        }
         return created;
     }
 }

@@ -20,13 +20,27 @@ typedef int (*lg_managed)(lua_State *L);
 #define LG_FAIL_WHERE (-1) /* raise the message on top, prefixed with the caller's position */
 #define LG_FAIL_RAW (-2)   /* raise the message on top as it is */
 
+/* Position of the nearest calling Lua code, skipping C functions between (pcall, metamethods). */
+static void lg_where(lua_State *L) {
+    lua_Debug ar;
+    for (int level = 1; lua_getstack(L, level, &ar); level++) {
+        lua_getinfo(L, "Sl", &ar);
+        if (ar.currentline > 0) {
+            lua_pushfstring(L, "%s:%d: ", ar.short_src, ar.currentline);
+            return;
+        }
+        if (*ar.what != 'C') break;
+    }
+    lua_pushliteral(L, "");
+}
+
 /* Upvalue 1: the managed function pointer (light userdata). */
 LG_EXPORT int lg_call(lua_State *L) {
     lg_managed f = (lg_managed)lua_touserdata(L, lua_upvalueindex(1));
     int n = f(L);
     if (n >= 0) return n;
     if (n == LG_FAIL_WHERE) {
-        luaL_where(L, 1);
+        lg_where(L);
         lua_insert(L, -2);
         lua_concat(L, 2);
     }

@@ -1,0 +1,120 @@
+using System.Runtime.CompilerServices;
+
+namespace Lua.Tests;
+
+public class ReferenceTests
+{
+    [Fact]
+    public void OneLiveValueHasOneReference()
+    {
+        using var lua = new LuaState();
+        lua.DoString("function f() end t = {}");
+        Assert.Same(lua["f"], lua["f"]);
+        Assert.Same(lua["t"], lua["t"]);
+    }
+
+    [Fact]
+    public void DisposeReleasesAndTheReferenceThenEqualsNull()
+    {
+        using var lua = new LuaState();
+        lua.DoString("function f() end");
+        int before = lua.LiveReferenceCount;
+        var f = (LuaFunction)lua["f"]!;
+        Assert.Equal(before + 1, lua.LiveReferenceCount);
+
+        f.Dispose();
+        Assert.Equal(before, lua.LiveReferenceCount);
+        Assert.True(f == null);
+        Assert.Contains("disposed", Assert.Throws<LuaException>(() => f.Call()).Message);
+        Assert.NotSame(f, lua["f"]);
+    }
+
+    [Fact]
+    public void ReleasesFromOtherThreadsWaitForTheMainThread()
+    {
+        using var lua = new LuaState();
+        var t = lua.NewTable();
+        int live = lua.LiveReferenceCount;
+        var other = new Thread(t.Dispose);
+        other.Start();
+        other.Join();
+        Assert.Equal(live, lua.LiveReferenceCount);
+        lua.Collect();
+        Assert.Equal(live - 1, lua.LiveReferenceCount);
+    }
+
+    [Fact]
+    public void DroppedReferencesAreReleasedAfterTheirFinaliser()
+    {
+        using var lua = new LuaState();
+        lua.DoString("t = {}");
+        int before = lua.LiveReferenceCount;
+        Touch(lua);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        lua.Collect();
+        Assert.Equal(before, lua.LiveReferenceCount);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void Touch(LuaState lua) => Assert.NotNull(lua["t"]);
+
+    [Fact]
+    public void CallsPassSelfAndReturnResults()
+    {
+        using var lua = new LuaState();
+        lua.DoString("obj = { base = 40 } function obj:add(a) return self.base + a end function many() return 1, 'x', true end");
+        var add = (LuaFunction)lua["obj.add"]!;
+        Assert.Equal(42.0, add.Invoke<LuaTable, int, double>(lua.GetTable("obj")!, 2));
+        Assert.Equal(new object?[] { 1.0, "x", true }, lua.GetFunction("many")!.Invoke());
+        Assert.Equal(0, LuaStack.Top(lua.Handle));
+    }
+
+    [Fact]
+    public void TheStepByStepCallReadsResultsInOrder()
+    {
+        using var lua = new LuaState();
+        lua.DoString("function pair(a, b) return a * 2, b == 'y' end");
+        var f = lua.GetFunction("pair")!;
+        f.BeginPCall();
+        f.Push(21);
+        f.Push("y");
+        f.PCall();
+        Assert.Equal(42.0, f.CheckNumber());
+        Assert.True(f.CheckBoolean());
+        f.EndPCall();
+
+        f.BeginPCall();
+        f.Push(1);
+        f.Push("n");
+        f.PCall();
+        f.CheckNumber();
+        var e = Assert.Throws<LuaException>(() => f.CheckNumber()); // a failed read ends the call
+        Assert.Equal("bad result #2 of the Lua function (number expected, got boolean)", e.Message);
+        Assert.Equal(0, LuaStack.Top(lua.Handle));
+    }
+
+    [Fact]
+    public void TablesReadWriteAndEnumerate()
+    {
+        using var lua = new LuaState();
+        lua.DoString("t = setmetatable({ 10, 20, 30, name = 'n' }, { __index = function(_, k) return 'default ' .. k end })");
+        var t = lua.GetTable("t")!;
+        t["extra"] = 5;
+        t[4] = "four";
+
+        Assert.Equal(("n", 20.0, "default zz", 4), (t["name"], t[2], t["zz"], t.Length));
+        Assert.Equal(new object?[] { 10.0, 20.0, 30.0, "four" }, t.ToArrayTable());
+        Assert.Equal(6, t.Count());
+        Assert.Equal(5.0, lua.DoString<double>("return t.extra"));
+    }
+
+    [Fact]
+    public void ErrorsInMetamethodsBecomeExceptions()
+    {
+        using var lua = new LuaState();
+        lua.DoString("t = setmetatable({}, { __index = function() error('no such key') end })");
+        Assert.Contains("no such key", Assert.Throws<LuaException>(() => lua.GetTable("t")!["k"]).Message);
+        Assert.Equal(0, LuaStack.Top(lua.Handle));
+    }
+}
