@@ -4,7 +4,10 @@ switch (args.FirstOrDefault())
     case "bundles":
         Bench.BundleBench.Run();
         return 0;
+    case "updates":
+        Bench.UpdateListBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles");
+        Console.Error.WriteLine("usage: Bench bundles|updates");
         return 2;
 }
