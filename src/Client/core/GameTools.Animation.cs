@@ -48,5 +48,5 @@ public static partial class GameTools
     /// <summary>The built-in clip "misc/animation/" + <paramref name="name"/>, or null when there is none.</summary>
     public static AnimationClip? LoadAnimation(string name) => Resources.Load<AnimationClip>(AnimationResourceFolder + name);
 
-    const string AnimationResourceFolder = "misc/animation/";
+    const string AnimationResourceFolder = GameConfig.LOCAL_MISC_PATH + "animation/";
 }

@@ -3,7 +3,7 @@ using Engine.Animation;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsAnimationTests : EngineTest
+public sealed class GameToolsAnimationTests : ClientTest
 {
     [Fact]
     public void SpinePlayReplacesTrackZeroAndSetsTheTimeScale()

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsDeviceTests : EngineTest
+public sealed class GameToolsDeviceTests : ClientTest
 {
 
     [Fact]

@@ -5,7 +5,7 @@ using Engine.Animation;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsObjectTests : EngineTest
+public sealed class GameToolsObjectTests : ClientTest
 {
     sealed class Marker : ScriptBehaviour { }
 
@@ -36,8 +36,7 @@ public sealed class GameToolsObjectTests : EngineTest
     [InlineData("NoSuch.Class")]
     public void NewClassRefusesTypesOutsideTheAllowList(string name)
     {
-        var errors = new List<string>();
-        Log.MessageReceived += (m, _, level) => { if (level == LogLevel.Error) errors.Add(m); };
+        var errors = CaptureLog(LogLevel.Error);
         var e = Assert.Throws<TypeLoadException>(() => GameTools.NewClass(name));
         Assert.Contains(name, e.Message);
         Assert.Contains(errors, m => m.Contains(name));

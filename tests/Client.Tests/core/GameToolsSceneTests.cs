@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsSceneTests : EngineTest
+public sealed class GameToolsSceneTests : ClientTest
 {
     [Fact]
     public void ChildsLayerReachesOnlyObjectsWithRenderers()

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsTextureTests : EngineTest
+public sealed class GameToolsTextureTests : ClientTest
 {
     // Red holds the column, green the row, so every sample tells where it came from.
     static Texture2D Ramp(int width, int height)

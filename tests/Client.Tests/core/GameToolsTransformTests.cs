@@ -3,7 +3,7 @@ using Engine;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsTransformTests : EngineTest
+public sealed class GameToolsTransformTests : ClientTest
 {
     static void Near(Vector3 expected, Vector3 actual)
     {
