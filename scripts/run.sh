@@ -3,9 +3,21 @@
 # Extra arguments go to the game (--frames N --screenshot FILE). SCENARIO=none|patch|package picks
 # what the DevServer's version answer announces.
 set -euo pipefail
+# A relative --screenshot path is the caller's, not the repository's.
+args=()
+while (($#)); do
+  if [ "$1" = "--screenshot" ] && (($# > 1)); then
+    case "$2" in /*) args+=("$1" "$2") ;; *) args+=("$1" "$PWD/$2") ;; esac
+    shift 2
+  else
+    args+=("$1"); shift
+  fi
+done
+set -- ${args[@]+"${args[@]}"}
 cd "$(dirname "$0")/.."
 bash scripts/deps.sh
-dotnet build Client.sln -nologo -v q -clp:ErrorsOnly
+mkdir -p out
+dotnet build Client.sln -nologo -v q -clp:ErrorsOnly >out/build.log 2>&1 || { cat out/build.log >&2; exit 1; }
 
 out=out
 builder=(dotnet tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll build --channel android --out "$out/content")

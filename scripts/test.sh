@@ -28,7 +28,8 @@ summary() {
 
 bash scripts/deps.sh || { extra_failed=1; summary; exit 1; }
 
-if ! dotnet build Client.sln -nologo -v q -clp:ErrorsOnly; then
+if ! dotnet build Client.sln -nologo -v q -clp:ErrorsOnly >"$results/build.log" 2>&1; then
+  grep -E "error|Error" "$results/build.log" | sort -u | head -40
   echo "build failed"
   extra_failed=1; summary; exit 1
 fi

@@ -1,0 +1,98 @@
+using Engine.Rendering;
+using Raylib_cs;
+using RlBlend = Raylib_cs.BlendMode;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws a frame's draw list in the window: one blend mode and scissor rectangle per batch, triangles
+/// through rlgl in chunks that fit its vertex buffer. Engine screen y runs up; the window's runs down.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    const int TrianglesPerChunk = 1024;
+
+    readonly RaylibTextures textures = new();
+    string? screenshotPath;
+
+    /// <summary>Set when the last requested screenshot was written.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void Render(DrawList frame)
+    {
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        var (r, g, b, _) = frame.ClearColor.ToBytes();
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        var vertices = frame.Vertices;
+        var indices = frame.Indices;
+        foreach (var batch in frame.Batches)
+        {
+            Raylib.BeginBlendMode(ToRaylib(batch.Blend));
+            if (batch.IsClipped) BeginScissor(batch.Clip, height);
+            var textureId = textures.IdOf(batch.Texture);
+            var end = batch.FirstIndex + batch.IndexCount;
+            for (var start = batch.FirstIndex; start < end; start += TrianglesPerChunk * 3)
+            {
+                var count = Math.Min(TrianglesPerChunk * 3, end - start);
+                Rlgl.CheckRenderBatchLimit(count);
+                Rlgl.SetTexture(textureId);
+                Rlgl.Begin((int)DrawMode.Triangles);
+                for (var i = start; i < start + count; i++)
+                {
+                    ref readonly var v = ref vertices[indices[i]];
+                    Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            if (batch.IsClipped) Raylib.EndScissorMode();
+            Raylib.EndBlendMode();
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (screenshotPath is not null) SaveScreenshot();
+        Raylib.EndDrawing();
+    }
+
+    static void BeginScissor(Rect clip, int height)
+    {
+        var x = (int)MathF.Floor(clip.XMin);
+        var top = (int)MathF.Floor(height - clip.YMax);
+        var w = Math.Max(0, (int)MathF.Ceiling(clip.XMax) - x);
+        var h = Math.Max(0, (int)MathF.Ceiling(height - clip.YMin) - top);
+        Raylib.BeginScissorMode(x, top, w, h);
+    }
+
+    void SaveScreenshot()
+    {
+        var path = screenshotPath!;
+        screenshotPath = null;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"cannot write screenshot '{path}'");
+            LastScreenshot = path;
+            Log.Info($"screenshot saved to {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    static RlBlend ToRaylib(Engine.Rendering.BlendMode blend) => blend switch
+    {
+        Engine.Rendering.BlendMode.Additive => RlBlend.Additive,
+        Engine.Rendering.BlendMode.Multiply => RlBlend.Multiplied,
+        Engine.Rendering.BlendMode.Premultiplied => RlBlend.AlphaPremultiply,
+        _ => RlBlend.Alpha,
+    };
+
+    public void Dispose() => textures.Dispose();
+}
