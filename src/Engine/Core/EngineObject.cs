@@ -51,12 +51,18 @@ public abstract class EngineObject
     }
 
     /// <summary>Called once by the engine to tear the object down; <see cref="OnDestroyed"/> runs first.</summary>
+    /// <summary>Raised once, on the main thread, when the object has been destroyed; handlers are then dropped.</summary>
+    public event Action<EngineObject>? Destroyed;
+
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
         OnDestroying();
         IsDestroyed = true;
         OnDestroyed();
+        var handlers = Destroyed;
+        Destroyed = null;
+        handlers?.Invoke(this);
     }
 
     /// <summary>Runs while the object is still alive, just before it is marked destroyed.</summary>

@@ -205,4 +205,21 @@ public class LifecycleTests : EngineTest
         Step(3);
         Assert.Equal(["start 0"], w.log);
     }
+
+    [Fact]
+    public void DestroyedIsRaisedOnceForAComponentWhenItsObjectGoes()
+    {
+        var obj = new SceneObject("o");
+        var component = obj.AddComponent<Probe>();
+        var seen = new List<EngineObject>();
+        component.Destroyed += seen.Add;
+        obj.Destroyed += seen.Add;
+
+        EngineObject.Destroy(obj);
+        Assert.Empty(seen);
+        Step();
+        EngineObject.DestroyImmediate(obj);
+
+        Assert.Equal([component, obj], seen);
+    }
 }
