@@ -137,3 +137,38 @@ public class RenderPipelineTests : EngineTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class CameraTests : EngineTest
+{
+    [Theory]
+    [InlineData(true, 0f, 0f, 0f)]
+    [InlineData(true, 2.5f, -1f, 3f)]
+    [InlineData(false, 1f, 1f, 5f)]
+    [InlineData(false, -2f, 0.5f, 20f)]
+    public void ScreenAndWorldPointsConvertBothWays(bool orthographic, float x, float y, float z)
+    {
+        var obj = new SceneObject("cam");
+        obj.Transform.Position = new Vector3(1, 2, -10);
+        var camera = obj.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 3.75f;
+        camera.Rect = new Rect(0.25f, 0, 0.5f, 1);
+        var world = new Vector3(x, y, z);
+        var screen = camera.WorldToScreenPoint(world);
+        var back = camera.ScreenToWorldPoint(screen);
+        Assert.True(Vector3.Distance(world, back) < 1e-3f, $"{world} -> {screen} -> {back}");
+        Assert.Equal(z + 10, screen.Z, 3);
+        if (orthographic) Assert.Equal(667 + (x - 1) * 100, screen.X, 2); // 100 pixels per unit in a half-width viewport centred on the screen
+    }
+
+    [Fact]
+    public void TheMainCameraIsTheFirstEnabledOneTaggedSo()
+    {
+        var plain = new SceneObject("a").AddComponent<Camera>();
+        var main = new SceneObject("b") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Assert.Same(main, Camera.Main);
+        main.Enabled = false;
+        Assert.Null(Camera.Main);
+        Assert.Equal([plain], Camera.AllCameras);
+    }
+}
