@@ -1,0 +1,59 @@
+using Engine;
+using Lua;
+
+public static partial class GameTools
+{
+    /// <summary>Gallery pictures larger than this are refused, so a huge file cannot exhaust memory.</summary>
+    const long MaxPhotoFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Lets the user pick one gallery image and calls <paramref name="function"/> with it scaled and cut to
+    /// <paramref name="width"/> × <paramref name="height"/>; nothing is called when the user cancels or the picture does not load.
+    /// </summary>
+    public static void OpenPhoto(LuaFunction function, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(function);
+        CheckSize(width, height);
+        GalleryPicker.PickImage("image/*", "", path =>
+        {
+            if (path is null || LoadPhoto(path) is not { } texture) return;
+            try
+            {
+                if (function.IsAlive) function.Call(ScaleTexture(texture, width, height));
+            }
+            finally
+            {
+                EngineObject.DestroyImmediate(texture);
+            }
+        });
+    }
+
+    static Texture2D? LoadPhoto(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            if (file.Length > MaxPhotoFileBytes)
+                return Refuse(path, $"{file.Length} bytes is more than {MaxPhotoFileBytes}");
+            var bytes = File.ReadAllBytes(path);
+            using (var header = new MemoryStream(bytes, writable: false))
+            {
+                var info = StbImageSharp.ImageInfo.FromStream(header);
+                if (info is null) return Refuse(path, "not a picture");
+                if (info.Value.Width > MaxTextureSide || info.Value.Height > MaxTextureSide)
+                    return Refuse(path, $"{info.Value.Width}x{info.Value.Height} is larger than {MaxTextureSide} per side");
+            }
+            return Texture2D.Decode(Path.GetFileNameWithoutExtension(path), bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return Refuse(path, e.Message);
+        }
+    }
+
+    static Texture2D? Refuse(string path, string why)
+    {
+        Log.Warning($"GameTools.OpenPhoto: '{path}' not loaded: {why}");
+        return null;
+    }
+}
