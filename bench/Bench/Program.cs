@@ -4,10 +4,13 @@ switch (args.FirstOrDefault())
     case "bundles":
         Bench.BundleBench.Run();
         return 0;
+    case "frames":
+        Bench.FrameBench.Run();
+        return 0;
     case "updates":
         Bench.UpdateListBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|updates");
+        Console.Error.WriteLine("usage: Bench bundles|frames|updates");
         return 2;
 }
