@@ -30,6 +30,7 @@ public sealed class WebRequest : IDisposable
 
     readonly List<(string Name, string Value)> headers = new();
     readonly CancellationTokenSource cancel = new();
+    CancellationTokenSource? idle;
     readonly Dictionary<string, string> responseHeaders = new(StringComparer.OrdinalIgnoreCase);
     byte[]? body;
     string? bodyType;
@@ -87,6 +88,9 @@ public sealed class WebRequest : IDisposable
     public int Timeout { get; set; }
 
     public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
+    /// <summary>Seconds without a byte from the server after which the request ends as timed out (a dead peer).</summary>
+    public int IdleTimeout { get; set; } = 60;
 
     public string? DownloadPath { get; private init; }
 
@@ -179,15 +183,17 @@ public sealed class WebRequest : IDisposable
 
     async Task Transfer(Uri uri, WebRequestOperation op)
     {
+        using var watch = idle = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
         try
         {
             using var message = BuildMessage(uri);
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            KeepAlive();
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
             foreach (var h in response.Headers.Concat(response.Content.Headers))
                 responseHeaders[h.Key] = string.Join(", ", h.Value);
             Interlocked.Exchange(ref expectedLength, response.Content.Headers.ContentLength ?? -1);
-            await using var stream = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
+            await using var stream = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
             if (DownloadPath is null) data = await ReadToMemory(stream, op).ConfigureAwait(false);
             else await ReadToFile(stream, op).ConfigureAwait(false);
             if (responseCode >= 400)
@@ -272,14 +278,22 @@ public sealed class WebRequest : IDisposable
     {
         var chunk = new byte[81920];
         int n;
-        while ((n = await from.ReadAsync(chunk, cancel.Token).ConfigureAwait(false)) > 0)
+        var token = idle!.Token;
+        while (KeepAlive() && (n = await from.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
             var total = Interlocked.Add(ref downloaded, n);
             if (total > limit) throw new BodyTooLargeException(Url, limit);
-            await to.WriteAsync(chunk.AsMemory(0, n), cancel.Token).ConfigureAwait(false);
+            await to.WriteAsync(chunk.AsMemory(0, n), token).ConfigureAwait(false);
             var expected = Interlocked.Read(ref expectedLength);
             if (expected > 0) op.ReportProgress((float)total / expected);
         }
+    }
+
+    /// <summary>Restarts the idle clock; true so it can lead a loop condition.</summary>
+    bool KeepAlive()
+    {
+        if (IdleTimeout > 0) idle?.CancelAfter(TimeSpan.FromSeconds(IdleTimeout));
+        return true;
     }
 
     void Fail(WebRequestResult outcome, string text)

@@ -118,6 +118,17 @@ public class WebRequestTests : EngineTest
     }
 
     [Fact]
+    public void AServerThatStopsSendingRunsIntoTheIdleTimeOut()
+    {
+        using var request = WebRequest.Get(server.Url("/slow"));
+        request.IdleTimeout = 1;
+        request.SendWebRequest();
+        Finish(request);
+        Assert.True(request.TimedOut);
+        Assert.Equal(WebRequest.TimeoutError, request.Error);
+    }
+
+    [Fact]
     public void AbortEndsATransferInFlight()
     {
         using var request = WebRequest.Get(server.Url("/slow"));
