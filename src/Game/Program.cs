@@ -25,6 +25,7 @@ public static class Program
             {
                 SceneLoader.Define(TestScene.Name, TestScene.Build);
                 SceneLoader.LoadScene(TestScene.Name);
+                GameApp.CreateRoot();
             });
         }
         catch (InvalidOperationException e)
