@@ -1,4 +1,4 @@
-using Engine.Text;
+using Engine.Fonts;
 
 namespace Engine;
 

@@ -79,6 +79,7 @@ public static class EngineLoop
         Layers.ResetToBuiltIn();
         Rendering.RenderHost.Reset();
         Rendering.RenderPipeline.Reset();
+        UI.CanvasUpdate.Reset();
         Application.Reset();
         Screen.Reset();
         Prefs.Unload();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;
@@ -26,6 +27,33 @@ public abstract class UITest : EngineTest
         var rt = NewRect(name, parent);
         rt.Set(anchorMin, anchorMax, pivot, sizeDelta, anchoredPosition);
         return rt;
+    }
+
+    /// <summary>An overlay canvas filling the 1334 x 750 screen at scale 1, hit-testable, with an event system and a recording backend.</summary>
+    protected static (Canvas Canvas, RectTransform Root, HeadlessBackend Backend) NewScreen(string name = "canvas", int order = 0)
+    {
+        var backend = RenderHost.Backend as HeadlessBackend ?? new HeadlessBackend();
+        RenderHost.Install(backend);
+        var root = NewRect(name, null, typeof(Canvas), typeof(GraphicHitTester));
+        var canvas = root.SceneObject.GetComponent<Canvas>()!;
+        canvas.SortingOrder = order;
+        if (EventSystem.Current is null) new SceneObject("events").AddComponent<EventSystem>();
+        Canvas.ForceUpdateCanvases();
+        return (canvas, root, backend);
+    }
+
+    /// <summary>A child filling a rectangle of its parent given from the parent's lower-left corner.</summary>
+    protected static T Place<T>(string name, RectTransform parent, float x, float y, float w, float h) where T : Component
+    {
+        var rt = NewRect(name, parent, typeof(T));
+        rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(w, h), new Vector2(x, y));
+        return rt.SceneObject.GetComponent<T>()!;
+    }
+
+    protected static void Pointer(float x, float y, bool? button = null)
+    {
+        Engine.Input.FeedPointer(new Vector2(x, y));
+        if (button is { } b) Engine.Input.FeedMouseButton(0, b);
     }
 
     protected static void AssertNear(float expected, float actual, float tolerance = 1e-3f) =>

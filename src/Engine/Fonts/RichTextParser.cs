@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>
 /// The rich-text tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#rgb[a]|#rrggbb[aa]|name&gt; and &lt;size=N&gt; with their

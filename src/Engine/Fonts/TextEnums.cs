@@ -1,4 +1,4 @@
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>Where text (or layout children) sits in its rectangle.</summary>
 public enum TextAnchor

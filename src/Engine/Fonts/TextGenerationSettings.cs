@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>Everything the layout of a text depends on besides the text itself.</summary>
 public record struct TextGenerationSettings

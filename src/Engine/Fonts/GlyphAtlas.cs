@@ -1,4 +1,4 @@
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>Where a rasterised glyph sits in its atlas, and its pixel box relative to the pen on the baseline (y down).</summary>
 public readonly record struct GlyphSlot(int X, int Y, int Width, int Height, int BearingX, int BearingY);

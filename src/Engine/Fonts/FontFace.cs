@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using StbTrueTypeSharp;
 using static StbTrueTypeSharp.StbTrueType;
 
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>
 /// The parsed TrueType data of a <see cref="Font"/>: metrics, glyph look-up, kerning and rasterisation.

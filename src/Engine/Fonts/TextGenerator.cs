@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Engine.Text;
+namespace Engine.Fonts;
 
 /// <summary>
 /// Lays text out in a rectangle (rich-text tags, wrapping, alignment, line spacing, truncation, best

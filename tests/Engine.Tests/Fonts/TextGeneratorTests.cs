@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Tests.UI;
-using Engine.Text;
+using Engine.Fonts;
 
-namespace Engine.Tests.Text;
+namespace Engine.Tests.Fonts;
 
 public class TextGeneratorTests : UITest
 {
