@@ -8,11 +8,12 @@ namespace Engine.Desktop;
 /// Draws a frame's draw list in the window: one blend mode and scissor rectangle per batch, triangles
 /// through rlgl in chunks that fit its vertex buffer. Engine screen y runs up; the window's runs down.
 /// </summary>
-public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDisposable
 {
     const int TrianglesPerChunk = 1024;
 
     readonly RaylibTextures textures = new();
+    readonly List<(int X, int Y, int Width, int Height, Action<byte[]> Done)> screenReads = new();
     string? screenshotPath;
 
     /// <summary>Set when the last requested screenshot was written.</summary>
@@ -20,6 +21,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public void ReadScreen(int x, int y, int width, int height, Action<byte[]> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"screen area {width}x{height} is empty");
+        screenReads.Add((x, y, width, height, done));
+    }
 
     public void Render(DrawList frame)
     {
@@ -56,6 +64,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath is not null) SaveScreenshot();
+        if (screenReads.Count > 0) FulfilScreenReads();
         Raylib.EndDrawing();
     }
 
@@ -84,6 +93,39 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // Read before the buffers swap, while the frame just drawn is still there.
+    unsafe void FulfilScreenReads()
+    {
+        var reads = screenReads.ToArray();
+        screenReads.Clear();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var screen = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            foreach (var read in reads)
+                read.Done(CopyArea(screen, image.Width, image.Height, read.X, read.Y, read.Width, read.Height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>The area's rows; parts outside the screen stay transparent black.</summary>
+    static byte[] CopyArea(ReadOnlySpan<byte> screen, int screenWidth, int screenHeight, int x, int y, int width, int height)
+    {
+        var area = new byte[width * height * 4];
+        var x0 = Math.Clamp(x, 0, screenWidth);
+        var x1 = Math.Clamp(x + width, 0, screenWidth);
+        for (var row = 0; row < height && x1 > x0; row++)
+        {
+            var sy = y + row;
+            if (sy < 0 || sy >= screenHeight) continue;
+            screen.Slice((sy * screenWidth + x0) * 4, (x1 - x0) * 4).CopyTo(area.AsSpan((row * width + x0 - x) * 4));
+        }
+        return area;
     }
 
     static RlBlend ToRaylib(Engine.Rendering.BlendMode blend) => blend switch
