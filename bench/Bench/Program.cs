@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua
 switch (args.FirstOrDefault())
 {
     case "bundles":
@@ -10,7 +10,10 @@ switch (args.FirstOrDefault())
     case "updates":
         Bench.UpdateListBench.Run();
         return 0;
+    case "lua":
+        Bench.LuaCallBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|frames|updates");
+        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua");
         return 2;
 }

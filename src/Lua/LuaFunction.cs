@@ -14,12 +14,12 @@ public sealed class LuaFunction : LuaRef
     // ---- the step-by-step protocol (typed callbacks are built on it) ----
 
     /// <summary>Pushes the error handler and the function; arguments follow with the Push methods.</summary>
-    public void BeginPCall() => State.BeginCall(this);
+    public void BeginPCall() => State.BeginCall(Reference);
 
-    public void Push(double value) => LuaNative.lua_pushnumber(State.Handle, value);
-    public void Push(long value) => LuaNative.lua_pushinteger(State.Handle, value);
-    public void Push(int value) => LuaNative.lua_pushinteger(State.Handle, value);
-    public void Push(bool value) => LuaNative.lua_pushboolean(State.Handle, value ? 1 : 0);
+    public void Push(double value) => LuaNative.lua_pushnumber(State.MainThread, value);
+    public void Push(long value) => LuaNative.lua_pushinteger(State.MainThread, value);
+    public void Push(int value) => LuaNative.lua_pushinteger(State.MainThread, value);
+    public void Push(bool value) => LuaNative.lua_pushboolean(State.MainThread, value ? 1 : 0);
     public void Push(string? value) => PushArgument(value);
     public void Push(LuaRef? value) => PushArgument(value);
     public void Push(object? value) => PushArgument(value);
@@ -27,9 +27,14 @@ public sealed class LuaFunction : LuaRef
     /// <summary>Pushes any argument by its static type; a failing push ends the call before it throws.</summary>
     public void PushArgument<T>(T value)
     {
+        if (typeof(T).IsPrimitive)
+        {
+            LuaStack.Push(State.MainThread, value); // cannot fail
+            return;
+        }
         try
         {
-            LuaStack.Push(State.Handle, value);
+            LuaStack.Push(State.MainThread, value);
         }
         catch
         {
@@ -53,81 +58,81 @@ public sealed class LuaFunction : LuaRef
 
     public void Call()
     {
-        BeginPCall();
-        PCall();
-        EndPCall();
+        int top = State.EnterCall(Reference);
+        State.Run(top, 0, 0);
+        LuaNative.lua_settop(State.MainThread, top);
     }
 
     public void Call<T1>(T1 a1)
     {
-        BeginPCall();
-        PushArgument(a1);
-        PCall();
-        EndPCall();
+        int top = State.EnterCall(Reference);
+        State.PushArgument(top, a1);
+        State.Run(top, 1, 0);
+        LuaNative.lua_settop(State.MainThread, top);
     }
 
     public void Call<T1, T2>(T1 a1, T2 a2)
     {
-        BeginPCall();
-        PushArgument(a1);
-        PushArgument(a2);
-        PCall();
-        EndPCall();
+        int top = State.EnterCall(Reference);
+        State.PushArgument(top, a1);
+        State.PushArgument(top, a2);
+        State.Run(top, 2, 0);
+        LuaNative.lua_settop(State.MainThread, top);
     }
 
     public void Call<T1, T2, T3>(T1 a1, T2 a2, T3 a3)
     {
-        BeginPCall();
-        PushArgument(a1);
-        PushArgument(a2);
-        PushArgument(a3);
-        PCall();
-        EndPCall();
+        int top = State.EnterCall(Reference);
+        State.PushArgument(top, a1);
+        State.PushArgument(top, a2);
+        State.PushArgument(top, a3);
+        State.Run(top, 3, 0);
+        LuaNative.lua_settop(State.MainThread, top);
     }
 
     public void Call<T1, T2, T3, T4>(T1 a1, T2 a2, T3 a3, T4 a4)
     {
-        BeginPCall();
-        PushArgument(a1);
-        PushArgument(a2);
-        PushArgument(a3);
-        PushArgument(a4);
-        PCall();
-        EndPCall();
+        int top = State.EnterCall(Reference);
+        State.PushArgument(top, a1);
+        State.PushArgument(top, a2);
+        State.PushArgument(top, a3);
+        State.PushArgument(top, a4);
+        State.Run(top, 4, 0);
+        LuaNative.lua_settop(State.MainThread, top);
     }
 
     public TResult Invoke<TResult>()
     {
-        BeginPCall();
-        PCall();
-        return Finish<TResult>();
+        int top = State.EnterCall(Reference);
+        State.Run(top, 0, 1);
+        return State.Result<TResult>(top);
     }
 
     public TResult Invoke<T1, TResult>(T1 a1)
     {
-        BeginPCall();
-        PushArgument(a1);
-        PCall();
-        return Finish<TResult>();
+        int top = State.EnterCall(Reference);
+        State.PushArgument(top, a1);
+        State.Run(top, 1, 1);
+        return State.Result<TResult>(top);
     }
 
     public TResult Invoke<T1, T2, TResult>(T1 a1, T2 a2)
     {
-        BeginPCall();
-        PushArgument(a1);
-        PushArgument(a2);
-        PCall();
-        return Finish<TResult>();
+        int top = State.EnterCall(Reference);
+        State.PushArgument(top, a1);
+        State.PushArgument(top, a2);
+        State.Run(top, 2, 1);
+        return State.Result<TResult>(top);
     }
 
     public TResult Invoke<T1, T2, T3, TResult>(T1 a1, T2 a2, T3 a3)
     {
-        BeginPCall();
-        PushArgument(a1);
-        PushArgument(a2);
-        PushArgument(a3);
-        PCall();
-        return Finish<TResult>();
+        int top = State.EnterCall(Reference);
+        State.PushArgument(top, a1);
+        State.PushArgument(top, a2);
+        State.PushArgument(top, a3);
+        State.Run(top, 3, 1);
+        return State.Result<TResult>(top);
     }
 
     /// <summary>Calls with any arguments and returns every result in its natural framework form.</summary>
@@ -141,10 +146,4 @@ public sealed class LuaFunction : LuaRef
         return results;
     }
 
-    TResult Finish<TResult>()
-    {
-        TResult r = State.NextResult<TResult>();
-        EndPCall();
-        return r;
-    }
 }

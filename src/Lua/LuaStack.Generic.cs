@@ -9,6 +9,7 @@ namespace Lua;
 public static unsafe partial class LuaStack
 {
     /// <summary>The strict read of a <typeparamref name="T"/> parameter.</summary>
+[MethodImpl(MethodImplOptions.NoInlining)]
     public static T Check<T>(IntPtr L, int index)
     {
         if (typeof(T) == typeof(double)) return As<double, T>(CheckNumber(L, index));
@@ -25,6 +26,36 @@ public static unsafe partial class LuaStack
         if (typeof(T) == typeof(char)) return As<char, T>(CheckChar(L, index));
         if (typeof(T).IsValueType) return CheckOtherValue<T>(L, index);
         return (T)CheckReference(L, index, typeof(T))!;
+    }
+
+    /// <summary>Reads a number-like result without any allocation; false (nothing read) when it does not fit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool TryReadNumber<T>(IntPtr L, int index, out T value)
+    {
+        int ok;
+        if (typeof(T) == typeof(double))
+        {
+            value = As<double, T>(lua_tonumberx(L, index, &ok));
+            return ok != 0;
+        }
+        if (typeof(T) == typeof(float))
+        {
+            value = As<float, T>((float)lua_tonumberx(L, index, &ok));
+            return ok != 0;
+        }
+        if (typeof(T) == typeof(bool) && lua_type(L, index) == (int)LuaType.Boolean)
+        {
+            value = As<bool, T>(lua_toboolean(L, index) != 0);
+            return true;
+        }
+        if ((typeof(T) == typeof(int) || typeof(T) == typeof(long)) && lua_isinteger(L, index) != 0)
+        {
+            long v = lua_tointegerx(L, index, &ok);
+            value = typeof(T) == typeof(int) ? As<int, T>((int)Math.Clamp(v, int.MinValue, int.MaxValue)) : As<long, T>(v);
+            return true;
+        }
+        value = default!;
+        return false;
     }
 
     /// <summary>The lenient read (arguments already tested): converts what is there, else the default.</summary>
@@ -77,6 +108,7 @@ public static unsafe partial class LuaStack
     }
 
     /// <summary>Pushes a value by its static type.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Push<T>(IntPtr L, T value)
     {
         if (typeof(T) == typeof(double)) lua_pushnumber(L, As<T, double>(value));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Lua.LuaNative;
 
 namespace Lua;
@@ -7,6 +8,7 @@ namespace Lua;
 public static unsafe partial class LuaStack
 {
     /// <summary>The object behind a userdata, without a type check; nil, foreign values and destroyed objects give null.</summary>
+[MethodImpl(MethodImplOptions.NoInlining)]
     public static object? ToObject(IntPtr L, int index)
     {
         if (lua_type(L, index) != (int)LuaType.UserData) return null;
@@ -15,20 +17,15 @@ public static unsafe partial class LuaStack
     }
 
     /// <summary>A userdata of <typeparamref name="T"/> or a derived class; nil (or a destroyed object) gives null.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static T? CheckObject<T>(IntPtr L, int index) where T : class
     {
-        int t = lua_type(L, index);
-        if (t == (int)LuaType.UserData)
-        {
-            object? o = LuaState.FromHandle(L).ObjectAt(L, index);
-            if (o is T typed) return LuaHooks.Destroyed(o) ? null : typed;
-        }
-        else if (t <= (int)LuaType.Nil)
-        {
-            return null;
-        }
-        throw TypeError(L, index, ExpectedName(L, typeof(T)));
+        if (LuaState.FromHandle(L).ObjectAt(L, index) is T typed) return LuaHooks.Destroyed(typed) ? null : typed;
+        return NilOrTypeError<T>(L, index);
     }
+
+    static T? NilOrTypeError<T>(IntPtr L, int index) where T : class =>
+        lua_type(L, index) <= (int)LuaType.Nil ? null : throw TypeError(L, index, ExpectedName(L, typeof(T)));
 
     /// <summary>The strict object read for a type known only at run time.</summary>
     public static object? CheckObject(IntPtr L, int index, Type type)
@@ -41,6 +38,7 @@ public static unsafe partial class LuaStack
     }
 
     /// <summary>Pushes an object by its runtime type (null or destroyed: nil).</summary>
+[MethodImpl(MethodImplOptions.NoInlining)]
     public static void PushObject(IntPtr L, object? value)
     {
         if (value is null) lua_pushnil(L);
@@ -52,6 +50,7 @@ public static unsafe partial class LuaStack
 
     // ---- enumerations: one shared userdata per value ----
 
+[MethodImpl(MethodImplOptions.NoInlining)]
     public static T CheckEnum<T>(IntPtr L, int index) where T : struct, Enum
     {
         if (lua_type(L, index) == (int)LuaType.UserData && LuaState.FromHandle(L).ObjectAt(L, index) is T value) return value;
@@ -61,6 +60,7 @@ public static unsafe partial class LuaStack
     public static bool IsEnum<T>(IntPtr L, int index) where T : struct, Enum =>
         lua_type(L, index) == (int)LuaType.UserData && LuaState.FromHandle(L).ObjectAt(L, index) is T;
 
+[MethodImpl(MethodImplOptions.NoInlining)]
     public static void PushEnum<T>(IntPtr L, T value) where T : struct, Enum => LuaState.FromHandle(L).PushEnum(L, value);
 
     // ---- value types ----

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Lua.LuaNative;
 
@@ -22,6 +23,7 @@ public static unsafe partial class LuaStack
     public static bool IsNil(IntPtr L, int index) => lua_type(L, index) <= (int)LuaType.Nil;
 
     /// <summary>The argument count must be exactly <paramref name="count"/>.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void CheckArgsCount(IntPtr L, int count)
     {
         int n = lua_gettop(L);

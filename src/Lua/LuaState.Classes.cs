@@ -216,6 +216,7 @@ public sealed unsafe partial class LuaState
     };
 
     /// <summary>The object behind a userdata of this state, or null.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal object? ObjectAt(IntPtr thread, int index)
     {
         int id = LuaGlue.lg_toobjectid(thread, index, Magic);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Lua.LuaNative;
 
 namespace Lua;
@@ -14,22 +15,89 @@ public sealed partial class LuaState
     CallFrame[] frames = new CallFrame[16];
     int frameCount;
 
-    internal void BeginCall(LuaFunction function)
+    internal void BeginCall(int reference)
     {
-        IntPtr h = function.AliveHandle("the Lua function");
-        if (!pendingReleases.IsEmpty) DrainReleases();
-        if (lua_checkstack(h, 8) == 0) throw new LuaException("Lua stack overflow");
+        int top = EnterCall(reference);
         if (frameCount == frames.Length) Array.Resize(ref frames, frames.Length * 2);
-        int top = lua_gettop(h);
         frames[frameCount++] = new CallFrame { Base = top, NextResult = top + 2 };
-        lua_pushcfunction(h, LuaGlue.Traceback);
-        function.PushTo(h);
     }
 
-    internal void RunCall()
+    // ---- whole calls keep their frame in locals: top is the height before the handler ----
+
+    /// <summary>Pushes the handler and the function; returns the stack height before them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int EnterCall(int reference)
+    {
+        if (reference <= 0 || IsDisposed) throw new LuaException("the Lua function has been disposed");
+        if (pendingCount != 0) DrainReleases();
+        int top = LuaGlue.lg_begincall(L, reference, 8);
+        if (top < 0) throw new LuaException("Lua stack overflow");
+        return top;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void PushArgument<T>(int top, T value)
+    {
+        if (typeof(T) == typeof(double)) lua_pushnumber(L, Unsafe.As<T, double>(ref value));
+        else if (typeof(T) == typeof(int)) lua_pushinteger(L, Unsafe.As<T, int>(ref value));
+        else if (typeof(T) == typeof(long)) lua_pushinteger(L, Unsafe.As<T, long>(ref value));
+        else if (typeof(T) == typeof(float)) lua_pushnumber(L, Unsafe.As<T, float>(ref value));
+        else if (typeof(T) == typeof(bool)) lua_pushboolean(L, Unsafe.As<T, bool>(ref value) ? 1 : 0);
+        else PushOtherArgument(top, value);
+    }
+
+    // Out of line: a native call inside a try block would take the JIT's slow calli path.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void PushOtherArgument<T>(int top, T value)
+    {
+        try
+        {
+            LuaStack.Push(L, value);
+        }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Run(int top, int nargs, int nresults)
+    {
+        if (lua_pcall(L, nargs, nresults, top + 1) != Ok) ThrowError(top);
+    }
+
+    /// <summary>Reads the first result and restores the stack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal T Result<T>(int top)
+    {
+        if (LuaStack.TryReadNumber(L, top + 2, out T value))
+        {
+            lua_settop(L, top);
+            return value;
+        }
+        return CheckedResult<T>(top);
+    }
+
+    T CheckedResult<T>(int top)
+    {
+        try
+        {
+            LuaStack.ResultBase = top + 1;
+            return LuaStack.Check<T>(L, top + 2);
+        }
+        finally
+        {
+            LuaStack.ResultBase = 0;
+            lua_settop(L, top);
+        }
+    }
+
+    internal void RunCall() => RunCall(lua_gettop(L) - CurrentFrame().Base - 2);
+
+    internal void RunCall(int nargs)
     {
         ref CallFrame f = ref CurrentFrame();
-        int nargs = lua_gettop(L) - f.Base - 2;
         if (lua_pcall(L, nargs, MultRet, f.Base + 1) != Ok)
         {
             int height = f.Base;
@@ -42,6 +110,7 @@ public sealed partial class LuaState
     {
         ref CallFrame f = ref CurrentFrame();
         int index = f.NextResult++;
+        if (LuaStack.TryReadNumber(L, index, out T value)) return value;
         try
         {
             LuaStack.ResultBase = f.Base + 1;
@@ -72,6 +141,8 @@ public sealed partial class LuaState
         if (frameCount == 0) return;
         lua_settop(L, frames[--frameCount].Base);
     }
+
+    internal IntPtr MainThread => L;
 
     ref CallFrame CurrentFrame()
     {

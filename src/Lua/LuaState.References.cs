@@ -9,6 +9,7 @@ public sealed partial class LuaState
     int refMap;
     readonly Dictionary<int, WeakReference<LuaRef>> refs = [];
     readonly ConcurrentQueue<int> pendingReleases = new();
+    volatile int pendingCount;
     readonly Dictionary<long, WeakReference<object>> wrapperCache = [];
 
     /// <summary>References not yet released (for leak checks).</summary>
@@ -57,13 +58,15 @@ public sealed partial class LuaState
     {
         if (IsDisposed || reference <= 0) return;
         if (OnMainThread) ReleaseNow(reference);
-        else pendingReleases.Enqueue(reference);
+        else QueueRelease(reference);
     }
 
     /// <summary>From finalisers: never touches Lua.</summary>
     internal void QueueRelease(int reference)
     {
-        if (!IsDisposed && reference > 0) pendingReleases.Enqueue(reference);
+        if (IsDisposed || reference <= 0) return;
+        pendingReleases.Enqueue(reference);
+        Interlocked.Increment(ref pendingCount);
     }
 
     /// <summary>Queues a reference for release at the next <see cref="Collect"/> (deferred release).</summary>
@@ -76,7 +79,11 @@ public sealed partial class LuaState
 
     void DrainReleases()
     {
-        while (pendingReleases.TryDequeue(out int r)) ReleaseNow(r);
+        while (pendingReleases.TryDequeue(out int r))
+        {
+            Interlocked.Decrement(ref pendingCount);
+            ReleaseNow(r);
+        }
     }
 
     void ReleaseNow(int reference)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Lua.LuaNative;
 
@@ -55,6 +56,7 @@ public sealed unsafe partial class LuaState : IDisposable
     public Func<string, byte[]?>? ScriptLoader { get; set; }
 
     /// <summary>The state of a native lua_State (the main thread or any of its coroutines).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static LuaState FromHandle(IntPtr L) =>
         (LuaState)GCHandle.FromIntPtr(*(IntPtr*)(L - IntPtr.Size)).Target!;
 

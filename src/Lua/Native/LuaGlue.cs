@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Lua;
@@ -8,13 +9,21 @@ internal static unsafe class LuaGlue
     /// <summary>Managed results that make the trampoline raise the message left on the stack.</summary>
     public const int FailWithPosition = -1, FailAsIs = -2;
 
-    const string Lib = LuaRuntime.GlueImport;
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, uint, int> p_toobjectid = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, uint, int>)Export("lg_toobjectid");
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int> p_pushcached = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int>)Export("lg_pushcached");
+    static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int> p_begincall = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int>)Export("lg_begincall");
+    static readonly delegate* unmanaged<IntPtr, int, int, uint, int, void> p_newobject = (delegate* unmanaged<IntPtr, int, int, uint, int, void>)Export("lg_newobject");
+    static readonly delegate* unmanaged<IntPtr, void> p_pushindexer = (delegate* unmanaged<IntPtr, void>)Export("lg_pushindexer");
+    static readonly delegate* unmanaged<IntPtr, byte*> p_funcname = (delegate* unmanaged<IntPtr, byte*>)Export("lg_funcname");
 
-    [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lg_toobjectid(IntPtr L, int idx, uint magic);
-    [DllImport(Lib, ExactSpelling = true), SuppressGCTransition] public static extern int lg_pushcached(IntPtr L, int cacheRef, int id);
-    [DllImport(Lib, ExactSpelling = true)] public static extern void lg_newobject(IntPtr L, int cacheRef, int id, uint magic, int metaRef);
-    [DllImport(Lib, ExactSpelling = true)] public static extern void lg_pushindexer(IntPtr L);
-    [DllImport(Lib, ExactSpelling = true)] public static extern byte* lg_funcname(IntPtr L);
+    /// <summary>The id of an object userdata of this state (its magic matches), else -1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int lg_toobjectid(IntPtr L, int idx, uint magic) => p_toobjectid(L, idx, magic);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int lg_pushcached(IntPtr L, int cacheRef, int id) => p_pushcached(L, cacheRef, id);
+    /// <summary>Pushes the traceback handler and registry[reference]; the height before them, or -1 when the stack cannot grow.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int lg_begincall(IntPtr L, int reference, int extra) => p_begincall(L, reference, extra);
+    public static void lg_newobject(IntPtr L, int cacheRef, int id, uint magic, int metaRef) => p_newobject(L, cacheRef, id, magic, metaRef);
+    public static void lg_pushindexer(IntPtr L) => p_pushindexer(L);
+    public static byte* lg_funcname(IntPtr L) => p_funcname(L);
 
     public static readonly IntPtr Call = Export("lg_call");
     public static readonly IntPtr Traceback = Export("lg_traceback");

@@ -133,6 +133,10 @@ static int lg_lookup(lua_State *L, int cls, int obj, int key) {
 
 /* __index of instances and of class tables; upvalue 1 is the class table. */
 LG_EXPORT int lg_index(lua_State *L) {
+    lua_settop(L, 2);
+    lua_pushvalue(L, 2);
+    if (lua_rawget(L, lua_upvalueindex(1)) != LUA_TNIL) return 1; /* a method of the class itself: the common case */
+    lua_settop(L, 2);
     if (!lg_lookup(L, lua_upvalueindex(1), 1, 2)) lua_pushnil(L);
     return 1;
 }
@@ -323,3 +327,14 @@ LG_EXPORT int luaopen_luaglue_pb(lua_State *L) {
 
 /* luaL_openlibs through lua_pcall: opening can only fail on memory, but must not abort. */
 LG_EXPORT int lg_openlibs(lua_State *L) { luaL_openlibs(L); return 0; }
+
+/* Start of a protected call from managed code: pushes the traceback handler and registry[ref].
+ * Returns the stack height before them, or -1 when the stack cannot grow. Allocates nothing
+ * that runs the collector, so it may be called without a GC transition. */
+LG_EXPORT int lg_begincall(lua_State *L, int ref, int extra) {
+    int top = lua_gettop(L);
+    if (!lua_checkstack(L, extra + 2)) return -1;
+    lua_pushcfunction(L, lg_traceback);
+    lua_rawgeti(L, LUA_REGISTRYINDEX, ref);
+    return top;
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Lua;
+
+namespace Bench;
+
+/// <summary>
+/// Lua→C# calls of a bound method (two numbers in, one out) and C#→Lua calls of a cached function
+/// with two arguments, through our layer and through NLua on the same native Lua library.
+/// </summary>
+public static unsafe class LuaCallBench
+{
+    public sealed class Calc
+    {
+        public double Add(double a, double b) => a + b;
+    }
+
+    // What the generator emits for Calc.Add.
+    [UnmanagedCallersOnly]
+    static int Calc_Add(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            Calc o = LuaStack.CheckObject<Calc>(L, 1)!;
+            LuaStack.Push(L, o.Add(LuaStack.CheckNumber(L, 2), LuaStack.CheckNumber(L, 3)));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    const string Loop = "local calc, n = ... local r = 0 for i = 1, n do r = calc:Add(i, 1) end return r";
+    const string Add = "function add(a, b) return a + b end";
+
+    public static void Run()
+    {
+        LuaRuntime.EnsureLoaded(); // NLua's KeraLua imports resolve to the same liblua5.4
+
+        using var ours = new LuaState();
+        ours.BeginModule(null);
+        ours.BeginClass(typeof(Calc), typeof(object));
+        ours.RegFunction("Add", &Calc_Add);
+        ours.EndClass();
+        ours.EndModule();
+        ours.DoString("loop = function(...) " + Loop + " end " + Add);
+        var calc = new Calc();
+        LuaFunction ourLoop = ours.GetFunction("loop")!, ourAdd = ours.GetFunction("add")!;
+
+        using var nlua = new NLua.Lua();
+        nlua.DoString("loop = function(...) " + Loop + " end " + Add);
+        NLua.LuaFunction theirLoop = nlua.GetFunction("loop"), theirAdd = nlua.GetFunction("add");
+
+        const int n = 2_000_000, m = 200_000;
+        var luaToCsOurs = Measure(n, count => ourLoop.Call(calc, count));
+        var luaToCsTheirs = Measure(m, count => theirLoop.Call(calc, count));
+        var csToLuaOurs = Measure(n, count => { double r = 0; for (int i = 0; i < count; i++) r += ourAdd.Invoke<double, double, double>(i, 1); });
+        var csToLuaTheirs = Measure(m, count => { double r = 0; for (int i = 0; i < count; i++) r += (double)theirAdd.Call(i, 1.0)[0]; });
+
+        Report("Lua -> C# bound method (2 numbers -> number)", luaToCsOurs, luaToCsTheirs);
+        Report("C# -> Lua cached function (2 arguments)     ", csToLuaOurs, csToLuaTheirs);
+    }
+
+    // The best of a few rounds, so a busy machine disturbs the figures less.
+    static (double Ns, double Bytes) Measure(int count, Action<int> run)
+    {
+        run(count / 10); // warm up
+        (double Ns, double Bytes) best = (double.MaxValue, 0);
+        for (int round = 0; round < 5; round++)
+        {
+            GC.Collect();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            run(count);
+            clock.Stop();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double ns = clock.Elapsed.TotalNanoseconds / count;
+            if (ns < best.Ns) best = (ns, (double)bytes / count);
+        }
+        return best;
+    }
+
+    static void Report(string what, (double Ns, double Bytes) ours, (double Ns, double Bytes) nlua) =>
+        Console.WriteLine($"{what}: ours {ours.Ns,7:F1} ns {ours.Bytes,6:F1} B/call | NLua {nlua.Ns,7:F1} ns {nlua.Bytes,6:F1} B/call | {nlua.Ns / ours.Ns,5:F1}x faster");
+}
