@@ -107,5 +107,6 @@ internal static class CanvasUpdate
         running = false;
         UILayout.Reset();
         EventSystem.ResetAll();
+        Selectable.ResetAll();
     }
 }
