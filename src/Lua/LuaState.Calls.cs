@@ -82,8 +82,13 @@ public sealed unsafe partial class LuaState
     {
         string message = LuaStack.ToStringOrNull(L, -1) ?? "(error object is not a string)";
         lua_settop(L, top);
-        throw LuaException.FromScript(message);
+        LuaException e = LuaException.FromScript(message);
+        LastTraceback = e.LuaTraceback;
+        throw e;
     }
+
+    /// <summary>The traceback of the last failed protected call (for errors re-raised from other paths).</summary>
+    public string? LastTraceback { get; private set; }
 
     /// <summary>Global value by name; a dotted path walks nested tables ("a.b.c"). Absent gives null.</summary>
     public object? this[string path]
