@@ -26,6 +26,7 @@ public static class AssetDecoders
         Register(BundleEntryType.Material, typeof(Material), DecodeMaterial);
         Register(BundleEntryType.Animation, typeof(Animation.AnimationClip), c => Animation.AnimationClip.Parse(c.Name, c.Bytes));
         Register(BundleEntryType.Manifest, typeof(AssetBundleManifest), c => AssetBundleManifest.Parse(c.Name, c.Bytes));
+        Register(BundleEntryType.Template, typeof(Templates.SceneTemplate), Templates.SceneTemplate.Decode);
     }
 
     public static void Register(string type, Type assetType, Func<AssetDecodeContext, EngineObject> decode)

@@ -21,7 +21,7 @@ public class Image : MaskableGraphic, ILayoutElement, IHitTestFilter
     public enum Origin360 { Bottom, Right, Top, Left }
 
     [Serialized] Sprite? sprite;
-    [Serialized] ImageType type;
+    [Serialized] ImageType imageType;
     [Serialized] bool preserveAspect;
     [Serialized] bool fillCenter = true;
     [Serialized] FillMethod fillMethod = FillMethod.Radial360;
@@ -45,7 +45,7 @@ public class Image : MaskableGraphic, ILayoutElement, IHitTestFilter
         set { if (overrideSprite != value) { overrideSprite = value; SetAllDirty(); } }
     }
 
-    public ImageType Type { get => type; set { if (type != value) { type = value; SetVerticesDirty(); } } }
+    public ImageType Type { get => imageType; set { if (imageType != value) { imageType = value; SetVerticesDirty(); } } }
     public bool PreserveAspect { get => preserveAspect; set { if (preserveAspect != value) { preserveAspect = value; SetVerticesDirty(); } } }
     public bool FillCenter { get => fillCenter; set { if (fillCenter != value) { fillCenter = value; SetVerticesDirty(); } } }
     public FillMethod Method { get => fillMethod; set { if (fillMethod != value) { fillMethod = value; fillOrigin = 0; SetVerticesDirty(); } } }
@@ -92,7 +92,7 @@ public class Image : MaskableGraphic, ILayoutElement, IHitTestFilter
             return;
         }
         var rect = RectTransform.Rect;
-        switch (type)
+        switch (imageType)
         {
             case ImageType.Simple:
                 ImageGeometry.Simple(mesh, Aspect(rect, s), s, Color);
@@ -164,7 +164,7 @@ public class Image : MaskableGraphic, ILayoutElement, IHitTestFilter
     {
         if (OverrideSprite is not { } s) return 0;
         var ppu = PixelsPerUnit;
-        if (type is ImageType.Sliced or ImageType.Tiled)
+        if (imageType is ImageType.Sliced or ImageType.Tiled)
             return (axis == 0 ? s.Border.X + s.Border.Z : s.Border.Y + s.Border.W) / ppu;
         return (axis == 0 ? s.Rect.Width : s.Rect.Height) / ppu;
     }
