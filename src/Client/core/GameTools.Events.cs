@@ -1,5 +1,21 @@
+using Engine.UI;
+
 public static partial class GameTools
 {
+    /// <summary>Adds a value-changed handler that calls <paramref name="function"/> without arguments.</summary>
+    public static void AddCallbackToSlider(Slider slider, object function)
+    {
+        ArgumentNullException.ThrowIfNull(slider);
+        slider.OnValueChanged.AddListener(new ScriptHandlerRecord(function, slider).OnValueChanged);
+    }
+
+    /// <summary>Adds a value-changed handler that calls <paramref name="function"/> with the normalised scroll position.</summary>
+    public static void AddScrollRectListener(ScrollView scrollView, object function)
+    {
+        ArgumentNullException.ThrowIfNull(scrollView);
+        scrollView.OnValueChanged.AddListener(new ScriptHandlerRecord(function, scrollView).OnScrollChanged);
+    }
+
     /// <summary>Sets the page-changed handler (replacing any previous one) to call <paramref name="function"/> with the new page.</summary>
     public static void AddPageViewEvent(PageView pageView, object function)
     {

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine;
+using Engine.UI;
 using Lua;
 
 namespace Client.Tests.Core;
@@ -11,6 +13,7 @@ public sealed class GameToolsEventTests : ClientTest
         calls = {}
         function first(...) calls[#calls + 1] = 'first:' .. table.concat({...}, ',') end
         function second(...) calls[#calls + 1] = 'second:' .. table.concat({...}, ',') end
+        function keep(...) kept = {...} end
         """);
 
     public override void Dispose()
@@ -59,5 +62,28 @@ public sealed class GameToolsEventTests : ClientTest
         var pageView = new SceneObject("pages").AddComponent<PageView>();
         GameTools.AddPageViewEvent(pageView, "not a function");
         Assert.Throws<InvalidOperationException>(() => pageView.OnPageChanged!(1));
+    }
+
+    [Fact]
+    public void SliderHandlersCallWithoutTheValue()
+    {
+        var slider = new SceneObject("slider", typeof(RectTransform), typeof(Slider)).GetComponent<Slider>()!;
+        GameTools.AddCallbackToSlider(slider, lua.GetFunction("first")!);
+
+        slider.Value = 0.5f;
+
+        Assert.Equal("first:", Calls());
+    }
+
+    [Fact]
+    public void ScrollHandlersPassThePosition()
+    {
+        var scroll = new SceneObject("scroll", typeof(RectTransform), typeof(ScrollView)).GetComponent<ScrollView>()!;
+        GameTools.AddScrollRectListener(scroll, lua.GetFunction("keep")!);
+
+        scroll.OnValueChanged.Invoke(new Vector2(0.25f, 0.75f));
+
+        Assert.Equal(new Vector2(0.25f, 0.75f), lua.DoString<object>("return kept[1]"));
+        Assert.Equal(1L, lua.DoString<long>("return #kept"));
     }
 }
