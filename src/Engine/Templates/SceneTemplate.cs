@@ -41,6 +41,9 @@ public sealed class SceneTemplate : EngineObject
     internal static SceneTemplate Decode(Assets.AssetDecodeContext context) =>
         Parse(context.Name, context.Bytes, new DecodeContextResolver(context));
 
+    /// <summary>The template as JSON text.</summary>
+    public string ToJson() => root.ToJsonString();
+
     /// <summary>The root node's name (the name instances get).</summary>
     public string RootName => (string?)root["name"] ?? Name;
 

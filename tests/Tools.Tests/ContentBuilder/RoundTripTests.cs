@@ -95,7 +95,7 @@ public sealed class RoundTripTests : IDisposable
         });
         var writer = new BundleWriter("probe.ab");
         var bundle = AssetBundle.LoadFromFile(Path.Combine(options.VersionDir, view), 0, (ulong)AssetConfig.BundleFileOffset)!;
-        writer.Add("view", "template-probe", ((TextAsset)bundle.LoadAsset("LoginView")!).Bytes);
+        writer.Add("view", "template-probe", System.Text.Encoding.UTF8.GetBytes(((Engine.Templates.SceneTemplate)bundle.LoadAsset("LoginView")!).ToJson()));
         var probe = Path.Combine(dir.Path, "probe.ab");
         File.WriteAllBytes(probe, writer.ToArray("test"));
         Assert.NotNull(AssetBundle.LoadFromFile(probe, 0, (ulong)AssetConfig.BundleFileOffset)!.LoadAsset("view"));
