@@ -87,7 +87,8 @@ public static partial class Util
         return new Vector3(p.X + r1 * r2, p.Y, p.Z + r3 * r4);
     }
 
-    public static Vector3 GetRandonPointFromHorizontal(Transform transform, float max) => GetRandonPointFromHorizontal(transform, 0f, max);
+    // The shorter forms leave the trailing bounds at their defaults, min 0 and max 1.
+    public static Vector3 GetRandonPointFromHorizontal(Transform transform, float min) => GetRandonPointFromHorizontal(transform, min, 1f);
 
     public static Vector3 GetRandonPointFromHorizontal(Transform transform) => GetRandonPointFromHorizontal(transform, 0f, 1f);
 
