@@ -33,6 +33,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDispos
     {
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
+        // Triangles arrive in either winding (UI meshes and sprites differ); none is a back face in 2D.
+        Rlgl.DisableBackfaceCulling();
         var (r, g, b, _) = frame.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
         var vertices = frame.Vertices;
@@ -46,15 +48,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDispos
             for (var start = batch.FirstIndex; start < end; start += TrianglesPerChunk * 3)
             {
                 var count = Math.Min(TrianglesPerChunk * 3, end - start);
-                Rlgl.CheckRenderBatchLimit(count);
+                Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+                // Each triangle goes as a quad with its last corner twice: rlgl keeps a texture only across
+                // draws in its default quad mode (a switch to triangle mode rebinds the default texture).
                 Rlgl.SetTexture(textureId);
-                Rlgl.Begin((int)DrawMode.Triangles);
-                for (var i = start; i < start + count; i++)
+                Rlgl.Begin((int)DrawMode.Quads);
+                for (var i = start; i < start + count; i += 3)
                 {
-                    ref readonly var v = ref vertices[indices[i]];
-                    Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+                    Corner(vertices[indices[i]], height);
+                    Corner(vertices[indices[i + 1]], height);
+                    Corner(vertices[indices[i + 2]], height);
+                    Corner(vertices[indices[i + 2]], height);
                 }
                 Rlgl.End();
                 Rlgl.SetTexture(0);
@@ -66,6 +70,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDispos
         if (screenshotPath is not null) SaveScreenshot();
         if (screenReads.Count > 0) FulfilScreenReads();
         Raylib.EndDrawing();
+    }
+
+    static void Corner(in Vertex v, int height)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
     static void BeginScissor(Rect clip, int height)
