@@ -12,6 +12,9 @@ public class GameWindowTests
         try
         {
             var shot = Path.Combine(root, "shot.png");
+            // The frame counter's font, where the default package looks for built-in resources.
+            var fonts = Directory.CreateDirectory(Path.Combine(root, "package", "resources", "fonts")).FullName;
+            File.Copy("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", Path.Combine(fonts, "DejaVuSans.ttf"));
             var code = Game.Program.Main(["--frames", "30", "--screenshot", shot, "--root", root]);
             Assert.Equal(0, code);
             Assert.True(File.Exists(shot), "no screenshot was written");
@@ -26,6 +29,15 @@ public class GameWindowTests
             // The table's green lies between the cards and the chip's track (rows run down from the top).
             var table = (480 * 1334 + 667) * 4;
             Assert.True(image.Data[table + 1] > image.Data[table] && image.Data[table + 1] > image.Data[table + 2], "the table is not green");
+            // The frame counter: white glyphs on its 150 x 100 button at the left edge, half-way down.
+            var glyphPixels = 0;
+            for (var y = 375; y < 475; y++)
+                for (var x = 0; x < 150; x++)
+                {
+                    var p = (y * 1334 + x) * 4;
+                    if (image.Data[p] > 200 && image.Data[p + 1] > 200 && image.Data[p + 2] > 200) glyphPixels++;
+                }
+            Assert.True(glyphPixels > 100, $"the frame counter shows only {glyphPixels} white pixels");
         }
         finally
         {
