@@ -1,0 +1,79 @@
+using Engine;
+using Engine.Desktop;
+using Engine.Rendering;
+using Engine.Templates;
+using Engine.UI;
+using StbImageSharp;
+
+namespace Window.Tests;
+
+[Trait("Category", "Window")]
+public class SamplePanelWindowTests
+{
+    [Fact]
+    public void TheSamplePanelIsDrawnInTheWindow()
+    {
+        var root = Directory.CreateTempSubdirectory("window-ui-").FullName;
+        var oldResources = Resources.Root;
+        try
+        {
+            var resources = Path.Combine(root, "resources");
+            CopyBuiltIn(resources);
+            var shot = Path.Combine(root, "panel.png");
+            EngineLoop.Reset();
+            Application.Initialize(root);
+            Resources.Root = resources;
+            DesktopHost.Run(new DesktopOptions { Frames = 10, ScreenshotPath = shot }, () =>
+            {
+                var camera = new SceneObject("camera").AddComponent<Camera>();
+                camera.BackgroundColor = new Color(0.08f, 0.1f, 0.14f, 1f);
+                var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicHitTester));
+                new SceneObject("events").AddComponent<EventSystem>();
+                Resources.Load<SceneTemplate>("ui/SamplePanel")!.Instantiate(canvas.Transform);
+            });
+
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((1334, 750), (image.Width, image.Height));
+            // Rows of the picture run down from the top; the panel is centred, the button near its bottom.
+            (int R, int G, int B) Pixel(int x, int yFromTop)
+            {
+                var i = (yFromTop * image.Width + x) * 4;
+                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+            }
+            var outside = Pixel(100, 100);
+            var panel = Pixel(380, 375);
+            var button = Pixel(600, 750 - 150);
+            Assert.NotEqual(outside, panel);
+            Assert.True(button.B > button.R + 60, $"the button is not blue: {button}");
+            // The title's glyphs put light pixels on the dark panel.
+            var light = 0;
+            for (var x = 520; x < 820; x++)
+                for (var y = 100; y < 150; y++)
+                    if (Pixel(x, y).R > 200) light++;
+            Assert.True(light > 200, $"only {light} light pixels where the title is");
+        }
+        finally
+        {
+            Resources.Root = oldResources;
+            EngineLoop.Reset();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>The sample's built-in files, with ".link" files followed as the content builder does.</summary>
+    static void CopyBuiltIn(string target)
+    {
+        var dir = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(dir, "Client.sln"))) dir = Path.GetDirectoryName(dir)!;
+        foreach (var sub in new[] { "ui", "fonts" })
+        {
+            Directory.CreateDirectory(Path.Combine(target, sub));
+            foreach (var file in Directory.GetFiles(Path.Combine(dir, "content", "builtin", sub)))
+            {
+                var name = Path.GetFileName(file);
+                var link = name.EndsWith(".link", StringComparison.Ordinal);
+                File.Copy(link ? File.ReadAllText(file).Trim() : file, Path.Combine(target, sub, link ? name[..^5] : name));
+            }
+        }
+    }
+}
