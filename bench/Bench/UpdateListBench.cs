@@ -27,7 +27,7 @@ public static class UpdateListBench
         try
         {
             Application.Initialize(root);
-            var app = GameApp.CreateRoot();
+            var app = GameRoot.Create();
             EngineLoop.Step(1f / 60f); // the start-up creates the list
             var (empty, emptyBytes) = Measure();
             for (var i = 0; i < Entries; i++) app.AddUpdate(new Counter());

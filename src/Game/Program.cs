@@ -25,7 +25,7 @@ public static class Program
             {
                 SceneLoader.Define(TestScene.Name, TestScene.Build);
                 SceneLoader.LoadScene(TestScene.Name);
-                GameApp.CreateRoot().SceneObject.AddComponent<FPS>();
+                GameRoot.Create().SceneObject.AddComponent<FPS>();
             });
         }
         catch (InvalidOperationException e)

@@ -28,7 +28,7 @@ public class GameAppTests : ClientTest
     public GameAppTests()
     {
         GameApp.Instance = null;
-        app = GameApp.CreateRoot();
+        app = GameRoot.Create();
         Step(); // the first frame starts the start-up sequence, which creates the update list
     }
 
