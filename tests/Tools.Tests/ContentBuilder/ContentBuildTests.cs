@@ -128,10 +128,10 @@ public class ContentBuildTests
     [InlineData("ui/v.template=[1]", "not a JSON object")]
     [InlineData("a/p.template={\"x\":{\"bundle\":\"b/q\",\"asset\":\"q\"}}|b/q.template={\"x\":{\"bundle\":\"a/p\",\"asset\":\"p\"}}", "dependency cycle")]
     [InlineData("atlas/A/s.png|atlas/B/s.png", "atlas")]
-    public void BadContentIsRejectedNamingTheCulprit(string spec, string message)
+    public void BadContentIsRejectedNamingTheCulprit(string files, string message)
     {
         using var dir = new TempDir();
-        foreach (var file in spec.Split('|'))
+        foreach (var file in files.Split('|'))
         {
             var parts = file.Split('=', 2);
             dir.Write(Path.Combine("bundles", parts[0]), parts.Length > 1 ? Encoding.UTF8.GetBytes(parts[1]) : Png());
