@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua|ui
 switch (args.FirstOrDefault())
 {
     case "bundles":
@@ -10,10 +10,13 @@ switch (args.FirstOrDefault())
     case "updates":
         Bench.UpdateListBench.Run();
         return 0;
+    case "ui":
+        Bench.UIBench.Run();
+        return 0;
     case "lua":
         Bench.LuaCallBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua");
+        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua|ui");
         return 2;
 }

@@ -140,14 +140,43 @@ public class Text : MaskableGraphic, ILayoutElement
     public virtual void CalculateLayoutInputVertical() { }
     public virtual float MinWidth => 0;
 
-    public virtual float PreferredWidth =>
-        font is null ? 0 : CachedTextGeneratorForLayout.GetPreferredWidth(text, GetGenerationSettings(Vector2.Zero));
+    public virtual float PreferredWidth
+    {
+        get
+        {
+            if (font is null) return 0;
+            var settings = GetGenerationSettings(Vector2.Zero);
+            // Layout groups ask several times per pass; measure once per text and settings.
+            if (measuredWidthText != text || measuredWidthSettings != settings)
+            {
+                measuredWidth = CachedTextGeneratorForLayout.GetPreferredWidth(text, settings);
+                (measuredWidthText, measuredWidthSettings) = (text, settings);
+            }
+            return measuredWidth;
+        }
+    }
 
     public virtual float FlexibleWidth => -1;
     public virtual float MinHeight => 0;
 
-    public virtual float PreferredHeight =>
-        font is null ? 0 : CachedTextGeneratorForLayout.GetPreferredHeight(text, GetGenerationSettings(new Vector2(RectTransform.Rect.Width, 0)));
+    public virtual float PreferredHeight
+    {
+        get
+        {
+            if (font is null) return 0;
+            var settings = GetGenerationSettings(new Vector2(RectTransform.Rect.Width, 0));
+            if (measuredHeightText != text || measuredHeightSettings != settings)
+            {
+                measuredHeight = CachedTextGeneratorForLayout.GetPreferredHeight(text, settings);
+                (measuredHeightText, measuredHeightSettings) = (text, settings);
+            }
+            return measuredHeight;
+        }
+    }
+
+    string? measuredWidthText, measuredHeightText;
+    TextGenerationSettings measuredWidthSettings, measuredHeightSettings;
+    float measuredWidth, measuredHeight;
 
     public virtual float FlexibleHeight => -1;
     public virtual int LayoutPriority => 0;
