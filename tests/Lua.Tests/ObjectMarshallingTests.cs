@@ -78,6 +78,7 @@ public class ObjectMarshallingTests
     {
         using var lua = TestHooks.NewState();
         Assert.Equal("x", lua.DoString<string>("local g = Test.Grid.New() g.this[3] = 'x' return g.this[3]"));
+        Assert.Equal("one", lua.DoString<string>("local g = Test.Grid.New() g.this[1] = 'one' return g.this[1]"));
     }
 
     [Fact]

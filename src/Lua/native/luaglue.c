@@ -228,10 +228,11 @@ LG_EXPORT int lg_module_index(lua_State *L) {
 }
 
 /* ---- indexers: obj.this[k] and obj.this[k] = v ----
- * The proxy is { obj } with a metatable whose upvalues are the indexer's get and set functions. */
+ * The proxy is an empty userdata holding obj as its user value (a table would shadow the key 1),
+ * with a metatable whose upvalues are the indexer's get and set functions. */
 static int lg_indexer_get(lua_State *L) {
     lua_pushvalue(L, lua_upvalueindex(1));
-    lua_rawgeti(L, 1, 1);
+    lua_getiuservalue(L, 1, 1);
     lua_pushvalue(L, 2);
     lua_call(L, 2, 1);
     return 1;
@@ -240,7 +241,7 @@ static int lg_indexer_get(lua_State *L) {
 static int lg_indexer_set(lua_State *L) {
     if (lua_isnil(L, lua_upvalueindex(1))) return luaL_error(L, "indexer is read-only");
     lua_pushvalue(L, lua_upvalueindex(1));
-    lua_rawgeti(L, 1, 1);
+    lua_getiuservalue(L, 1, 1);
     lua_pushvalue(L, 2);
     lua_pushvalue(L, 3);
     lua_call(L, 3, 0);
@@ -249,9 +250,9 @@ static int lg_indexer_set(lua_State *L) {
 
 /* Getter of "this"; upvalue 1 is the proxy metatable. */
 static int lg_indexer_this(lua_State *L) {
-    lua_createtable(L, 1, 0);
+    lua_newuserdatauv(L, 0, 1);
     lua_pushvalue(L, 1);
-    lua_rawseti(L, -2, 1);
+    lua_setiuservalue(L, -2, 1);
     lua_pushvalue(L, lua_upvalueindex(1));
     lua_setmetatable(L, -2);
     return 1;
