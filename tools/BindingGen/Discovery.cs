@@ -1,0 +1,221 @@
+using System.Reflection;
+
+namespace BindingGen;
+
+/// <summary>Reads each bound type's public surface by reflection and shapes it into registration entries.</summary>
+public sealed class Discovery
+{
+    const BindingFlags Declared = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    readonly BindingList list;
+    readonly HashSet<Type> bound;
+    readonly HashSet<Type> callbacks;
+
+    public Discovery(BindingList list)
+    {
+        this.list = list;
+        bound = list.Types.Select(t => t.Type).ToHashSet();
+        callbacks = list.Callbacks.ToHashSet();
+    }
+
+    /// <summary>Members left out because they cannot cross the boundary, and callback types the factory does not know.</summary>
+    public List<string> Warnings { get; } = [];
+
+    public BoundType Discover(TypeBinding binding)
+    {
+        Type type = binding.Type;
+        if (type.ContainsGenericParameters) throw new ArgumentException($"{type} is an open generic type; bind a constructed one");
+        BindingForm form = binding.Form ?? (type.IsEnum ? BindingForm.Enumeration
+            : type.IsAbstract && type.IsSealed ? BindingForm.StaticLibrary : BindingForm.Class);
+        var result = new BoundType
+        {
+            Binding = binding,
+            Form = form,
+            LuaName = binding.LuaName ?? TypeNames.LuaClassName(type),
+            Module = binding.Module ?? TypeNames.OwnerModule(type),
+            WrapperName = TypeNames.WrapperClass(type),
+            Base = form == BindingForm.Class && !type.IsValueType ? NearestBoundBase(type) : null,
+        };
+        if (form == BindingForm.Enumeration)
+        {
+            result.EnumValues.AddRange(type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => Included(binding, f)));
+            return result;
+        }
+        bool staticOnly = form == BindingForm.StaticLibrary;
+        AddMethods(result, staticOnly);
+        if (form == BindingForm.Class)
+        {
+            AddConstructors(result);
+            result.Equality = type.IsValueType || list.EngineObjectRoot?.IsAssignableFrom(type) == true;
+            result.ToStringEntry = true;
+        }
+        else
+        {
+            result.Equality = binding.StaticEquality;
+        }
+        AddVariables(result, staticOnly);
+        AddEvents(result, staticOnly);
+        foreach (Type nested in type.GetNestedTypes(BindingFlags.Public).Where(Marshalling.IsDelegate).OrderBy(t => t.Name, StringComparer.Ordinal))
+        {
+            if (callbacks.Contains(nested)) result.CallbackConstructors.Add(nested);
+            else Warn(type, nested.Name, $"callback type {TypeNames.Dotted(nested)} is not registered with the delegate factory");
+        }
+        return result;
+    }
+
+    Type NearestBoundBase(Type type)
+    {
+        for (Type? t = type.BaseType; t != null; t = t.BaseType)
+            if (bound.Contains(t)) return t;
+        return typeof(object);
+    }
+
+    void AddMethods(BoundType result, bool staticOnly)
+    {
+        Type type = result.Type;
+        var indexers = type.GetProperties(Declared).Where(p => p.GetIndexParameters().Length > 0).ToList();
+        var getters = indexers.Select(p => p.GetGetMethod()).OfType<MethodInfo>().ToHashSet();
+        var setters = indexers.Select(p => p.GetSetMethod()).OfType<MethodInfo>().ToHashSet();
+        var accessors = getters.Concat(setters).ToHashSet();
+        var candidates = type.GetMethods(Declared)
+            .Where(m => (!m.IsSpecialName || accessors.Contains(m)) && !m.Name.Contains('<'))
+            .Where(m => !staticOnly || m.IsStatic)
+            .Where(m => Included(result.Binding, m))
+            .Where(m => Bindable(type, m));
+        foreach (var group in candidates.GroupBy(m => LuaNameOf(result.Binding, m)).OrderBy(g => g.Key, StringComparer.Ordinal))
+        {
+            result.Methods.Add(Group(group.Key, "_" + Identifier(group.Key), group.Select(m => new Overload { Method = m })));
+        }
+        MethodGroup? Containing(HashSet<MethodInfo> methods) =>
+            result.Methods.FirstOrDefault(g => g.Overloads.Any(o => o.Method is MethodInfo m && methods.Contains(m)));
+        if (Containing(getters) is { } getGroup) result.Indexer = (getGroup, Containing(setters));
+    }
+
+    void AddConstructors(BoundType result)
+    {
+        Type type = result.Type;
+        if (type.IsAbstract) return;
+        var overloads = type.GetConstructors(BindingFlags.Public | BindingFlags.Instance)
+            .Where(c => Bindable(type, c))
+            .Select(c => new Overload { Method = c })
+            .ToList();
+        if (type.IsValueType && !overloads.Any(o => o.Parameters.Length == 0))
+            overloads.Add(new Overload { Method = null });
+        if (overloads.Count > 0) result.Constructors = Group("New", "_New", overloads);
+    }
+
+    void AddVariables(BoundType result, bool staticOnly)
+    {
+        Type type = result.Type;
+        var variables = new List<Variable>();
+        foreach (FieldInfo f in type.GetFields(Declared))
+        {
+            if (f.IsSpecialName || (staticOnly && !f.IsStatic) || !Included(result.Binding, f) || !BindableType(type, f.Name, f.FieldType)) continue;
+            bool numericOrText = f.IsLiteral && (f.FieldType == typeof(string) || f.FieldType.IsPrimitive && f.FieldType != typeof(bool) && f.FieldType != typeof(char));
+            variables.Add(new Variable
+            {
+                LuaName = LuaNameOf(result.Binding, f),
+                Member = f,
+                Type = f.FieldType,
+                IsStatic = f.IsStatic,
+                CanRead = true,
+                CanWrite = !f.IsInitOnly && !f.IsLiteral,
+                Constant = numericOrText ? f.GetRawConstantValue() : null,
+            });
+        }
+        foreach (PropertyInfo p in type.GetProperties(Declared))
+        {
+            MethodInfo? get = p.GetGetMethod(), set = p.GetSetMethod();
+            bool isStatic = (get ?? set)?.IsStatic ?? false;
+            if (p.GetIndexParameters().Length > 0 || (get ?? set) == null || (staticOnly && !isStatic)) continue;
+            if (!Included(result.Binding, p) || !BindableType(type, p.Name, p.PropertyType)) continue;
+            variables.Add(new Variable
+            {
+                LuaName = LuaNameOf(result.Binding, p),
+                Member = p,
+                Type = p.PropertyType,
+                IsStatic = isStatic,
+                CanRead = get != null,
+                CanWrite = set != null && !IsInitOnly(set),
+            });
+        }
+        result.Variables.AddRange(variables.OrderBy(v => v.LuaName, StringComparer.Ordinal));
+    }
+
+    void AddEvents(BoundType result, bool staticOnly)
+    {
+        foreach (EventInfo e in result.Type.GetEvents(Declared).OrderBy(e => LuaNameOf(result.Binding, e), StringComparer.Ordinal))
+        {
+            if (e.AddMethod is not { IsPublic: true } add || (staticOnly && !add.IsStatic) || !Included(result.Binding, e)) continue;
+            if (!BindableType(result.Type, e.Name, e.EventHandlerType!)) continue;
+            result.Events.Add(new EventBinding { LuaName = LuaNameOf(result.Binding, e), Event = e });
+        }
+    }
+
+    /// <summary>
+    /// Orders the overloads: fixed argument lists before variable ones, fewer arguments first, then more
+    /// specific parameter types first (object last, base classes after their subclasses), then declaration order.
+    /// </summary>
+    static MethodGroup Group(string luaName, string functionName, IEnumerable<Overload> overloads)
+    {
+        var ordered = overloads
+            .OrderBy(o => o.HasParams)
+            .ThenBy(o => o.FixedCount)
+            .ThenBy(o => o, SpecificityComparer.Instance)
+            .ThenBy(o => o.Method?.MetadataToken ?? int.MaxValue)
+            .ToList();
+        foreach (Overload o in ordered)
+            o.NeedsTypeTest = o.HasParams || ordered.Any(other => other != o && Accepts(other, o.FixedCount));
+        return new MethodGroup { LuaName = luaName, FunctionName = functionName, Overloads = ordered };
+    }
+
+    static bool Accepts(Overload o, int count) => o.HasParams ? count >= o.FixedCount : count == o.FixedCount;
+
+    bool Bindable(Type owner, MethodBase method)
+    {
+        if (method.IsGenericMethodDefinition)
+        {
+            Warn(owner, method.Name, "generic method");
+            return false;
+        }
+        if (method is MethodInfo { ReturnType.IsByRef: true })
+        {
+            Warn(owner, method.Name, "returns by reference");
+            return false;
+        }
+        Type ret = method is MethodInfo m ? m.ReturnType : typeof(void);
+        return (ret == typeof(void) || BindableType(owner, method.Name, ret))
+            && method.GetParameters().All(p => BindableType(owner, method.Name, p.ParameterType));
+    }
+
+    bool BindableType(Type owner, string member, Type type)
+    {
+        if (Marshalling.Unbindable(type) is { } reason)
+        {
+            Warn(owner, member, reason);
+            return false;
+        }
+        Type plain = type.IsByRef ? type.GetElementType()! : type;
+        if (Marshalling.IsDelegate(plain) && !callbacks.Contains(plain))
+            Warn(owner, member, $"callback type {TypeNames.Dotted(plain)} is not registered with the delegate factory");
+        return true;
+    }
+
+    void Warn(Type owner, string member, string reason)
+    {
+        string line = $"{TypeNames.Dotted(owner)}.{member}: {reason}";
+        if (!Warnings.Contains(line)) Warnings.Add(line);
+    }
+
+    static bool Included(TypeBinding binding, MemberInfo member) =>
+        !binding.Excluded.Contains(member.Name) && !member.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+
+    static string LuaNameOf(TypeBinding binding, MemberInfo member) =>
+        binding.Renames.TryGetValue(member.Name, out string? name) ? name : member.Name;
+
+    static bool IsInitOnly(MethodInfo setter) =>
+        setter.ReturnParameter.GetRequiredCustomModifiers().Any(t => t.FullName == "System.Runtime.CompilerServices.IsExternalInit");
+
+    public static string Identifier(string name) =>
+        string.Concat(name.Select(c => char.IsLetterOrDigit(c) || c == '_' ? c : '_'));
+}
