@@ -34,6 +34,12 @@ if ! dotnet build Client.sln -nologo -v q -clp:ErrorsOnly >"$results/build.log" 
   extra_failed=1; summary; exit 1
 fi
 
+# The committed generated bindings are what the binding generator writes for its list.
+if ! dotnet run --project tools/BindingGen --no-build -- --check >"$results/bindgen.log" 2>&1; then
+  cat "$results/bindgen.log"
+  extra_failed=$((extra_failed + 1))
+fi
+
 # Every test project except the window test, headless.
 if ! dotnet test Client.sln --no-build --nologo -v q --filter "Category!=Window" \
      --logger "trx" --results-directory "$results" >"$results/unit.log" 2>&1; then

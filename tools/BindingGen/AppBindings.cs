@@ -1,3 +1,8 @@
+using Engine;
+using Engine.Animation;
+using Engine.Events;
+using Engine.UI;
+
 namespace BindingGen;
 
 /// <summary>
@@ -8,12 +13,60 @@ public static class AppBindings
 {
     public static BindingList List => new()
     {
-        EngineObjectRoot = typeof(Engine.EngineObject),
+        EngineObjectRoot = typeof(EngineObject),
         EmitBinder = false,
         Types = [],
         Callbacks =
         [
-            typeof(System.Action),
+            typeof(Action),
+            typeof(EventAction),
+            typeof(Predicate<int>),
+            typeof(Action<int>),
+            typeof(Comparison<int>),
+            typeof(Func<int, int>),
+            typeof(UIEventListener.VoidDelegate),
+            typeof(UIEventListener.PointDelegate),
+            typeof(UIEventListener.TimeDelegate),
+            typeof(UIEventListener.MoveDelegate),
+            typeof(SocketManager.RecvHandle),
+            typeof(Action<bool, string>),
+            typeof(Action<bool, string, byte[]>),
+            typeof(Action<bool, string, Texture2D>),
+            typeof(Action<bool, string, AssetBundle>),
+            typeof(Action<bool, string, AudioClip>),
+            typeof(Action<bool>),
+            typeof(Util.TraversalCallback),
+            typeof(Action<SceneObject>),
+            typeof(Action<string>),
+            typeof(SkeletonGraphic.SkeletonRendererDelegate),
+            typeof(UpdateBonesDelegate),
+            typeof(MeshGeneratorDelegate),
+            typeof(SkeletonAnimationState.TrackEntryDelegate),
+            typeof(SkeletonAnimationState.TrackEntryEventDelegate),
+            typeof(Action<EngineObject>),
+            typeof(LocalizationManager.OnLangChangeDelegate),
+            typeof(CacheManager.DestroyComplete),
+            typeof(Action<int, int>),
+            typeof(TweenerCallBack.TweenCallBack),
+            typeof(TweenerCallBack.TweenCallBackTime),
+            typeof(Action<int, SceneObject>),
+            typeof(Application.AdvertisingIdentifierCallback),
+            typeof(Application.LowMemoryCallback),
+            typeof(Application.LogCallback),
+            typeof(Func<bool>),
+            typeof(Action<Engine.AsyncOperation>),
+            typeof(Func<string, int, char, char>), // the input field's validation callback
+            typeof(Canvas.WillRenderCallback),
+            typeof(RectTransform.ReapplyDrivenProperties),
+            typeof(WebView.PageStartedDelegate),
+            typeof(WebView.PageFinishedDelegate),
+            typeof(WebView.PageErrorReceivedDelegate),
+            typeof(WebView.MessageReceivedDelegate),
+            typeof(WebView.ShouldCloseDelegate),
+            typeof(WebView.KeyCodeReceivedDelegate),
+            typeof(WebView.OrientationChangedDelegate),
+            typeof(WebView.WebContentProcessTerminatedDelegate),
+            typeof(Action<WebViewNativeResultPayload>),
         ],
     };
 }

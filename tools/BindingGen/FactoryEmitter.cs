@@ -68,10 +68,9 @@ public sealed class FactoryEmitter(BindingList list)
             w.Line();
             w.Line($"public {target}(LuaFunction func, LuaTable self) : base(func, self) {{ }}");
             w.Line();
-            if (ps.Length == 0 && invoke.ReturnType == typeof(void)) w.Line("public void Call() => func.Call();");
-            else w.Block($"public {ret} Call({parameters})", () => CallBody(w, invoke, withSelf: false));
+            Invoker(w, $"public {ret} Call({parameters})", invoke, withSelf: false);
             w.Line();
-            w.Block($"public {ret} CallWithSelf({parameters})", () => CallBody(w, invoke, withSelf: true));
+            Invoker(w, $"public {ret} CallWithSelf({parameters})", invoke, withSelf: true);
         });
         w.Line();
         w.Line($"static {type} {name}_Empty;");
@@ -103,21 +102,41 @@ public sealed class FactoryEmitter(BindingList list)
         w.Function($"{name}_New", "LuaErrors.Convert(L, e)", () => w.Line($"return Table.Construct<{type}>(L);"), "public static");
     }
 
-    static void CallBody(CodeWriter w, MethodInfo invoke, bool withSelf)
+    /// <summary>
+    /// An invoke method. Up to four arguments (three and a result) go through the layer's whole calls,
+    /// by their static types; arrays must reach Lua as array objects, which only the step-by-step protocol does.
+    /// </summary>
+    static void Invoker(CodeWriter w, string signature, MethodInfo invoke, bool withSelf)
     {
         ParameterInfo[] ps = invoke.GetParameters();
-        w.Line("func.BeginPCall();");
-        if (withSelf) w.Line("func.Push(self);");
-        for (int i = 0; i < ps.Length; i++) w.Line(PushArgument(ps[i].ParameterType, $"param{i}"));
-        w.Line("func.PCall();");
-        if (invoke.ReturnType == typeof(void))
+        bool hasResult = invoke.ReturnType != typeof(void);
+        var args = ps.Select((p, i) => $"param{i}").Prepend("self").Skip(withSelf ? 0 : 1).ToList();
+        if (!ps.Any(p => p.ParameterType.IsArray) && args.Count <= (hasResult ? 3 : 4))
         {
-            w.Line("func.EndPCall();");
+            if (!hasResult)
+            {
+                w.Line($"{signature} => func.Call({string.Join(", ", args)});");
+                return;
+            }
+            var types = ps.Select(p => TypeNames.CSharp(p.ParameterType)).Prepend("LuaTable").Skip(withSelf ? 0 : 1).Append(TypeNames.CSharp(invoke.ReturnType));
+            w.Line($"{signature} => func.Invoke<{string.Join(", ", types)}>({string.Join(", ", args)});");
             return;
         }
-        w.Line($"{TypeNames.CSharp(invoke.ReturnType)} ret = {ReadResult(invoke.ReturnType)};");
-        w.Line("func.EndPCall();");
-        w.Line("return ret;");
+        w.Block(signature, () =>
+        {
+            w.Line("func.BeginPCall();");
+            if (withSelf) w.Line("func.Push(self);");
+            for (int i = 0; i < ps.Length; i++) w.Line(PushArgument(ps[i].ParameterType, $"param{i}"));
+            w.Line("func.PCall();");
+            if (!hasResult)
+            {
+                w.Line("func.EndPCall();");
+                return;
+            }
+            w.Line($"{TypeNames.CSharp(invoke.ReturnType)} ret = {ReadResult(invoke.ReturnType)};");
+            w.Line("func.EndPCall();");
+            w.Line("return ret;");
+        });
     }
 
     /// <summary>How each argument reaches Lua: numbers and text by their own pushes, arrays as array objects, the rest by type.</summary>

@@ -18,6 +18,24 @@ public static class Generator
         return new Output(files, discovery.Warnings);
     }
 
+    /// <summary>
+    /// Stand-ins of the generated entry points (the factory's and the binder's public operations) with no
+    /// types, which the client compiles instead of the generated files in a bootstrap build.
+    /// </summary>
+    public static SortedDictionary<string, string> Bootstrap(BindingList list)
+    {
+        var empty = new BindingList
+        {
+            Namespace = list.Namespace,
+            BinderClass = list.BinderClass,
+            FactoryClass = list.FactoryClass,
+            EmitBinder = list.EmitBinder,
+        };
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal) { [list.FactoryClass + ".cs"] = new FactoryEmitter(empty).Emit() };
+        if (list.EmitBinder) files.Add(list.BinderClass + ".cs", new BinderEmitter(empty).Emit([]));
+        return files;
+    }
+
     static void Validate(BindingList list)
     {
         foreach (var duplicate in list.Types.GroupBy(t => t.Type).Where(g => g.Count() > 1))

@@ -15,6 +15,9 @@ public sealed class DelegateTable : ILuaDelegateFactory
 
     public int Count => creators.Count;
 
+    /// <summary>The registered callback types.</summary>
+    public IReadOnlyCollection<Type> Types => creators.Keys;
+
     public bool IsRegistered(Type type) => creators.ContainsKey(type);
 
     public void Clear() => creators.Clear();

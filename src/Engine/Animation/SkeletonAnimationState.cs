@@ -6,6 +6,12 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class SkeletonAnimationState
 {
+    /// <summary>A track entry has started, been interrupted, ended, been disposed or completed a loop.</summary>
+    public delegate void TrackEntryDelegate(TrackEntry trackEntry);
+
+    /// <summary>A track entry's animation has fired an event.</summary>
+    public delegate void TrackEntryEventDelegate(TrackEntry trackEntry, SkeletonEvent e);
+
     readonly List<TrackEntry?> tracks = new();
 
     public IReadOnlyList<TrackEntry?> Tracks => tracks;

@@ -16,6 +16,15 @@ public static class Application
     public const string ResourcesFolder = "resources";
     public const string BundlesFolder = "bundles";
 
+    /// <summary>The answer to an advertising identifier request: the id, whether tracking is allowed, and an error text.</summary>
+    public delegate void AdvertisingIdentifierCallback(string advertisingId, bool trackingEnabled, string errorMsg);
+
+    /// <summary>The system reports that memory is low.</summary>
+    public delegate void LowMemoryCallback();
+
+    /// <summary>A log message: its text, its stack trace and its level.</summary>
+    public delegate void LogCallback(string condition, string stackTrace, LogLevel type);
+
     static string? rootPath;
     static string? packagePath;
 

@@ -35,8 +35,11 @@ public sealed class Canvas : Behaviour, IRenderItem
     internal long sequence;
     bool registered, registeredAsOverlay;
 
+    /// <summary>A listener of <see cref="WillRenderCanvases"/>.</summary>
+    public delegate void WillRenderCallback();
+
     /// <summary>Raised before canvases are laid out and drawn each frame.</summary>
-    public static event Action? WillRenderCanvases;
+    public static event WillRenderCallback? WillRenderCanvases;
 
     public RenderMode RenderMode
     {

@@ -15,6 +15,9 @@ public sealed class RectTransform : Transform
 
     public enum Edge { Left = 0, Right = 1, Top = 2, Bottom = 3 }
 
+    /// <summary>Asks the component that drives a rect transform's layout to apply it again.</summary>
+    public delegate void ReapplyDrivenProperties(RectTransform driven);
+
     static readonly Vector2 Half = new(0.5f, 0.5f);
 
     Vector2 anchorMin = Half, anchorMax = Half, pivot = Half, sizeDelta = new(100, 100);

@@ -41,7 +41,7 @@ public abstract class UIEventBase<TAction> where TAction : Delegate
     }
 }
 
-public sealed class UIEvent : UIEventBase<Action>
+public sealed class UIEvent : UIEventBase<Engine.Events.EventAction>
 {
     public void Invoke()
     {

@@ -9,7 +9,7 @@ public class GoldenTests
 
     /// <summary>
     /// The fixture's committed wrappers are exactly what the generator writes for its list. After a deliberate
-    /// change to the generator, rewrite them with BINDINGGEN_WRITE_GOLDEN=1 and review the diff.
+    /// change to the generator, rewrite them with scripts/bindgen.sh and review the diff.
     /// </summary>
     [Fact]
     public void FixtureOutputMatchesTheCommittedGolden()

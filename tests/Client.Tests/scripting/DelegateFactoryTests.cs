@@ -1,0 +1,91 @@
+using Engine;
+using Lua;
+
+namespace Client.Tests.scripting;
+
+/// <summary>The client's delegate factory: every registered callback type calls its Lua function with its arguments.</summary>
+public sealed class DelegateFactoryTests : IDisposable
+{
+    readonly LuaState lua = new();
+
+    public DelegateFactoryTests()
+    {
+        LuaHooks.IsDestroyed = o => o is EngineObject { IsDestroyed: true };
+        DelegateFactory.Init();
+        lua.Start();
+    }
+
+    public void Dispose() => lua.Dispose();
+
+    public static TheoryData<Type> CallbackTypes()
+    {
+        DelegateFactory.Register();
+        return new TheoryData<Type>(DelegateFactory.Table.Types);
+    }
+
+    [Fact]
+    public void InitRegistersEveryCallbackTypeOnce()
+    {
+        DelegateFactory.Register();
+        Assert.Equal(49, DelegateFactory.Table.Count);
+        Assert.True(DelegateFactory.Table.IsRegistered(typeof(UIEventListener.VoidDelegate)));
+        Assert.True(DelegateFactory.Table.IsRegistered(typeof(Func<bool>)));
+    }
+
+    [Theory]
+    [MemberData(nameof(CallbackTypes))]
+    public void CallbackPassesItsArgumentsAndSelf(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        object?[] args = invoke.GetParameters().Select(p => Sample(p.ParameterType)).ToArray();
+        var func = lua.DoString<LuaFunction>($"return function(...) count = select('#', ...) first = ... return {Result(invoke.ReturnType)} end");
+
+        object? plain = DelegateFactory.CreateDelegate(type, func).DynamicInvoke(args);
+        Assert.Equal((double)args.Length, lua["count"]);
+        Assert.Equal(Expected(invoke.ReturnType), plain);
+
+        var self = lua.NewTable();
+        object? withSelf = DelegateFactory.CreateDelegate(type, func, self).DynamicInvoke(args);
+        Assert.Equal((double)args.Length + 1, lua["count"]);
+        Assert.Equal(self, lua["first"]);
+        Assert.Equal(Expected(invoke.ReturnType), withSelf);
+    }
+
+    [Fact]
+    public void TextInputValidationSeesTheCharacterCodeAndReturnsACharacter()
+    {
+        var validate = (Func<string, int, char, char>)DelegateFactory.CreateDelegate(typeof(Func<string, int, char, char>),
+            lua.DoString<LuaFunction>("return function(text, index, c) seen = c return 65 end"));
+        Assert.Equal('A', validate("ab", 2, 'z'));
+        Assert.Equal((double)'z', lua["seen"]);
+    }
+
+    [Fact]
+    public void ByteArrayArgumentIsAnArrayObjectNotAString()
+    {
+        var done = (Action<bool, string, byte[]>)DelegateFactory.CreateDelegate(typeof(Action<bool, string, byte[]>),
+            lua.DoString<LuaFunction>("return function(ok, text, bytes) seen = type(bytes) .. bytes.Length end"));
+        done(true, "", [1, 2, 3]);
+        Assert.Equal("userdata3", lua["seen"]);
+    }
+
+    [Fact]
+    public void DestroyedEngineObjectArgumentIsNil()
+    {
+        var callback = (Action<EngineObject>)DelegateFactory.CreateDelegate(typeof(Action<EngineObject>),
+            lua.DoString<LuaFunction>("return function(o) seen = tostring(o) end"));
+        var go = new SceneObject("gone");
+        EngineObject.DestroyImmediate(go);
+        callback(go);
+        Assert.Equal("nil", lua["seen"]);
+    }
+
+    static object? Sample(Type type) =>
+        type == typeof(string) ? "text" : type.IsValueType ? Activator.CreateInstance(type) : null;
+
+    static string Result(Type type) =>
+        type == typeof(bool) ? "true" : type == typeof(int) || type == typeof(char) ? "65" : "nil";
+
+    static object? Expected(Type type) =>
+        type == typeof(bool) ? true : type == typeof(int) ? 65 : type == typeof(char) ? 'A' : null;
+}
