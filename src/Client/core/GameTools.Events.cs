@@ -16,6 +16,13 @@ public static partial class GameTools
         scrollView.OnValueChanged.AddListener(new ScriptHandlerRecord(function, scrollView).OnScrollChanged);
     }
 
+    /// <summary>Adds a value-changed handler that calls <paramref name="function"/> with the new text.</summary>
+    public static void AddInputFieldListener(InputField inputField, object function)
+    {
+        ArgumentNullException.ThrowIfNull(inputField);
+        inputField.OnValueChanged.AddListener(new ScriptHandlerRecord(function, inputField).OnTextChanged);
+    }
+
     /// <summary>Sets the page-changed handler (replacing any previous one) to call <paramref name="function"/> with the new page.</summary>
     public static void AddPageViewEvent(PageView pageView, object function)
     {

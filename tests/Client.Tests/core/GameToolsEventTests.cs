@@ -86,4 +86,15 @@ public sealed class GameToolsEventTests : ClientTest
         Assert.Equal(new Vector2(0.25f, 0.75f), lua.DoString<object>("return kept[1]"));
         Assert.Equal(1L, lua.DoString<long>("return #kept"));
     }
+
+    [Fact]
+    public void InputHandlersPassTheNewText()
+    {
+        var input = new SceneObject("input", typeof(RectTransform), typeof(InputField)).GetComponent<InputField>()!;
+        GameTools.AddInputFieldListener(input, lua.GetFunction("first")!);
+
+        input.Text = "牌局 1";
+
+        Assert.Equal("first:牌局 1", Calls());
+    }
 }
