@@ -6,7 +6,8 @@ namespace Bench;
 
 /// <summary>
 /// Lua→C# calls of a bound method (two numbers in, one out) and C#→Lua calls of a cached function
-/// with two arguments, through our layer and through NLua on the same native Lua library.
+/// with two arguments, through our layer and through NLua on the same native Lua library; the bound
+/// method both registered by hand and through its generated wrapper.
 /// </summary>
 public static unsafe class LuaCallBench
 {
@@ -49,17 +50,27 @@ public static unsafe class LuaCallBench
         var calc = new Calc();
         LuaFunction ourLoop = ours.GetFunction("loop")!, ourAdd = ours.GetFunction("add")!;
 
+        using var generated = new LuaState();
+        LuaHooks.LogInfo = _ => { }; // the binder's timing line
+        Fixture.Bindings.FixtureBinder.Bind(generated);
+        generated.DoString("loop = function(...) " + Loop + " end");
+        LuaFunction generatedLoop = generated.GetFunction("loop")!;
+        var fixtureCalc = new Fixture.Calc();
+
         using var nlua = new NLua.Lua();
         nlua.DoString("loop = function(...) " + Loop + " end " + Add);
         NLua.LuaFunction theirLoop = nlua.GetFunction("loop"), theirAdd = nlua.GetFunction("add");
 
         const int n = 2_000_000, m = 200_000;
         var luaToCsOurs = Measure(n, count => ourLoop.Call(calc, count));
+        var luaToCsGenerated = Measure(n, count => generatedLoop.Call(fixtureCalc, count));
         var luaToCsTheirs = Measure(m, count => theirLoop.Call(calc, count));
         var csToLuaOurs = Measure(n, count => { double r = 0; for (int i = 0; i < count; i++) r += ourAdd.Invoke<double, double, double>(i, 1); });
         var csToLuaTheirs = Measure(m, count => { double r = 0; for (int i = 0; i < count; i++) r += (double)theirAdd.Call(i, 1.0)[0]; });
 
         Report("Lua -> C# bound method (2 numbers -> number)", luaToCsOurs, luaToCsTheirs);
+        Report("Lua -> C# same, generated wrapper         ", luaToCsGenerated, luaToCsTheirs);
+        Console.WriteLine($"generated wrapper / hand-registered: {luaToCsGenerated.Ns / luaToCsOurs.Ns:F2}x (goal: at most 1.5x)");
         Report("C# -> Lua cached function (2 arguments)     ", csToLuaOurs, csToLuaTheirs);
     }
 

@@ -177,7 +177,7 @@ public sealed class WrapperEmitter(BindingList list)
                 ? $"obj[{string.Join(", ", args.SkipLast(1))}] = {args[^1]}"
                 : $"obj[{string.Join(", ", args)}]";
         }
-        return $"{(o.IsStatic ? type : "obj")}.{o.Method!.Name}({string.Join(", ", args)})";
+        return $"{(o.IsStatic ? type : "obj")}.{TypeNames.Member(o.Method!.Name)}({string.Join(", ", args)})";
     }
 
     static int Position(Overload o, int parameter) => parameter + 1 + (o.IsStatic ? 0 : 1);
@@ -206,7 +206,7 @@ public sealed class WrapperEmitter(BindingList list)
             w.Function("get_" + Id(v.LuaName), convert, () =>
             {
                 if (!v.IsStatic) w.Line(SelfLenient(t));
-                w.Line(Marshalling.Push(v.Type, $"{owner}.{v.Member.Name}") + ";");
+                w.Line(Marshalling.Push(v.Type, $"{owner}.{TypeNames.Member(v.Member.Name)}") + ";");
                 w.Line("return 1;");
             });
         }
@@ -216,7 +216,7 @@ public sealed class WrapperEmitter(BindingList list)
             w.Function("set_" + Id(v.LuaName), convert, () =>
             {
                 if (!v.IsStatic) w.Line(SelfLenient(t));
-                w.Line($"{owner}.{v.Member.Name} = {Marshalling.Check(v.Type, "2")};");
+                w.Line($"{owner}.{TypeNames.Member(v.Member.Name)} = {Marshalling.Check(v.Type, "2")};");
                 if (!v.IsStatic && t.Type.IsValueType) w.Line("LuaStack.WriteBack(L, 1, obj);");
                 w.Line("return 0;");
             });
@@ -239,8 +239,9 @@ public sealed class WrapperEmitter(BindingList list)
         {
             if (!e.IsStatic) w.Line(SelfLenient(t));
             w.Line($"LuaEvent ev = WrapSupport.CheckEvent(L, \"{t.Dotted}\", \"{e.Event.Name}\");");
-            w.Line($"if (ev?.Op == LuaEventOp.Add) {owner}.{e.Event.Name} += ({handler})ev.Callback;");
-            w.Line($"else if (ev?.Op == LuaEventOp.Remove) {owner}.{e.Event.Name} -= ({handler})ev.Callback;");
+            string member = TypeNames.Member(e.Event.Name);
+            w.Line($"if (ev?.Op == LuaEventOp.Add) {owner}.{member} += ({handler})ev.Callback;");
+            w.Line($"else if (ev?.Op == LuaEventOp.Remove) {owner}.{member} -= ({handler})ev.Callback;");
             w.Line("return 0;");
         });
     }
@@ -262,7 +263,7 @@ public sealed class WrapperEmitter(BindingList list)
             w.Line();
             w.Function($"get_{f.Name}", "LuaErrors.Convert(L, e)", () =>
             {
-                w.Line($"LuaStack.PushEnum(L, {type}.{f.Name});");
+                w.Line($"LuaStack.PushEnum(L, {type}.{TypeNames.Member(f.Name)});");
                 w.Line("return 1;");
             });
         }

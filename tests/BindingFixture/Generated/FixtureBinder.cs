@@ -25,6 +25,7 @@ public static unsafe class FixtureBinder
         Fixture_MathLibWrap.Register(state);
         Fixture_Singleton_Fixture_ManagerWrap.Register(state);
         Fixture_ManagerWrap.Register(state);
+        Fixture_CalcWrap.Register(state);
         state.RegFunction("Notify", &FixtureDelegates.Fixture_Notify_New);
         state.RegFunction("Validator", &FixtureDelegates.Fixture_Validator_New);
         state.BeginModule("Shapes");

@@ -29,6 +29,7 @@ public static class FixtureBindings
             new(typeof(Manager)),
             new(typeof(Circle)),
             new(typeof(Box)) { Lazy = true },
+            new(typeof(Calc)),
         ],
         Callbacks =
         [
