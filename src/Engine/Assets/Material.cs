@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>A shader with property values: floats, integers, colours, vectors and textures by name.</summary>
-public sealed class Material : EngineObject
+public sealed partial class Material : EngineObject
 {
     public const string ColorProperty = "_Color";
     public const string MainTextureProperty = "_MainTex";
@@ -53,7 +53,7 @@ public sealed class Material : EngineObject
     bool ShaderHas(string name) => Shader.Defaults.ContainsKey(name);
 
     public void SetFloat(string name, float value) => values[name] = value;
-    public float GetFloat(string name) => values.TryGetValue(name, out var v) ? Convert.ToSingle(v, System.Globalization.CultureInfo.InvariantCulture) : 0f;
+    public float GetFloat(string name) => values.TryGetValue(name, out var v) && v is float or double or int ? Convert.ToSingle(v, System.Globalization.CultureInfo.InvariantCulture) : 0f;
     public void SetInt(string name, int value) => values[name] = (float)value;
     public int GetInt(string name) => (int)GetFloat(name);
     public void SetColor(string name, Color value) => values[name] = value;
@@ -71,7 +71,15 @@ public sealed class Material : EngineObject
     public void EnableKeyword(string keyword) => keywords.Add(keyword);
     public void DisableKeyword(string keyword) => keywords.Remove(keyword);
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
-    public string[] ShaderKeywords => keywords.ToArray();
+    public string[] ShaderKeywords
+    {
+        get => keywords.ToArray();
+        set
+        {
+            keywords.Clear();
+            keywords.UnionWith(value ?? []);
+        }
+    }
 
     public void CopyPropertiesFrom(Material other)
     {

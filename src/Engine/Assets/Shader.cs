@@ -4,7 +4,7 @@ namespace Engine;
 /// A named shader. The render backend supports a few blend modes; a shader picks one and gives default
 /// property values. Shaders are found by name in a process-wide registry.
 /// </summary>
-public sealed class Shader : EngineObject
+public sealed partial class Shader : EngineObject
 {
     static readonly Dictionary<string, Shader> registry = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> propertyIds = new(StringComparer.Ordinal);

@@ -19,14 +19,15 @@ public enum TextureWrapMode
 /// The base of textures. The render backend keeps its GPU copy in <see cref="BackendHandle"/>, uploads
 /// again when <see cref="ContentVersion"/> moves, and frees it when <see cref="Released"/> is raised.
 /// </summary>
-public abstract class Texture : EngineObject
+public abstract partial class Texture : EngineObject
 {
     /// <summary>Raised on the main thread when a texture is destroyed, so the backend can free its copy.</summary>
     public static event Action<Texture>? Released;
 
-    public abstract int Width { get; }
+    /// <summary>Pixels; only render textures can be resized this way.</summary>
+    public abstract int Width { get; set; }
 
-    public abstract int Height { get; }
+    public abstract int Height { get; set; }
 
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
 

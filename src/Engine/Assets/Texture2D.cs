@@ -6,7 +6,7 @@ namespace Engine;
 /// A readable RGBA32 texture. Pixel coordinates start at the top-left corner, rows run downwards,
 /// four bytes (R, G, B, A) per pixel.
 /// </summary>
-public sealed class Texture2D : Texture
+public sealed partial class Texture2D : Texture
 {
     byte[] pixels;
     int width, height;
@@ -25,9 +25,9 @@ public sealed class Texture2D : Texture
         pixels = rgba;
     }
 
-    public override int Width => width;
+    public override int Width { get => width; set => throw Unsupported.Member(typeof(Texture2D)); }
 
-    public override int Height => height;
+    public override int Height { get => height; set => throw Unsupported.Member(typeof(Texture2D)); }
 
     public bool IsReadable { get; set; } = true;
 

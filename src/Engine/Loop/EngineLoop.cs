@@ -86,6 +86,7 @@ public static class EngineLoop
         Input.Reset();
         SceneLoader.Reset();
         AudioHost.Reset();
+        Physics.Reset();
         Log.Reset();
         BindMainThread();
         InFrame = false;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>The base of scene renderers: a material, sorting and a layer; drawn by every camera that sees its layer.</summary>
-public abstract class Renderer : Behaviour, IRenderItem
+public abstract partial class Renderer : Behaviour, IRenderItem
 {
     [Serialized] Material? material;
 

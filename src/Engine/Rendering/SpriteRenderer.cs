@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Draws a sprite as a quad on its object's x-y plane, sized by the sprite's pixels per unit, around its pivot.</summary>
+/// <summary>
+/// Draws a sprite as a quad on its object's x-y plane, sized by the sprite's pixels per unit, around its
+/// pivot. In the sliced and tiled draw modes the quad takes <see cref="Size"/>, the sprite stretched over it.
+/// </summary>
 public sealed class SpriteRenderer : Renderer
 {
     public Sprite? Sprite;
@@ -10,8 +13,21 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipX;
     public bool FlipY;
 
-    /// <summary>The sprite's size in world units before the object's scale.</summary>
-    public Vector2 Size => Sprite is null ? Vector2.Zero : new Vector2(Sprite.Rect.Width, Sprite.Rect.Height) / Sprite.PixelsPerUnit;
+    public SpriteDrawMode DrawMode;
+    public SpriteTileMode TileMode;
+    public float AdaptiveModeThreshold = 0.5f;
+    public SpriteMaskInteraction MaskInteraction;
+    public SpriteSortPoint SpriteSortPoint;
+
+    [Serialized] Vector2 drawSize = Vector2.One;
+
+    /// <summary>The quad's size in world units before the object's scale: the sprite's own in simple mode.</summary>
+    public Vector2 Size
+    {
+        get => DrawMode != SpriteDrawMode.Simple ? drawSize
+            : Sprite is null ? Vector2.Zero : new Vector2(Sprite.Rect.Width, Sprite.Rect.Height) / Sprite.PixelsPerUnit;
+        set => drawSize = value;
+    }
 
     public override Bounds Bounds
     {
@@ -34,7 +50,10 @@ public sealed class SpriteRenderer : Renderer
         float u0 = uv.XMin, u1 = uv.XMax, vTop = uv.YMin, vBottom = uv.YMax;
         if (FlipX) (u0, u1) = (u1, u0);
         if (FlipY) (vTop, vBottom) = (vBottom, vTop);
-        Color32 color = SharedMaterial is { } m ? Color * m.Color : Color;
+        var tint = Color;
+        if (SharedMaterial is { } m) tint *= m.Color;
+        if (PropertyBlock is { } block && block.HasProperty(Material.ColorProperty)) tint *= block.GetColor(Material.ColorProperty);
+        Color32 color = tint;
         context.List.AddQuad(Sprite.Texture, BlendModes.Of(SharedMaterial),
             new Vertex(context.WorldToScreen(c0), new Vector2(u0, vBottom), color),
             new Vertex(context.WorldToScreen(c1), new Vector2(u1, vBottom), color),

@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Triangle geometry: positions, optional normals and texture coordinates, and an index list of triangles.</summary>
+public sealed class Mesh : EngineObject
+{
+    Vector3[] vertices = [];
+    int[] triangles = [];
+
+    public Mesh() => Name = "Mesh";
+
+    public Vector3[] Vertices
+    {
+        get => (Vector3[])vertices.Clone();
+        set { vertices = (Vector3[])(value ?? []).Clone(); RecalculateBounds(); }
+    }
+
+    /// <summary>Three vertex indices per triangle; each must name an existing vertex.</summary>
+    public int[] Triangles
+    {
+        get => (int[])triangles.Clone();
+        set
+        {
+            value ??= [];
+            if (value.Length % 3 != 0) throw new ArgumentException($"mesh '{Name}': triangle index count {value.Length} is not a multiple of 3");
+            foreach (int i in value)
+                if (i < 0 || i >= vertices.Length) throw new ArgumentOutOfRangeException(nameof(value), i, $"mesh '{Name}' has {vertices.Length} vertices");
+            triangles = (int[])value.Clone();
+        }
+    }
+
+    public Vector3[] Normals { get; set; } = [];
+
+    public Vector2[] Uv { get; set; } = [];
+
+    public int VertexCount => vertices.Length;
+
+    public Bounds Bounds { get; set; }
+
+    public void RecalculateBounds()
+    {
+        if (vertices.Length == 0) { Bounds = default; return; }
+        var b = new Bounds(vertices[0], Vector3.Zero);
+        foreach (var v in vertices) b.Encapsulate(v);
+        Bounds = b;
+    }
+
+    public void Clear()
+    {
+        vertices = [];
+        triangles = [];
+        Normals = [];
+        Uv = [];
+        Bounds = default;
+    }
+
+    internal ReadOnlySpan<Vector3> VertexSpan => vertices;
+    internal ReadOnlySpan<int> TriangleSpan => triangles;
+
+    protected internal override EngineObject CloneAsset() =>
+        new Mesh { Name = Name, vertices = (Vector3[])vertices.Clone(), triangles = (int[])triangles.Clone(), Normals = (Vector3[])Normals.Clone(), Uv = (Vector2[])Uv.Clone(), Bounds = Bounds };
+}
