@@ -7,7 +7,7 @@ namespace Engine;
 /// (the extensions of <see cref="BundleEntryType.Extensions"/> are tried in order). One object per file is
 /// kept until it is unloaded. The cache is shared with decoders on worker threads, under one lock.
 /// </summary>
-public static class Resources
+public static partial class Resources
 {
     static readonly Dictionary<(string File, bool AsSprite), EngineObject> cache = [];
     static string root = System.IO.Path.Combine(AppContext.BaseDirectory, "resources");

@@ -7,7 +7,7 @@ namespace Engine;
 /// <see cref="Pivot"/> is normalised with (0, 0) at the bottom-left; <see cref="Border"/> holds the
 /// nine-slice insets in pixels (left, bottom, right, top).
 /// </summary>
-public sealed class Sprite : EngineObject
+public sealed partial class Sprite : EngineObject
 {
     Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit, Vector4 border)
     {

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A part of a scene object. Components are created through <see cref="SceneObject.AddComponent(Type)"/>.</summary>
-public abstract class Component : EngineObject
+public abstract partial class Component : EngineObject
 {
     SceneObject? sceneObject;
 

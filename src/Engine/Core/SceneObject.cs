@@ -4,7 +4,7 @@ namespace Engine;
 /// An object in a scene: a name, tag, layer, active flag and a list of components, the first of
 /// which is always its <see cref="Transform"/>, which holds the parent and the children.
 /// </summary>
-public sealed class SceneObject : EngineObject
+public sealed partial class SceneObject : EngineObject
 {
     public const string Untagged = "Untagged";
 

@@ -6,7 +6,7 @@ namespace Engine;
 /// Position, rotation and scale of a scene object, and its place in the hierarchy (parent and ordered
 /// children). World values are derived from the parent chain and cached until something above changes.
 /// </summary>
-public class Transform : Component
+public partial class Transform : Component
 {
     readonly List<Transform> children = new();
     Transform? parent;

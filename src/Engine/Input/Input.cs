@@ -9,7 +9,7 @@ namespace Engine;
 /// <see cref="EngineLoop.Step"/> latches them, so a press and release between two frames still reads as
 /// a down and an up in the next one. Positions are screen pixels from the bottom-left. Main thread only.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     const int ButtonCount = 3;
 
@@ -102,6 +102,7 @@ public static class Input
         pendingScroll = Vector2.Zero;
         InputString = typed.Length == 0 ? "" : typed.ToString();
         typed.Clear();
+        UpdateAxes(Time.UnscaledDeltaTime);
     }
 
     static KeyCode MouseKey(int button) =>
@@ -117,5 +118,6 @@ public static class Input
         MouseDelta = MouseScrollDelta = Vector2.Zero;
         InputString = "";
         MultiTouchEnabled = false;
+        ResetAxes();
     }
 }

@@ -45,6 +45,7 @@ public static class EngineLoop
             BehaviourLists.RunUpdates();
             TaskRunner.ResumeFrame();
             BehaviourLists.RunLateUpdates();
+            Application.RaiseBeforeRender();
             RunSystems(FramePhase.PreRender);
             RunSystems(FramePhase.Render);
             AudioHost.Update();

@@ -38,6 +38,33 @@ public static class Time
 
     public static float FixedDeltaTime { get; set; } = 0.02f;
 
+    // There is no fixed-step loop: the fixed clock is the frame clock.
+    public static float FixedTime => ScaledTime;
+    public static float FixedUnscaledTime => UnscaledTime;
+    public static float FixedUnscaledDeltaTime => FixedDeltaTime;
+    public static bool InFixedTimeStep => false;
+
+    /// <summary>Every stepped frame is drawn.</summary>
+    public static int RenderedFrameCount => FrameCount;
+
+    public static float MaximumParticleDeltaTime { get; set; } = 0.03f;
+
+    /// <summary>When positive, every frame advances by exactly this many seconds whatever the host measured.</summary>
+    public static float CaptureDeltaTime
+    {
+        get => captureDeltaTime;
+        set => captureDeltaTime = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "capture delta time must not be negative");
+    }
+
+    /// <summary><see cref="CaptureDeltaTime"/> as frames per second (0: off).</summary>
+    public static int CaptureFramerate
+    {
+        get => captureDeltaTime > 0 ? (int)MathF.Round(1f / captureDeltaTime) : 0;
+        set => CaptureDeltaTime = value > 0 ? 1f / value : 0f;
+    }
+
+    static float captureDeltaTime;
+
     public static float TimeScale
     {
         get => timeScale;
@@ -49,7 +76,7 @@ public static class Time
 
     internal static void BeginFrame(float dt)
     {
-        var unscaled = Math.Clamp(dt, 0f, MaximumDeltaTime);
+        var unscaled = captureDeltaTime > 0 ? captureDeltaTime : Math.Clamp(dt, 0f, MaximumDeltaTime);
         FrameCount++;
         UnscaledDeltaTime = unscaled;
         DeltaTime = unscaled * timeScale;
@@ -68,5 +95,7 @@ public static class Time
         FrameCount = 0;
         MaximumDeltaTime = 1f / 3f;
         FixedDeltaTime = 0.02f;
+        MaximumParticleDeltaTime = 0.03f;
+        captureDeltaTime = 0f;
     }
 }

@@ -10,7 +10,7 @@ namespace Engine;
 /// the main thread when the returned operation completes (at the start of a frame). The body is kept in
 /// memory up to <see cref="MaxBodyBytes"/>, or streamed to a file for <see cref="Download"/>.
 /// </summary>
-public sealed class WebRequest : IDisposable
+public sealed partial class WebRequest : IDisposable
 {
     /// <summary>The largest body kept in memory unless a request says otherwise.</summary>
     public const long DefaultMaxBodyBytes = 256L * 1024 * 1024;

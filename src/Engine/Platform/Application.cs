@@ -7,7 +7,7 @@ namespace Engine;
 /// The running application: its folders under a root chosen at start-up, platform, language and region,
 /// frame-rate settings, and the focus, pause and quit events that the host reports.
 /// </summary>
-public static class Application
+public static partial class Application
 {
     public const string PackageFolder = "package";
     public const string PersistentFolder = "persistent";
@@ -127,7 +127,7 @@ public static class Application
     /// <summary>Asks the host to end the run; quit callbacks and prefs saving happen at once.</summary>
     public static void Quit()
     {
-        if (IsQuitting) return;
+        if (IsQuitting || !QuitAllowed()) return;
         IsQuitting = true;
         Raise(Quitting);
         EngineLoop.SendApplicationQuit();
@@ -191,6 +191,7 @@ public static class Application
         FocusChanged = null;
         PauseChanged = null;
         Quitting = null;
+        ResetEvents();
         IsQuitting = false;
         IsFocused = true;
         IsPaused = false;

@@ -34,7 +34,24 @@ public static class Screen
     public static bool AutorotateToLandscapeLeft { get; set; } = true;
     public static bool AutorotateToLandscapeRight { get; set; } = true;
 
-    public static bool FullScreen { get; set; }
+    public static bool FullScreen
+    {
+        get => FullScreenMode != FullScreenMode.Windowed;
+        set => FullScreenMode = value ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
+    }
+
+    public static FullScreenMode FullScreenMode { get; set; } = FullScreenMode.Windowed;
+
+    /// <summary>0..1; kept for scripts, a desktop window cannot dim the display.</summary>
+    public static float Brightness { get; set; } = 1f;
+
+    public static Resolution CurrentResolution => new(Width, Height, 60);
+
+    /// <summary>The sizes the display offers: here the current one.</summary>
+    public static Resolution[] Resolutions => [CurrentResolution];
+
+    /// <summary>Notch and camera cut-outs of the display, in pixels from the bottom-left; none on a desktop.</summary>
+    public static Rect[] Cutouts { get; set; } = [];
 
     /// <summary>Raised when a script asks for another window size; the desktop host resizes its window.</summary>
     public static event Action<int, int, bool>? ResolutionRequested;
@@ -70,7 +87,9 @@ public static class Screen
         SleepTimeout = Engine.SleepTimeout.SystemSetting;
         Orientation = ScreenOrientation.LandscapeLeft;
         AutorotateToPortrait = AutorotateToPortraitUpsideDown = AutorotateToLandscapeLeft = AutorotateToLandscapeRight = true;
-        FullScreen = false;
+        FullScreenMode = FullScreenMode.Windowed;
+        Brightness = 1f;
+        Cutouts = [];
         ResolutionRequested = null;
         Resized = null;
     }
