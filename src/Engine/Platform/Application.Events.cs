@@ -9,12 +9,6 @@ public static partial class Application
     /// <summary>The engine's version text.</summary>
     public const string EngineVersion = "1.0";
 
-    public delegate void AdvertisingIdentifierCallback(string advertisingId, bool trackingEnabled, string errorMsg);
-
-    public delegate void LowMemoryCallback();
-
-    public delegate void LogCallback(string condition, string stackTrace, LogLevel type);
-
     static LogCallback? logHandlers, threadedLogHandlers;
     static string[] buildTags = [];
     static readonly Dictionary<LogLevel, StackTraceLogType> stackTraceTypes = [];
