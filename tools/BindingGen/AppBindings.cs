@@ -54,6 +54,8 @@ public static class AppBindings
             typeof(Application.LowMemoryCallback),
             typeof(Application.LogCallback),
             typeof(Func<bool>),
+            typeof(AudioClip.PCMReaderCallback),
+            typeof(AudioClip.PCMSetPositionCallback),
             typeof(Action<Engine.AsyncOperation>),
             typeof(Func<string, int, char, char>), // the input field's validation callback
             typeof(Canvas.WillRenderCallback),

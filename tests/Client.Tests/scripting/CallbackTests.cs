@@ -181,7 +181,7 @@ public class CallbackTests : FixtureLuaTest
         var combined = (Action)Delegate.Combine(
             FixtureDelegates.CreateDelegate(typeof(Action), f, a),
             Make<Action>("System.Action(function() order = order .. 'x' end)"),
-            FixtureDelegates.CreateDelegate(typeof(Action), f));
+            FixtureDelegates.CreateDelegate(typeof(Action), f))!;
 
         var removed = (Action)FixtureDelegates.RemoveDelegate(combined, f);
         removed();

@@ -27,7 +27,7 @@ public sealed class DelegateFactoryTests : IDisposable
     public void InitRegistersEveryCallbackTypeOnce()
     {
         DelegateFactory.Register();
-        Assert.Equal(49, DelegateFactory.Table.Count);
+        Assert.Equal(51, DelegateFactory.Table.Count);
         Assert.True(DelegateFactory.Table.IsRegistered(typeof(UIEventListener.VoidDelegate)));
         Assert.True(DelegateFactory.Table.IsRegistered(typeof(Func<bool>)));
     }

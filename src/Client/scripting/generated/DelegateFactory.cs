@@ -60,6 +60,8 @@ public sealed unsafe class DelegateFactory
         Table.Add(typeof(Engine.Application.LowMemoryCallback), factory.Engine_Application_LowMemoryCallback);
         Table.Add(typeof(Engine.Application.LogCallback), factory.Engine_Application_LogCallback);
         Table.Add(typeof(System.Func<bool>), factory.System_Func_bool);
+        Table.Add(typeof(Engine.AudioClip.PCMReaderCallback), factory.Engine_AudioClip_PCMReaderCallback);
+        Table.Add(typeof(Engine.AudioClip.PCMSetPositionCallback), factory.Engine_AudioClip_PCMSetPositionCallback);
         Table.Add(typeof(System.Action<Engine.AsyncOperation>), factory.System_Action_Engine_AsyncOperation);
         Table.Add(typeof(System.Func<string, int, char, char>), factory.System_Func_string_int_char_char);
         Table.Add(typeof(Engine.UI.Canvas.WillRenderCallback), factory.Engine_UI_Canvas_WillRenderCallback);
@@ -109,6 +111,8 @@ public sealed unsafe class DelegateFactory
         LuaTraits<Engine.Application.LowMemoryCallback>.Creator = factory.Engine_Application_LowMemoryCallback;
         LuaTraits<Engine.Application.LogCallback>.Creator = factory.Engine_Application_LogCallback;
         LuaTraits<System.Func<bool>>.Creator = factory.System_Func_bool;
+        LuaTraits<Engine.AudioClip.PCMReaderCallback>.Creator = factory.Engine_AudioClip_PCMReaderCallback;
+        LuaTraits<Engine.AudioClip.PCMSetPositionCallback>.Creator = factory.Engine_AudioClip_PCMSetPositionCallback;
         LuaTraits<System.Action<Engine.AsyncOperation>>.Creator = factory.System_Action_Engine_AsyncOperation;
         LuaTraits<System.Func<string, int, char, char>>.Creator = factory.System_Func_string_int_char_char;
         LuaTraits<Engine.UI.Canvas.WillRenderCallback>.Creator = factory.Engine_UI_Canvas_WillRenderCallback;
@@ -158,6 +162,8 @@ public sealed unsafe class DelegateFactory
         LuaTraits<Engine.Application.LowMemoryCallback>.Check = factory.Engine_Application_LowMemoryCallback_Check;
         LuaTraits<Engine.Application.LogCallback>.Check = factory.Engine_Application_LogCallback_Check;
         LuaTraits<System.Func<bool>>.Check = factory.System_Func_bool_Check;
+        LuaTraits<Engine.AudioClip.PCMReaderCallback>.Check = factory.Engine_AudioClip_PCMReaderCallback_Check;
+        LuaTraits<Engine.AudioClip.PCMSetPositionCallback>.Check = factory.Engine_AudioClip_PCMSetPositionCallback_Check;
         LuaTraits<System.Action<Engine.AsyncOperation>>.Check = factory.System_Action_Engine_AsyncOperation_Check;
         LuaTraits<System.Func<string, int, char, char>>.Check = factory.System_Func_string_int_char_char_Check;
         LuaTraits<Engine.UI.Canvas.WillRenderCallback>.Check = factory.Engine_UI_Canvas_WillRenderCallback_Check;
@@ -207,6 +213,8 @@ public sealed unsafe class DelegateFactory
         LuaTraits<Engine.Application.LowMemoryCallback>.Push = factory.Engine_Application_LowMemoryCallback_Push;
         LuaTraits<Engine.Application.LogCallback>.Push = factory.Engine_Application_LogCallback_Push;
         LuaTraits<System.Func<bool>>.Push = factory.System_Func_bool_Push;
+        LuaTraits<Engine.AudioClip.PCMReaderCallback>.Push = factory.Engine_AudioClip_PCMReaderCallback_Push;
+        LuaTraits<Engine.AudioClip.PCMSetPositionCallback>.Push = factory.Engine_AudioClip_PCMSetPositionCallback_Push;
         LuaTraits<System.Action<Engine.AsyncOperation>>.Push = factory.System_Action_Engine_AsyncOperation_Push;
         LuaTraits<System.Func<string, int, char, char>>.Push = factory.System_Func_string_int_char_char_Push;
         LuaTraits<Engine.UI.Canvas.WillRenderCallback>.Push = factory.Engine_UI_Canvas_WillRenderCallback_Push;
@@ -2076,6 +2084,121 @@ public sealed unsafe class DelegateFactory
         try
         {
             return Table.Construct<System.Func<bool>>(L);
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    // ---- Engine.AudioClip.PCMReaderCallback ----
+
+    sealed class Engine_AudioClip_PCMReaderCallback_Target : LuaDelegate
+    {
+        public Engine_AudioClip_PCMReaderCallback_Target(LuaFunction func) : base(func) { }
+
+        public Engine_AudioClip_PCMReaderCallback_Target(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(float[] param0)
+        {
+            func.BeginPCall();
+            DelegateTable.PushArray(func, param0);
+            func.PCall();
+            func.EndPCall();
+        }
+
+        public void CallWithSelf(float[] param0)
+        {
+            func.BeginPCall();
+            func.Push(self);
+            DelegateTable.PushArray(func, param0);
+            func.PCall();
+            func.EndPCall();
+        }
+    }
+
+    static Engine.AudioClip.PCMReaderCallback Engine_AudioClip_PCMReaderCallback_Empty;
+
+    public Engine.AudioClip.PCMReaderCallback Engine_AudioClip_PCMReaderCallback(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null) return Engine_AudioClip_PCMReaderCallback_Empty ??= delegate { };
+        Engine_AudioClip_PCMReaderCallback_Target target;
+        Engine.AudioClip.PCMReaderCallback d;
+        if (flag)
+        {
+            target = new Engine_AudioClip_PCMReaderCallback_Target(func, self);
+            d = target.CallWithSelf;
+        }
+        else
+        {
+            target = new Engine_AudioClip_PCMReaderCallback_Target(func);
+            d = target.Call;
+        }
+        target.method = d.Method;
+        return d;
+    }
+
+    bool Engine_AudioClip_PCMReaderCallback_Check(IntPtr L, int pos) => DelegateTable.IsCallback<Engine.AudioClip.PCMReaderCallback>(L, pos);
+
+    void Engine_AudioClip_PCMReaderCallback_Push(IntPtr L, Engine.AudioClip.PCMReaderCallback o) => LuaStack.PushDelegate(L, o);
+
+    [UnmanagedCallersOnly]
+    public static int Engine_AudioClip_PCMReaderCallback_New(IntPtr L)
+    {
+        try
+        {
+            return Table.Construct<Engine.AudioClip.PCMReaderCallback>(L);
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    // ---- Engine.AudioClip.PCMSetPositionCallback ----
+
+    sealed class Engine_AudioClip_PCMSetPositionCallback_Target : LuaDelegate
+    {
+        public Engine_AudioClip_PCMSetPositionCallback_Target(LuaFunction func) : base(func) { }
+
+        public Engine_AudioClip_PCMSetPositionCallback_Target(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(int param0) => func.Call(param0);
+
+        public void CallWithSelf(int param0) => func.Call(self, param0);
+    }
+
+    static Engine.AudioClip.PCMSetPositionCallback Engine_AudioClip_PCMSetPositionCallback_Empty;
+
+    public Engine.AudioClip.PCMSetPositionCallback Engine_AudioClip_PCMSetPositionCallback(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null) return Engine_AudioClip_PCMSetPositionCallback_Empty ??= delegate { };
+        Engine_AudioClip_PCMSetPositionCallback_Target target;
+        Engine.AudioClip.PCMSetPositionCallback d;
+        if (flag)
+        {
+            target = new Engine_AudioClip_PCMSetPositionCallback_Target(func, self);
+            d = target.CallWithSelf;
+        }
+        else
+        {
+            target = new Engine_AudioClip_PCMSetPositionCallback_Target(func);
+            d = target.Call;
+        }
+        target.method = d.Method;
+        return d;
+    }
+
+    bool Engine_AudioClip_PCMSetPositionCallback_Check(IntPtr L, int pos) => DelegateTable.IsCallback<Engine.AudioClip.PCMSetPositionCallback>(L, pos);
+
+    void Engine_AudioClip_PCMSetPositionCallback_Push(IntPtr L, Engine.AudioClip.PCMSetPositionCallback o) => LuaStack.PushDelegate(L, o);
+
+    [UnmanagedCallersOnly]
+    public static int Engine_AudioClip_PCMSetPositionCallback_New(IntPtr L)
+    {
+        try
+        {
+            return Table.Construct<Engine.AudioClip.PCMSetPositionCallback>(L);
         }
         catch (Exception e)
         {
