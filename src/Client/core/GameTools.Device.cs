@@ -15,11 +15,14 @@ public static partial class GameTools
     /// <summary>True when the network is reachable through a local-area connection (Wi-Fi or cable).</summary>
     public static bool IsWify() => Application.InternetReachability == NetworkReachability.ReachableViaLocalAreaNetwork;
 
-    /// <summary>Desktops have no vibration motor: does nothing.</summary>
-    public static void Vibrate() { }
+    /// <summary>The platform's default vibration; nothing on a desktop, which has no motor.</summary>
+    public static void Vibrate() => Feedback.Haptics.VibrationManager.Vibrate();
 
-    /// <summary>Haptic feedback of a kind (0 selection ... 6 heavy impact); nothing on a desktop.</summary>
-    public static void VibrateHaptic(int kind) { }
+    /// <summary>Haptic feedback of a kind (0 selection ... 6 heavy impact); kinds outside that range are ignored.</summary>
+    public static void VibrateHaptic(int kind)
+    {
+        if (Enum.IsDefined((Feedback.Haptics.HapticKind)kind)) Feedback.Haptics.VibrationManager.Haptic((Feedback.Haptics.HapticKind)kind);
+    }
 
     public static void PauseGame() => Time.TimeScale = 0f;
 

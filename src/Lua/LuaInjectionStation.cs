@@ -1,0 +1,33 @@
+namespace Lua;
+
+/// <summary>
+/// The script functions cached for injection into framework methods, by method id. No method here is
+/// compiled with injection points, so functions are kept (and released by <see cref="Clear"/>) but never called.
+/// </summary>
+public sealed class LuaInjectionStation
+{
+    public const byte NOT_INJECTION_FLAG = 0;
+    public const byte INVALID_INJECTION_FLAG = byte.MaxValue;
+
+    static readonly Dictionary<int, (InjectType Kind, LuaFunction Function)> cache = [];
+
+    /// <summary>Caches <paramref name="func"/> for the method <paramref name="index"/>, replacing (and releasing) what was there.</summary>
+    public static void CacheInjectFunction(int index, byte injectType, LuaFunction func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        if (injectType is NOT_INJECTION_FLAG or INVALID_INJECTION_FLAG)
+            throw new ArgumentOutOfRangeException(nameof(injectType), injectType, "not an injection kind");
+        if (cache.Remove(index, out var old)) old.Function.Dispose();
+        cache[index] = ((InjectType)injectType, func);
+    }
+
+    /// <summary>Releases every cached function.</summary>
+    public static void Clear()
+    {
+        foreach (var (_, entry) in cache) entry.Function.Dispose();
+        cache.Clear();
+    }
+
+    /// <summary>The injection kind cached for a method: <see cref="NOT_INJECTION_FLAG"/> when none.</summary>
+    internal static byte KindOf(int index) => cache.TryGetValue(index, out var e) ? (byte)e.Kind : NOT_INJECTION_FLAG;
+}
