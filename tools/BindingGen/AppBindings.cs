@@ -14,8 +14,20 @@ public static class AppBindings
     public static BindingList List => new()
     {
         EngineObjectRoot = typeof(EngineObject),
-        EmitBinder = false,
-        Types = [],
+        Types =
+        [
+            .. EngineTypes.Logger,
+            .. AppTypes.BuiltIn(""),
+            .. EngineTypes.BindingLayer,
+            .. AppTypes.BuiltIn("X"),
+            .. EngineTypes.Json,
+            .. EngineTypes.Skeletal,
+            .. AppTypes.BuiltIn("Audio"),
+            .. EngineTypes.Language,
+            .. EngineTypes.Engine,
+            .. EngineTypes.Haptics,
+            .. EngineTypes.Notifications,
+        ],
         Callbacks =
         [
             typeof(Action),

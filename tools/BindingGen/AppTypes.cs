@@ -1,0 +1,114 @@
+namespace BindingGen;
+
+/// <summary>
+/// One of the app's own bound types as the script surface requires it: its Lua name and module, its
+/// form and its counts of functions, read-only and read-write variables (without "New", "__eq",
+/// "__tostring", "IntToEnum", callback constructors and numeric constants; an enumeration's read-only
+/// count is its number of values). <see cref="Pending"/> marks a type no issue has built yet.
+/// </summary>
+public sealed record AppType(string Name, string Module, BindingForm Form, int Functions, int ReadOnly, int ReadWrite, bool Pending, Func<Type?> Resolve)
+{
+    public string LuaPath => Module.Length == 0 ? Name : Module + "." + Name;
+}
+
+/// <summary>The app's 68 bound types in registration order; the types later issues build carry the pending mark.</summary>
+public static class AppTypes
+{
+    const bool Pending = true, Built = false;
+
+    public static IReadOnlyList<AppType> All { get; } =
+    [
+        Class("UIEventListener", 23, 1, 17, Pending),
+        Class("UIManager", 23, 3, 4, Pending),
+        Class("SceneManager", 6, 2, 9, Pending),
+        Class("SocketManager", 11, 1, 2, Pending),
+        Class("HttpManager", 12, 1, 0, Pending),
+        Class("WebSocketManager", 12, 1, 1, Pending),
+        Enum("CacheType", 8, Pending),
+        Static("Util", 37, 0, 1, Built),
+        Class("ModulesLib", 2, 0, 1, Pending),
+        Static("GameTools", 101, 0, 0, Built),
+        Class("UITools", 17, 0, 0, Pending),
+        Class("ConstModName", 0, 2, 0, Built),
+        Class("GameData", 4, 1, 2, Pending),
+        Class("ProtocolInfo", 0, 41, 0, Pending),
+        Class("ProtocolID", 0, 8, 0, Pending),
+        Class("EffectPlayMgr", 8, 1, 0, Pending),
+        Enum("UILayer", 8, Pending),
+        Enum("SoundChannelType", 3, Pending),
+        Class("TweenerManager", 3, 0, 0, Pending),
+        Class("BezierAnimation", 3, 0, 9, Pending),
+        Class("LocalizationManager", 6, 1, 2, Pending),
+        Class("LocalizationImage", 1, 0, 3, Pending),
+        Class("LocalizationText", 1, 0, 1, Pending),
+        Enum("UIEventType", 13, Pending),
+        Class("UIEffectManager", 12, 1, 0, Pending),
+        Class("CacheManager", 8, 1, 1, Pending),
+        Class("DataManager", 4, 0, 1, Built),
+        Enum("TowerType", 5, Pending),
+        Class("Debuger", 6, 0, 1, Built),
+        Class("GameConfig", 0, 43, 18, Built),
+        Class("SDKManager", 31, 0, 1, Pending),
+        Class("GameApp", 3, 0, 4, Built),
+        Class("ProgressAnimation", 1, 0, 5, Pending),
+        Class("PageView", 3, 0, 4, Pending),
+        Class("TweenHelper", 8, 0, 0, Pending),
+        Class("AdManager", 3, 0, 0, Pending),
+        Class("BaseMediator", 8, 1, 3, Pending),
+        Class("BaseUIView", 8, 0, 2, Pending),
+        Class("ColorFade", 2, 0, 2, Pending),
+        Class("ContentResize", 1, 0, 1, Pending),
+        Class("RotateCtrol", 1, 0, 1, Pending),
+        Class("ScrollOffset", 0, 0, 4, Pending),
+        Class("LoopScroll", 3, 0, 3, Pending),
+        Class("UIMultiScroller", 6, 0, 11, Pending),
+        Class("UIMultiScrollIndex", 3, 0, 2, Pending),
+        Class("ScrollFocus", 2, 0, 1, Pending),
+        Class("UIEffectHelper", 4, 3, 4, Pending),
+        Class("UIEffectCallbackInfo", 2, 0, 3, Pending),
+        new("LuaProfiler", "", BindingForm.StaticLibrary, 4, 0, 1, Built, () => typeof(Lua.LuaProfiler)),
+        Class("RebuildLayoutImmediate", 2, 0, 1, Pending),
+        Class("UISkewImage", 2, 0, 6, Pending),
+        Class("HyperlinkText", 2, 0, 1, Pending),
+        Class("LayoutAutoAdjust", 1, 0, 2, Pending),
+        Class("CircleImage", 1, 0, 4, Pending),
+        Class("UIExportTag", 0, 2, 0, Pending),
+        Class("ScrollToDraw", 1, 0, 5, Pending),
+        Class("WebView", 57, 3, 4, Pending),
+        Class("WebViewUI", 2, 0, 0, Pending),
+        Class("SystemConfig", 0, 0, 7, Built),
+        Class("CameraViewCheck", 1, 0, 3, Pending),
+        new("SingletonBehaviour_X_AssetManager", "", BindingForm.Class, 1, 0, 1, Pending, () => Singleton("X.AssetManager")),
+        Class("ILocalization", 1, 0, 1, Pending),
+        new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),
+        Class("BaseImage", 5, 9, 2, Pending),
+        new("Timer", "X", BindingForm.Class, 4, 1, 0, Pending, () => Find("X.Timer")),
+        new("Config", "X", BindingForm.Class, 6, 1, 26, Pending, () => Find("X.Config")),
+        new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Pending, () => Find("X.AssetManager")),
+        new("AudioManager", "Audio", BindingForm.Class, 16, 1, 3, Pending, () => Find("Audio.AudioManager")),
+    ];
+
+    /// <summary>The types registered in the global table, in order (all but the modules "X" and "Audio").</summary>
+    public static IEnumerable<AppType> Global => All.Where(t => t.Module.Length == 0);
+
+    /// <summary>The bindings of the built types of one module, in order.</summary>
+    public static IEnumerable<TypeBinding> BuiltIn(string module) =>
+        All.Where(t => t.Module == module && !t.Pending)
+           .Select(t => new TypeBinding(t.Resolve() ?? throw new InvalidOperationException($"app type {t.LuaPath} is not marked pending but is not built"))
+           {
+               Module = t.Module,
+               LuaName = t.Name,
+           });
+
+    static AppType Class(string name, int f, int r, int w, bool pending) => new(name, "", BindingForm.Class, f, r, w, pending, () => Find(name));
+
+    static AppType Static(string name, int f, int r, int w, bool pending) => new(name, "", BindingForm.StaticLibrary, f, r, w, pending, () => Find(name));
+
+    static AppType Enum(string name, int values, bool pending) => new(name, "", BindingForm.Enumeration, 0, values, 0, pending, () => Find(name));
+
+    /// <summary>A type of the client by its full name, or null while nobody has built it.</summary>
+    public static Type? Find(string fullName) => typeof(GameApp).Assembly.GetType(fullName);
+
+    static Type? Singleton(string argument) =>
+        Find("SingletonBehaviour`1") is { } generic && Find(argument) is { } arg ? generic.MakeGenericType(arg) : null;
+}
