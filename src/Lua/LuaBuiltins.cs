@@ -86,9 +86,24 @@ internal static unsafe class LuaBuiltins
         {
             Delegate left = LuaStack.CheckObject<Delegate>(L, 1) ?? throw new LuaException("callback - f needs a callback on the left");
             ILuaDelegateFactory factory = Factory(left.GetType());
-            Delegate? result = LuaNative.lua_type(L, 2) == (int)LuaType.Function
-                ? factory.RemoveDelegate(left, LuaStack.CheckLuaFunction(L, 2)!)
-                : factory.RemoveDelegate(left, LuaStack.CheckObject<Delegate>(L, 2) ?? throw LuaStack.TypeError(L, 2, "function or callback"));
+            Delegate? result;
+            if (LuaNative.lua_type(L, 2) == (int)LuaType.Function)
+            {
+                // Only the entry's holds go with it: this read's own is dropped here.
+                LuaFunction function = LuaStack.CheckLuaFunction(L, 2)!;
+                try
+                {
+                    result = factory.RemoveDelegate(left, function);
+                }
+                finally
+                {
+                    function.Dispose();
+                }
+            }
+            else
+            {
+                result = factory.RemoveDelegate(left, LuaStack.CheckObject<Delegate>(L, 2) ?? throw LuaStack.TypeError(L, 2, "function or callback"));
+            }
             LuaStack.PushObject(L, result);
             return 1;
         }
@@ -120,8 +135,7 @@ internal static unsafe class LuaBuiltins
 
     static Delegate ToCallback(IntPtr L, int index, Type delegateType)
     {
-        if (lua_type(L, index) == (int)LuaType.Function)
-            return Factory(delegateType).CreateDelegate(delegateType, LuaStack.CheckLuaFunction(L, index)!);
+        if (lua_type(L, index) == (int)LuaType.Function) return LuaStack.CallbackFromFunction(L, index, delegateType);
         Delegate d = LuaStack.CheckObject<Delegate>(L, index) ?? throw LuaStack.TypeError(L, index, "function or callback");
         return d;
     }

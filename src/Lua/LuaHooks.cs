@@ -22,12 +22,19 @@ public static class LuaHooks
 /// <summary>The delegate factory the framework registers with <see cref="LuaHooks.DelegateFactory"/>.</summary>
 public interface ILuaDelegateFactory
 {
-    /// <summary>A callback of <paramref name="delegateType"/> that calls <paramref name="function"/>.</summary>
-    Delegate CreateDelegate(Type delegateType, LuaFunction function);
+    /// <summary>
+    /// A callback of <paramref name="delegateType"/> that calls <paramref name="function"/> (the type's
+    /// no-op callback when it is null or released). The callback counts as its own holder of the
+    /// function; the caller keeps its hold.
+    /// </summary>
+    Delegate CreateDelegate(Type delegateType, LuaFunction? function);
 
-    /// <summary>Removes the first entry made from <paramref name="function"/>.</summary>
+    /// <summary>As <see cref="CreateDelegate(Type, LuaFunction?)"/>, the function receiving <paramref name="self"/> (nil when null) first.</summary>
+    Delegate CreateDelegate(Type delegateType, LuaFunction? function, LuaTable? self);
+
+    /// <summary>Removes the first entry made from <paramref name="function"/>, dropping that entry's holds.</summary>
     Delegate? RemoveDelegate(Delegate combined, LuaFunction function);
 
-    /// <summary>Removes the first entry equal to <paramref name="callback"/>.</summary>
+    /// <summary>Removes the first entry equal to <paramref name="callback"/>, dropping that entry's holds.</summary>
     Delegate? RemoveDelegate(Delegate combined, Delegate callback);
 }

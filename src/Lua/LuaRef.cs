@@ -3,13 +3,16 @@ using static Lua.LuaNative;
 namespace Lua;
 
 /// <summary>
-/// A registry reference to a Lua value held by framework code. Dispose releases it; a reference
-/// dropped without Dispose is released through its finaliser at the state's next <see cref="LuaState.Collect"/>.
-/// A released reference compares equal to null.
+/// A registry reference to a Lua value held by framework code. The layer interns one per live value
+/// and counts its holders: every hand-out counts one (and every callback made from a function one
+/// more), every <see cref="Dispose"/> drops one, and the last drop releases the registry reference.
+/// A reference dropped without Dispose is released through its finaliser at the state's next
+/// <see cref="LuaState.Collect"/>. A released reference compares equal to null.
 /// </summary>
 public abstract class LuaRef : IDisposable, IEquatable<LuaRef>
 {
     int reference;
+    long holders = 1; // made for its first holder
 
     private protected LuaRef(LuaState state, int reference)
     {
@@ -17,25 +20,52 @@ public abstract class LuaRef : IDisposable, IEquatable<LuaRef>
         this.reference = reference;
     }
 
+    // Nothing can hold an unreachable reference, so the holder count does not matter here.
     ~LuaRef() => State.QueueRelease(reference);
 
     public LuaState State { get; }
 
     /// <summary>The registry reference number; 0 once released.</summary>
-    public int Reference => State.IsDisposed ? 0 : reference;
+    public int Reference => State.IsDisposed ? 0 : Volatile.Read(ref reference);
 
     public bool IsAlive => Reference > 0;
 
+    /// <summary>Counts one more holder, who owes one <see cref="Dispose"/>; false, and nothing counted, once released.</summary>
+    internal bool Retain()
+    {
+        long n = Volatile.Read(ref holders);
+        while (n > 0)
+        {
+            long seen = Interlocked.CompareExchange(ref holders, n + 1, n);
+            if (seen == n) return true;
+            n = seen;
+        }
+        return false;
+    }
+
+    /// <summary>Drops this holder's hold; the last one releases the reference (queued when off the main thread). A released reference ignores it.</summary>
     public void Dispose()
     {
-        int r = Detach();
-        State.Release(r);
+        if (DropHolder()) State.Release(Detach());
+    }
+
+    /// <summary>Drops one holder; true for the last one, who must then release.</summary>
+    internal bool DropHolder()
+    {
+        long n = Volatile.Read(ref holders);
+        while (n > 0)
+        {
+            long seen = Interlocked.CompareExchange(ref holders, n - 1, n);
+            if (seen == n) return n == 1;
+            n = seen;
+        }
+        return false;
     }
 
     internal int Detach()
     {
-        int r = reference;
-        reference = 0;
+        Volatile.Write(ref holders, 0);
+        int r = Interlocked.Exchange(ref reference, 0);
         GC.SuppressFinalize(this);
         return r;
     }

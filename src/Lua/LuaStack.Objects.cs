@@ -173,11 +173,25 @@ public static unsafe partial class LuaStack
             case <= (int)LuaType.Nil:
                 return null;
             case (int)LuaType.Function:
-                return LuaDelegates.Create(delegateType, CheckLuaFunction(L, index)!);
+                return CallbackFromFunction(L, index, delegateType);
             case (int)LuaType.UserData when LuaState.FromHandle(L).ObjectAt(L, index) is Delegate d && delegateType.IsInstanceOfType(d):
                 return d;
             default:
                 throw TypeError(L, index, ExpectedName(L, delegateType));
+        }
+    }
+
+    /// <summary>The function at <paramref name="index"/> made into a callback by the factory; the callback holds it, so this read's own hold is dropped.</summary>
+    internal static Delegate CallbackFromFunction(IntPtr L, int index, Type delegateType)
+    {
+        LuaFunction function = CheckLuaFunction(L, index)!;
+        try
+        {
+            return LuaDelegates.Create(delegateType, function);
+        }
+        finally
+        {
+            function.Dispose();
         }
     }
 

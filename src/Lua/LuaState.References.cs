@@ -24,7 +24,10 @@ public sealed partial class LuaState
         refMap = luaL_ref(L, RegistryIndex);
     }
 
-    /// <summary>The one live reference to the function or table at <paramref name="index"/> of <paramref name="thread"/>.</summary>
+    /// <summary>
+    /// The one live reference to the function or table at <paramref name="index"/> of <paramref name="thread"/>,
+    /// counting the caller as one more holder.
+    /// </summary>
     internal LuaRef GetReference(IntPtr thread, int index, LuaType type)
     {
         index = lua_absindex(thread, index);
@@ -34,12 +37,13 @@ public sealed partial class LuaState
         if (lua_rawget(thread, -2) == (int)LuaType.Number)
         {
             int known = (int)LuaStack.ToInt64(thread, -1);
-            if (refs.TryGetValue(known, out var weak) && weak.TryGetTarget(out var live))
+            if (refs.TryGetValue(known, out var weak) && weak.TryGetTarget(out var live) && live.Retain())
             {
                 lua_pop(thread, 2);
                 return live;
             }
-            // Its owner was collected and the release is queued: the value gets a fresh reference.
+            // Its owner was collected, or its last holder let go on another thread, and the release
+            // is queued: the value gets a fresh reference.
         }
         lua_pop(thread, 1);
         lua_pushvalue(thread, index);
@@ -53,7 +57,7 @@ public sealed partial class LuaState
         return created;
     }
 
-    /// <summary>Releases now on the main thread, else queues the release for <see cref="Collect"/>.</summary>
+    /// <summary>Releases now on the main thread, else queues the release for <see cref="Collect"/> (after the last holder let go).</summary>
     internal void Release(int reference)
     {
         if (IsDisposed || reference <= 0) return;
@@ -69,12 +73,10 @@ public sealed partial class LuaState
         Interlocked.Increment(ref pendingCount);
     }
 
-    /// <summary>Queues a reference for release at the next <see cref="Collect"/> (deferred release).</summary>
+    /// <summary>As <see cref="LuaRef.Dispose"/>, but the last holder's release always waits for the next <see cref="Collect"/>.</summary>
     public void DelayDispose(LuaRef? reference)
     {
-        if (reference is null) return;
-        int r = reference.Detach();
-        QueueRelease(r);
+        if (reference is not null && reference.DropHolder()) reference.State.QueueRelease(reference.Detach());
     }
 
     void DrainReleases()

@@ -306,16 +306,24 @@ public static unsafe class TestBindings
 /// <summary>A minimal delegate factory for parameterless callbacks.</summary>
 public sealed class ActionFactory : ILuaDelegateFactory
 {
-    sealed class Target(LuaFunction f) : LuaDelegate(f)
+    sealed class Target(LuaFunction f, LuaTable? self) : LuaDelegate(f, self)
     {
         public void Call() => func!.Call();
+        public void CallWithSelf() => func!.Call(self);
     }
 
-    public Delegate CreateDelegate(Type delegateType, LuaFunction function)
+    public Delegate CreateDelegate(Type delegateType, LuaFunction? function) => Create(delegateType, function, null, false);
+
+    public Delegate CreateDelegate(Type delegateType, LuaFunction? function, LuaTable? self) => Create(delegateType, function, self, true);
+
+    static Delegate Create(Type delegateType, LuaFunction? function, LuaTable? self, bool withSelf)
     {
         if (delegateType != typeof(Action)) throw new LuaException(LuaErrors.DelegateNotRegistered(delegateType));
-        return LuaDelegates.Create(delegateType, (f, _, _) => f is null ? () => { } : new Action(new Target(f).Call), function, null, false);
+        return LuaDelegates.Create(delegateType, Make, function, self, withSelf);
     }
+
+    static Delegate Make(LuaFunction? f, LuaTable? self, bool withSelf) =>
+        f is null ? () => { } : withSelf ? new Action(new Target(f, self).CallWithSelf) : new Action(new Target(f, null).Call);
 
     public Delegate? RemoveDelegate(Delegate combined, LuaFunction function) => combined;
 

@@ -29,6 +29,103 @@ public class ReferenceTests
         Assert.NotSame(f, lua["f"]);
     }
 
+    [Theory]
+    [InlineData("dispose", false)]
+    [InlineData("delay", true)]
+    [InlineData("dispose on another thread", true)]
+    public void AFunctionLivesUntilItsLastHolderLetsGo(string letGo, bool deferred)
+    {
+        using var lua = new LuaState();
+        lua.DoString("calls = 0 function f() calls = calls + 1 end");
+        int before = lua.LiveReferenceCount;
+        var first = (LuaFunction)lua["f"]!;
+        var second = (LuaFunction)lua["f"]!;
+        Assert.Same(first, second);
+
+        LetGo(lua, first, letGo);
+        lua.Collect();
+        second.Call();
+        Assert.Equal(1.0, lua["calls"]);
+
+        LetGo(lua, second, letGo);
+        Assert.False(second.IsAlive);
+        Assert.Equal(deferred ? before + 1 : before, lua.LiveReferenceCount);
+        lua.Collect();
+        Assert.Equal(before, lua.LiveReferenceCount);
+        Assert.NotSame(second, lua["f"]);
+    }
+
+    static void LetGo(LuaState lua, LuaRef reference, string how)
+    {
+        switch (how)
+        {
+            case "dispose":
+                reference.Dispose();
+                break;
+            case "delay":
+                lua.DelayDispose(reference);
+                break;
+            default:
+                var other = new Thread(reference.Dispose);
+                other.Start();
+                other.Join();
+                break;
+        }
+    }
+
+    [Fact]
+    public void HoldersLettingGoOnManyThreadsAtOnceReleaseExactlyOnce()
+    {
+        using var lua = new LuaState();
+        lua.DoString("t = {}");
+        int before = lua.LiveReferenceCount;
+        const int threads = 8, holdsEach = 2000;
+        var t = (LuaTable)lua["t"]!; // the main thread's own hold
+        for (int i = 0; i < threads * holdsEach; i++) Assert.Same(t, lua["t"]);
+
+        using var start = new Barrier(threads);
+        var workers = Enumerable.Range(0, threads).Select(_ => new Thread(() =>
+        {
+            start.SignalAndWait();
+            for (int i = 0; i < holdsEach; i++) t.Dispose();
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        lua.Collect();
+        Assert.True(t.IsAlive);
+        Assert.Equal(before + 1, lua.LiveReferenceCount);
+
+        t.Dispose();
+        Assert.False(t.IsAlive);
+        Assert.Equal(before, lua.LiveReferenceCount);
+    }
+
+    [Fact]
+    public void ACallbackKeepsItsFunctionWhenAnotherHolderLetsGo()
+    {
+        using var lua = TestHooks.NewState();
+        lua.DoString("calls = 0 function f() calls = calls + 1 end b = Test.Button.New() b.Clicked = b.Clicked + f");
+        ((LuaFunction)lua["f"]!).Dispose();
+
+        lua.DoString("b:Click()");
+
+        Assert.Equal(1.0, lua["calls"]);
+    }
+
+    [Fact]
+    public void TheTypedPathGoesThroughTheRegisteredFactory()
+    {
+        using var lua = new LuaState();
+        lua.DoString("calls = 0 function f(self) calls = calls + (self and self.n or 1) end");
+        var f = lua.GetFunction("f")!;
+
+        // No creator is installed for the type here: only the factory can make these.
+        LuaTraits<Action>.Create(f)();
+        LuaTraits<Action>.Create(f, lua.DoString<LuaTable>("return { n = 10 }"))();
+
+        Assert.Equal(11.0, lua["calls"]);
+    }
+
     [Fact]
     public void ReleasesFromOtherThreadsWaitForTheMainThread()
     {
@@ -56,8 +153,9 @@ public class ReferenceTests
         Assert.Equal(before, lua.LiveReferenceCount);
     }
 
+    // Two hand-outs, so two holders that never let go: the finaliser releases regardless.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static void Touch(LuaState lua) => Assert.NotNull(lua["t"]);
+    static void Touch(LuaState lua) => Assert.Same(lua["t"], lua["t"]);
 
     [Fact]
     public void CallsPassSelfAndReturnResults()

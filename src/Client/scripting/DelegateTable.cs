@@ -1,17 +1,15 @@
-using System.Runtime.CompilerServices;
 using Lua;
 
 /// <summary>
 /// Creation and removal of callbacks made from Lua functions, shared by every callback type of a
 /// delegate factory; the factory fills it with one creator per type. Main thread only, like the Lua state.
-/// One wrapper per live function (and self) is reused through the state's wrapper cache; the function
-/// and self references that callbacks hold are counted, and a removal releases a reference only when
-/// no counted callback holds it any more.
+/// One wrapper per live function (and self) is reused through the state's wrapper cache. Every callback
+/// counts as one holder of its function and self references, and a removal drops the removed entry's
+/// holds, so a reference is released only once nothing holds it any more.
 /// </summary>
 public sealed class DelegateTable : ILuaDelegateFactory
 {
-    readonly Dictionary<Type, DelegateCreate> creators = [];
-    readonly ConditionalWeakTable<LuaRef, StrongBox<int>> holders = new();
+    readonly Dictionary<Type, LuaDelegateCreator> creators = [];
 
     public int Count => creators.Count;
 
@@ -22,30 +20,19 @@ public sealed class DelegateTable : ILuaDelegateFactory
 
     public void Clear() => creators.Clear();
 
-    public void Add(Type type, DelegateCreate creator) => creators.Add(type, creator);
+    public void Add(Type type, DelegateCreate creator) => creators.Add(type, creator.Invoke);
 
     /// <summary>A callback of <paramref name="type"/> calling <paramref name="func"/>; a missing or released function gives the type's no-op callback.</summary>
-    public Delegate CreateDelegate(Type type, LuaFunction? func)
-    {
-        DelegateCreate creator = Creator(type);
-        if (func == null) return creator(null, null, false);
-        return Cached(type, func, null, false) ?? Keep(creator(func, null, false), func, null, false);
-    }
+    public Delegate CreateDelegate(Type type, LuaFunction? func) => LuaDelegates.Create(type, Creator(type), func, null, false);
 
     /// <summary>As <see cref="CreateDelegate(Type, LuaFunction?)"/>, the function receiving <paramref name="self"/> (nil when null) first.</summary>
-    public Delegate CreateDelegate(Type type, LuaFunction? func, LuaTable? self)
-    {
-        DelegateCreate creator = Creator(type);
-        if (func == null) return creator(null, null, true);
-        return Cached(type, func, self, true) ?? Keep(creator(func, self, true), func, self, true);
-    }
+    public Delegate CreateDelegate(Type type, LuaFunction? func, LuaTable? self) => LuaDelegates.Create(type, Creator(type), func, self, true);
 
     /// <summary>The typed path: the creator comes from the type's traits, without a table lookup.</summary>
     public T Create<T>(LuaFunction? func, LuaTable? self, bool withSelf) where T : Delegate
     {
         LuaDelegateCreator creator = LuaTraits<T>.Creator ?? throw new LuaException(LuaErrors.DelegateNotRegistered(typeof(T)));
-        if (func == null) return (T)creator(null, null, withSelf);
-        return (T)(Cached(typeof(T), func, self, withSelf) ?? Keep(creator(func, self, withSelf), func, self, withSelf));
+        return (T)LuaDelegates.Create(typeof(T), creator, func, self, withSelf);
     }
 
     /// <summary>The script-callable constructor of a callback type: (function) or (function, self table).</summary>
@@ -53,22 +40,33 @@ public sealed class DelegateTable : ILuaDelegateFactory
     {
         int count = LuaStack.Top(L);
         if (LuaStack.TypeAt(L, 1) != LuaType.Function) throw LuaStack.TypeError(L, 1, "function");
+        // The callback holds the function and self itself; the holds these reads take are dropped.
         LuaFunction func = LuaStack.CheckLuaFunction(L, 1)!;
+        LuaTable? self = null;
         T callback;
-        if (count == 1)
+        try
         {
-            callback = Create<T>(func, null, false);
+            if (count == 1)
+            {
+                callback = Create<T>(func, null, false);
+            }
+            else
+            {
+                if (LuaStack.TypeAt(L, 2) != LuaType.Table) throw LuaStack.TypeError(L, 2, "table");
+                self = LuaStack.CheckLuaTable(L, 2);
+                callback = Create<T>(func, self, true);
+            }
         }
-        else
+        finally
         {
-            if (LuaStack.TypeAt(L, 2) != LuaType.Table) throw LuaStack.TypeError(L, 2, "table");
-            callback = Create<T>(func, LuaStack.CheckLuaTable(L, 2), true);
+            func.Dispose();
+            self?.Dispose();
         }
         LuaStack.Push(L, callback);
         return 1;
     }
 
-    /// <summary>Removes the first entry made from <paramref name="func"/> (self tables are not compared).</summary>
+    /// <summary>Removes the first entry made from <paramref name="func"/> (self tables are not compared), dropping its holds.</summary>
     public Delegate? RemoveDelegate(Delegate combined, LuaFunction func)
     {
         ArgumentNullException.ThrowIfNull(combined);
@@ -77,13 +75,13 @@ public sealed class DelegateTable : ILuaDelegateFactory
         for (int i = 0; i < entries.Length; i++)
         {
             if (entries[i].Target is not LuaDelegate wrapper || wrapper == null || wrapper.func != func) continue;
-            Release(wrapper.func);
+            Release(wrapper);
             return Without(entries, i);
         }
         return combined;
     }
 
-    /// <summary>Removes the first entry whose wrapper equals the callback's (same function and self); other callbacks the ordinary way.</summary>
+    /// <summary>Removes the first entry whose wrapper equals the callback's (same function and self), dropping its holds; other callbacks the ordinary way.</summary>
     public Delegate? RemoveDelegate(Delegate combined, Delegate callback)
     {
         ArgumentNullException.ThrowIfNull(combined);
@@ -93,8 +91,7 @@ public sealed class DelegateTable : ILuaDelegateFactory
         for (int i = 0; i < entries.Length; i++)
         {
             if (entries[i].Target is not LuaDelegate entry || entry != wrapper) continue;
-            Release(wrapper.func);
-            Release(wrapper.self);
+            Release(entry);
             return Without(entries, i);
         }
         return combined;
@@ -122,49 +119,14 @@ public sealed class DelegateTable : ILuaDelegateFactory
         }
     }
 
-    DelegateCreate Creator(Type type) =>
-        creators.TryGetValue(type, out DelegateCreate? creator) ? creator : throw new LuaException(LuaErrors.DelegateNotRegistered(type));
+    LuaDelegateCreator Creator(Type type) =>
+        creators.TryGetValue(type, out LuaDelegateCreator? creator) ? creator : throw new LuaException(LuaErrors.DelegateNotRegistered(type));
 
-    /// <summary>A new callback bound to the live wrapper cached for this very function and self, when its signature fits.</summary>
-    Delegate? Cached(Type type, LuaFunction func, LuaTable? self, bool withSelf)
+    /// <summary>Drops the holds of a removed entry; removals often run inside a Lua call, so a release waits for the state's next collection.</summary>
+    static void Release(LuaDelegate entry)
     {
-        if (func.State.GetCachedWrapper(Key(func, self, withSelf)) is not LuaDelegate { method: { } method } wrapper) return null;
-        // Registry numbers are reused after a release, so the number alone does not identify the function.
-        if (!ReferenceEquals(wrapper.func, func) || !ReferenceEquals(wrapper.self, withSelf ? self : null)) return null;
-        Delegate? callback = Delegate.CreateDelegate(type, wrapper, method, throwOnBindFailure: false);
-        if (callback != null) Hold(wrapper);
-        return callback;
-    }
-
-    Delegate Keep(Delegate created, LuaFunction func, LuaTable? self, bool withSelf)
-    {
-        if (created.Target is LuaDelegate wrapper)
-        {
-            func.State.CacheWrapper(Key(func, self, withSelf), wrapper);
-            Hold(wrapper);
-        }
-        return created;
-    }
-
-    static long Key(LuaFunction func, LuaTable? self, bool withSelf) =>
-        withSelf ? LuaDelegate.CacheKey(func, self) : LuaDelegate.CacheKey(func);
-
-    void Hold(LuaDelegate wrapper)
-    {
-        if (wrapper.func is { IsAlive: true } func) holders.GetOrCreateValue(func).Value++;
-        if (wrapper.self is { IsAlive: true } self) holders.GetOrCreateValue(self).Value++;
-    }
-
-    /// <summary>
-    /// Drops one counted holder; the last one queues the reference for the state's deferred release.
-    /// A reference no counted callback holds is left to the collector.
-    /// </summary>
-    void Release(LuaRef? reference)
-    {
-        if (reference is not { IsAlive: true } || !holders.TryGetValue(reference, out StrongBox<int>? count)) return;
-        if (--count.Value > 0) return;
-        holders.Remove(reference);
-        reference.State.DelayDispose(reference);
+        if (entry.func is { } func) func.State.DelayDispose(func);
+        if (entry.self is { } self) self.State.DelayDispose(self);
     }
 
     static Delegate? Without(Delegate[] entries, int index) =>

@@ -73,7 +73,8 @@ public class CallbackTests : FixtureLuaTest
         var first = Lua.DoString<LuaFunction>("return function() last = 'first' end");
         var old = (Action)FixtureDelegates.CreateDelegate(typeof(Action), first);
         int number = first.Reference;
-        first.Dispose();
+        Assert.Null(FixtureDelegates.RemoveDelegate(old, first)); // the callback's hold
+        first.Dispose(); // and this test's: the last one
         var second = Lua.DoString<LuaFunction>("return function() last = 'second' end");
         Assert.Equal(number, second.Reference);
 
@@ -222,14 +223,66 @@ public class CallbackTests : FixtureLuaTest
     }
 
     [Fact]
+    public void AHolderLettingGoLeavesTheOtherHoldersOfTheFunctionWorking()
+    {
+        Lua.DoString("calls = 0 function tick() calls = calls + 1 end");
+        var task = Lua.GetFunction("tick")!; // kept by framework code, as a timer keeps its function
+        var once = Make<Action>("System.Action(tick)"); // a one-shot callback of the same function
+
+        task.Dispose();
+        once();
+        var again = Lua.GetFunction("tick")!;
+        Assert.Same(task, again);
+        Assert.Null(FixtureDelegates.RemoveDelegate(once, once));
+        again.Call();
+
+        Assert.Equal(2.0, Lua["calls"]);
+    }
+
+    [Fact]
+    public void TheTypedPathFollowsTheFactorysRules()
+    {
+        var func = Lua.DoString<LuaFunction>("return function(v) last = v return true end");
+        var action = LuaTraits<Action<int>>.Create(func);
+        var filter = LuaTraits<Widget.PickFilter>.Create(func); // the cached wrapper does not fit this signature
+        func.Dispose();
+
+        action(4);
+        Assert.True(filter(5));
+        Assert.Equal(5.0, Lua["last"]);
+        Assert.Null(FixtureDelegates.RemoveDelegate(action, func));
+        Assert.True(func.IsAlive);
+        Assert.Null(FixtureDelegates.RemoveDelegate(filter, func));
+        Assert.False(func.IsAlive);
+    }
+
+    [Fact]
+    public void ScriptAdditionsAndRemovalsLeaveNoReferenceBehind()
+    {
+        Lua.DoString("function f() end");
+        Lua.Collect();
+        int before = Lua.LiveReferenceCount;
+
+        Lua.DoString("local d = System.Action(f) + f + System.Action(f, {}) d = d - f d = d - f d = d - f");
+        Lua.Collect();
+
+        Assert.Equal(before, Lua.LiveReferenceCount);
+    }
+
+    [Fact]
     public void LastRemovalReleasesTheFunctionReference()
     {
         var f = Lua.DoString<LuaFunction>("return function() end");
         var combined = Delegate.Combine(FixtureDelegates.CreateDelegate(typeof(Action), f), FixtureDelegates.CreateDelegate(typeof(Action), f));
+        int live = Lua.LiveReferenceCount;
+        f.Dispose(); // this test's own hold: each callback keeps its own
 
+        Assert.True(f.IsAlive);
         combined = FixtureDelegates.RemoveDelegate(combined, f);
         Assert.True(f.IsAlive);
         Assert.Null(FixtureDelegates.RemoveDelegate(combined, f));
         Assert.False(f.IsAlive);
+        Lua.Collect();
+        Assert.Equal(live - 1, Lua.LiveReferenceCount);
     }
 }
