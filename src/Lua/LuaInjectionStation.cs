@@ -27,7 +27,4 @@ public sealed class LuaInjectionStation
         foreach (var (_, entry) in cache) entry.Function.Dispose();
         cache.Clear();
     }
-
-    /// <summary>The injection kind cached for a method: <see cref="NOT_INJECTION_FLAG"/> when none.</summary>
-    internal static byte KindOf(int index) => cache.TryGetValue(index, out var e) ? (byte)e.Kind : NOT_INJECTION_FLAG;
 }

@@ -9,7 +9,9 @@ public static class LuaProfiler
     static readonly Stack<int> open = new();
 
     /// <summary>The sample names; a sample's id is its index.</summary>
-    public static List<string> List { get; set; } = [];
+    public static List<string> List { get => list; set => list = value ?? []; }
+
+    static List<string> list = [];
 
     public static void Clear()
     {
