@@ -19,7 +19,7 @@ public enum RenderMode
 /// place in the one global order of canvases, by sorting layer and order; hit-testing walks the same
 /// order from the top. Nested canvases without their own sorting draw with their sorting root.
 /// </summary>
-public sealed class Canvas : Behaviour, IRenderItem
+public sealed partial class Canvas : Behaviour, IRenderItem
 {
     [Serialized] RenderMode renderMode;
     [Serialized] Camera? worldCamera;
@@ -164,7 +164,11 @@ public sealed class Canvas : Behaviour, IRenderItem
         return null;
     }
 
-    internal static void RaiseWillRender() => WillRenderCanvases?.Invoke();
+    internal static void RaiseWillRender()
+    {
+        PreWillRenderCanvases?.Invoke();
+        WillRenderCanvases?.Invoke();
+    }
 
     // ---- drawing order (sorting roots) ----
 

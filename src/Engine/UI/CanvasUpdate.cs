@@ -108,5 +108,7 @@ internal static class CanvasUpdate
         UILayout.Reset();
         EventSystem.ResetAll();
         Selectable.ResetAll();
+        Canvas.ResetEvents();
+        RectTransform.ResetEvents();
     }
 }

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// stays the stored truth; the anchor reference point is kept current so the anchored position of a
 /// child survives its parent being resized.
 /// </summary>
-public sealed class RectTransform : Transform
+public sealed partial class RectTransform : Transform
 {
     public enum Axis { Horizontal = 0, Vertical = 1 }
 

@@ -96,4 +96,16 @@ public class EngineBindingTests : BoundLuaTest
         Assert.Equal("5.0 7.0", Run("r.X = 5 r.XMax = 12 return r.X .. ' ' .. r.Width"));
         Assert.Equal(new Rect(1, 2, 3, 4), new Rect(1, 2, 3, 4));
     }
+
+    [Fact]
+    public void CanvasRenderEventsTakeCallbacksMadeByTheirConstructors()
+    {
+        Lua.DoString("""
+            order = ''
+            Engine.UI.Canvas.PreWillRenderCanvases = Engine.UI.Canvas.PreWillRenderCanvases + Engine.UI.Canvas.WillRenderCallback(function() order = order .. 'pre ' end)
+            Engine.UI.Canvas.WillRenderCanvases = Engine.UI.Canvas.WillRenderCanvases + function() order = order .. 'will ' end
+            """);
+        Engine.UI.Canvas.ForceUpdateCanvases();
+        Assert.Equal("pre will ", Lua["order"]);
+    }
 }

@@ -13,26 +13,38 @@ public static unsafe class Engine_UI_CanvasWrap
     {
         state.BeginClass(typeof(Engine.UI.Canvas), typeof(Engine.Behaviour));
         state.RegFunction("ForceUpdateCanvases", &_ForceUpdateCanvases);
+        state.RegFunction("GetDefaultCanvasMaterial", &_GetDefaultCanvasMaterial);
+        state.RegFunction("GetETC1SupportedCanvasMaterial", &_GetETC1SupportedCanvasMaterial);
         state.RegFunction("Nearest", &_Nearest);
         state.RegFunction("Render", &_Render);
         state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
+        state.RegVar("AdditionalShaderChannels", &get_AdditionalShaderChannels, &set_AdditionalShaderChannels);
+        state.RegVar("CachedSortingLayerValue", &get_CachedSortingLayerValue, null);
         state.RegVar("EventCamera", &get_EventCamera, null);
         state.RegVar("IsRootCanvas", &get_IsRootCanvas, null);
         state.RegVar("IsSortingRoot", &get_IsSortingRoot, null);
+        state.RegVar("NormalizedSortingGridSize", &get_NormalizedSortingGridSize, &set_NormalizedSortingGridSize);
+        state.RegVar("OverridePixelPerfect", &get_OverridePixelPerfect, &set_OverridePixelPerfect);
         state.RegVar("OverrideSorting", &get_OverrideSorting, &set_OverrideSorting);
         state.RegVar("ParentCanvas", &get_ParentCanvas, null);
+        state.RegVar("PixelPerfect", &get_PixelPerfect, &set_PixelPerfect);
         state.RegVar("PixelRect", &get_PixelRect, null);
         state.RegVar("PlaneDistance", &get_PlaneDistance, &set_PlaneDistance);
         state.RegVar("ReferencePixelsPerUnit", &get_ReferencePixelsPerUnit, &set_ReferencePixelsPerUnit);
         state.RegVar("RenderMode", &get_RenderMode, &set_RenderMode);
+        state.RegVar("RenderOrder", &get_RenderOrder, null);
+        state.RegVar("RenderingDisplaySize", &get_RenderingDisplaySize, null);
         state.RegVar("RootCanvas", &get_RootCanvas, null);
         state.RegVar("ScaleFactor", &get_ScaleFactor, &set_ScaleFactor);
         state.RegVar("SortingLayerID", &get_SortingLayerID, &set_SortingLayerID);
+        state.RegVar("SortingLayerName", &get_SortingLayerName, &set_SortingLayerName);
         state.RegVar("SortingOrder", &get_SortingOrder, &set_SortingOrder);
         state.RegVar("SortingRoot", &get_SortingRoot, null);
+        state.RegVar("TargetDisplay", &get_TargetDisplay, &set_TargetDisplay);
         state.RegVar("WorldCamera", &get_WorldCamera, &set_WorldCamera);
+        state.RegVar("PreWillRenderCanvases", &get_PreWillRenderCanvases, &set_PreWillRenderCanvases);
         state.RegVar("WillRenderCanvases", &get_WillRenderCanvases, &set_WillRenderCanvases);
         state.RegFunction("WillRenderCallback", &DelegateFactory.Engine_UI_Canvas_WillRenderCallback_New);
         state.EndClass();
@@ -46,6 +58,38 @@ public static unsafe class Engine_UI_CanvasWrap
             LuaStack.CheckArgsCount(L, 0);
             Engine.UI.Canvas.ForceUpdateCanvases();
             return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetDefaultCanvasMaterial(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            Engine.Material o = Engine.UI.Canvas.GetDefaultCanvasMaterial();
+            LuaStack.PushSealed(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetETC1SupportedCanvasMaterial(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            Engine.Material o = Engine.UI.Canvas.GetETC1SupportedCanvasMaterial();
+            LuaStack.PushSealed(L, o);
+            return 1;
         }
         catch (Exception e)
         {
@@ -136,6 +180,51 @@ public static unsafe class Engine_UI_CanvasWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_AdditionalShaderChannels(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.PushEnum(L, obj.AdditionalShaderChannels);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "AdditionalShaderChannels");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_AdditionalShaderChannels(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            obj.AdditionalShaderChannels = LuaStack.CheckEnum<Engine.UI.AdditionalCanvasShaderChannels>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "AdditionalShaderChannels");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_CachedSortingLayerValue(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.CachedSortingLayerValue);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "CachedSortingLayerValue");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_EventCamera(IntPtr L)
     {
         try
@@ -181,6 +270,66 @@ public static unsafe class Engine_UI_CanvasWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_NormalizedSortingGridSize(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.NormalizedSortingGridSize);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "NormalizedSortingGridSize");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_NormalizedSortingGridSize(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            obj.NormalizedSortingGridSize = LuaStack.CheckSingle(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "NormalizedSortingGridSize");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_OverridePixelPerfect(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.OverridePixelPerfect);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OverridePixelPerfect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_OverridePixelPerfect(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            obj.OverridePixelPerfect = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OverridePixelPerfect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_OverrideSorting(IntPtr L)
     {
         try
@@ -222,6 +371,36 @@ public static unsafe class Engine_UI_CanvasWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ParentCanvas");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_PixelPerfect(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.PixelPerfect);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PixelPerfect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_PixelPerfect(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            obj.PixelPerfect = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PixelPerfect");
         }
     }
 
@@ -331,6 +510,36 @@ public static unsafe class Engine_UI_CanvasWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_RenderOrder(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.RenderOrder);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "RenderOrder");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_RenderingDisplaySize(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.PushValue(L, obj.RenderingDisplaySize);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "RenderingDisplaySize");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_RootCanvas(IntPtr L)
     {
         try
@@ -406,6 +615,36 @@ public static unsafe class Engine_UI_CanvasWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_SortingLayerName(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.SortingLayerName);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "SortingLayerName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_SortingLayerName(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            obj.SortingLayerName = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "SortingLayerName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_SortingOrder(IntPtr L)
     {
         try
@@ -451,6 +690,36 @@ public static unsafe class Engine_UI_CanvasWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_TargetDisplay(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.TargetDisplay);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "TargetDisplay");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_TargetDisplay(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Canvas obj = (Engine.UI.Canvas)LuaStack.ToObject(L, 1);
+            obj.TargetDisplay = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "TargetDisplay");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_WorldCamera(IntPtr L)
     {
         try
@@ -477,6 +746,36 @@ public static unsafe class Engine_UI_CanvasWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "WorldCamera");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_PreWillRenderCanvases(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(Engine.UI.Canvas.WillRenderCallback));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_PreWillRenderCanvases(IntPtr L)
+    {
+        try
+        {
+            LuaEvent ev = WrapSupport.CheckEvent(L, "Engine.UI.Canvas", "PreWillRenderCanvases");
+            if (ev?.Op == LuaEventOp.Add) Engine.UI.Canvas.PreWillRenderCanvases += (Engine.UI.Canvas.WillRenderCallback)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) Engine.UI.Canvas.PreWillRenderCanvases -= (Engine.UI.Canvas.WillRenderCallback)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
         }
     }
 

@@ -12,6 +12,7 @@ public static unsafe class Engine_UI_RectTransformWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(Engine.UI.RectTransform), typeof(Engine.Transform));
+        state.RegFunction("ForceUpdateRectTransforms", &_ForceUpdateRectTransforms);
         state.RegFunction("GetLocalCorners", &_GetLocalCorners);
         state.RegFunction("GetWorldCorners", &_GetWorldCorners);
         state.RegFunction("Set", &_Set);
@@ -29,8 +30,25 @@ public static unsafe class Engine_UI_RectTransformWrap
         state.RegVar("Pivot", &get_Pivot, &set_Pivot);
         state.RegVar("Rect", &get_Rect, null);
         state.RegVar("SizeDelta", &get_SizeDelta, &set_SizeDelta);
+        state.RegVar("ReapplyingDrivenProperties", &get_ReapplyingDrivenProperties, &set_ReapplyingDrivenProperties);
         state.RegFunction("ReapplyDrivenProperties", &DelegateFactory.Engine_UI_RectTransform_ReapplyDrivenProperties_New);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ForceUpdateRectTransforms(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.UI.RectTransform obj = WrapSupport.CheckSelf<Engine.UI.RectTransform>(L);
+            obj.ForceUpdateRectTransforms();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -425,6 +443,36 @@ public static unsafe class Engine_UI_RectTransformWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "SizeDelta");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_ReapplyingDrivenProperties(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(Engine.UI.RectTransform.ReapplyDrivenProperties));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_ReapplyingDrivenProperties(IntPtr L)
+    {
+        try
+        {
+            LuaEvent ev = WrapSupport.CheckEvent(L, "Engine.UI.RectTransform", "ReapplyingDrivenProperties");
+            if (ev?.Op == LuaEventOp.Add) Engine.UI.RectTransform.ReapplyingDrivenProperties += (Engine.UI.RectTransform.ReapplyDrivenProperties)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) Engine.UI.RectTransform.ReapplyingDrivenProperties -= (Engine.UI.RectTransform.ReapplyDrivenProperties)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
         }
     }
 }

@@ -1,0 +1,20 @@
+namespace Engine.UI;
+
+/// <summary>The request to re-apply driven layout properties, and the immediate update scripts ask for.</summary>
+public sealed partial class RectTransform
+{
+    /// <summary>
+    /// Raised by <see cref="ForceUpdateRectTransforms"/> with the rectangle whose driving components
+    /// should apply their properties again.
+    /// </summary>
+    public static event ReapplyDrivenProperties? ReapplyingDrivenProperties;
+
+    internal static void ResetEvents() => ReapplyingDrivenProperties = null;
+
+    /// <summary>Works out this rectangle (and those below it) now instead of in the frame's layout pass.</summary>
+    public void ForceUpdateRectTransforms()
+    {
+        ReapplyingDrivenProperties?.Invoke(this);
+        UILayout.RebuildImmediate(this);
+    }
+}
