@@ -50,7 +50,7 @@ public sealed class BinderEmitter(BindingList list)
                     w.Line($"state.AddPreLoad(\"{t.PreloadName}\", &{LoaderName(t)}, typeof({TypeNames.CSharp(t.Type)}));");
                 w.Line("state.EndPreLoad();");
                 w.Line("float seconds = Engine.Time.RealtimeSinceStartup - start;");
-                w.Line("LuaHooks.LogInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, \"Register lua type cost time: {0}\", seconds));");
+                w.Line("LuaLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, \"Register lua type cost time: {0}\", seconds));");
             });
             foreach (BoundType t in lazy)
             {

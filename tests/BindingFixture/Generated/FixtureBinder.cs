@@ -51,7 +51,7 @@ public static unsafe class FixtureBinder
         state.AddPreLoad("Fixture.Shapes.Box", &Load_Fixture_Shapes_BoxWrap, typeof(Fixture.Shapes.Box));
         state.EndPreLoad();
         float seconds = Engine.Time.RealtimeSinceStartup - start;
-        LuaHooks.LogInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Register lua type cost time: {0}", seconds));
+        LuaLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Register lua type cost time: {0}", seconds));
     }
 
     [UnmanagedCallersOnly]

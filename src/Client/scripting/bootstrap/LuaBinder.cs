@@ -18,6 +18,6 @@ public static unsafe class LuaBinder
         state.BeginPreLoad();
         state.EndPreLoad();
         float seconds = Engine.Time.RealtimeSinceStartup - start;
-        LuaHooks.LogInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Register lua type cost time: {0}", seconds));
+        LuaLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Register lua type cost time: {0}", seconds));
     }
 }

@@ -230,7 +230,7 @@ public static unsafe class LuaBinder
         state.AddPreLoad("Engine.Rigidbody", &Load_Engine_RigidbodyWrap, typeof(Engine.Rigidbody));
         state.EndPreLoad();
         float seconds = Engine.Time.RealtimeSinceStartup - start;
-        LuaHooks.LogInfo(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Register lua type cost time: {0}", seconds));
+        LuaLogger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Register lua type cost time: {0}", seconds));
     }
 
     [UnmanagedCallersOnly]
