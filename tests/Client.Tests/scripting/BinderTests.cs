@@ -77,12 +77,9 @@ public class BinderTests : BoundLuaTest
     [Fact]
     public void ASecondLoaderForADeferredTypeLeavesTheFirst()
     {
-        Assert.Equal("true", Run("""
-            local first = package.preload['Engine.Rigidbody']
-            return first ~= nil
-            """));
+        Lua.DoString("first = package.preload['Engine.Rigidbody']");
         LuaBinder.Bind(Lua);
-        Assert.Equal("true", Run("return package.preload['Engine.Rigidbody'] ~= nil"));
+        Assert.Equal("true", Run("return first ~= nil and package.preload['Engine.Rigidbody'] == first"));
         Assert.Equal("table", Run("return type(require('Engine.Rigidbody'))"));
     }
 
@@ -92,6 +89,16 @@ public class BinderTests : BoundLuaTest
         Assert.Single(Logged, l => l.StartsWith("Register lua type cost time: ", StringComparison.Ordinal));
         float seconds = float.Parse(Logged.Single()["Register lua type cost time: ".Length..], System.Globalization.CultureInfo.InvariantCulture);
         Assert.InRange(seconds, 0f, 60f);
+    }
+
+    [Fact]
+    public void AFailedBindRaisesTheLayersErrorAndLogsNoTime()
+    {
+        using var state = new LuaState();
+        state.DoString("Engine = 5");
+        Logged.Clear();
+        Assert.Equal("create table Engine fail", Assert.Throws<LuaException>(() => LuaBinder.Bind(state)).Message);
+        Assert.Empty(Logged);
     }
 
     [Fact]
