@@ -146,6 +146,8 @@ public static unsafe partial class LuaStack
             case (int)LuaType.String:
                 return ToStringOrNull(L, index);
             case (int)LuaType.Table:
+                // A vector or colour made in Lua is the framework's value, not a table reference.
+                if (LuaState.FromHandle(L).ValueKindAt(L, index) is ILuaValueType kind && kind.TryCheckBoxed(L, index, out object? value)) return value;
                 return CheckLuaTable(L, index);
             case (int)LuaType.Function:
                 return CheckLuaFunction(L, index);
@@ -219,7 +221,14 @@ public static unsafe partial class LuaStack
     static object? CheckReferenceOrValue(IntPtr L, int index, Type type)
     {
         if (!type.IsValueType) return CheckReference(L, index, type);
-        if (ToObject(L, index) is { } o && o.GetType() == type) return o;
+        if (LuaValueTypes.Find(type) is { } representation)
+        {
+            if (representation.TryCheckBoxed(L, index, out object? value)) return value;
+        }
+        else if (ToObject(L, index) is { } o && o.GetType() == type)
+        {
+            return o;
+        }
         throw TypeError(L, index, ExpectedName(L, type));
     }
 

@@ -51,6 +51,7 @@ public static unsafe partial class LuaStack
             LuaState s = LuaState.FromHandle(L);
             if (s.ObjectAt(L, index) is { } o) return s.ClassName(o.GetType());
         }
+        if (t == (int)LuaType.Table && LuaState.FromHandle(L).ValueKindAt(L, index) is { } kind) return kind.ClassPath;
         return t switch
         {
             (int)LuaType.None => "no value",
@@ -66,13 +67,14 @@ public static unsafe partial class LuaStack
         };
     }
 
-    static string ExpectedName(IntPtr L, Type type)
+    internal static string ExpectedName(IntPtr L, Type type)
     {
         if (type == typeof(string)) return "string";
         if (type == typeof(bool)) return "boolean";
         if (type.IsPrimitive) return "number";
         if (type == typeof(LuaFunction)) return "function";
         if (type == typeof(LuaTable)) return "table";
+        if (type.IsValueType && LuaValueTypes.Find(type) is ILuaTableValueType kind) return kind.ClassPath;
         return LuaState.FromHandle(L).ClassName(type);
     }
 

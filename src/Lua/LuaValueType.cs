@@ -25,16 +25,30 @@ public abstract class LuaValueType<T> : ILuaValueType
     public abstract void WriteBack(IntPtr L, int index, in T value);
 
     void ILuaValueType.PushBoxed(IntPtr L, object value) => Push(L, (T)value);
+
+    bool ILuaValueType.TryCheckBoxed(IntPtr L, int index, out object? value)
+    {
+        bool ok = TryCheck(L, index, out T v);
+        value = ok ? v : null;
+        return ok;
+    }
 }
 
+// The untyped side of a representation: values of a type known only at run time (arrays, object parameters).
 internal interface ILuaValueType
 {
     void PushBoxed(IntPtr L, object value);
+
+    bool TryCheckBoxed(IntPtr L, int index, out object? value);
 }
 
 internal static class LuaValueTypes
 {
     static readonly Dictionary<Type, ILuaValueType> ByType = [];
+    static int classIds;
+
+    /// <summary>A process-wide number for a table-represented kind: its slot in each state's value classes.</summary>
+    public static int NewClassId() => Interlocked.Increment(ref classIds);
 
     public static void Add(Type type, ILuaValueType representation)
     {

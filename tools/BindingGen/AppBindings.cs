@@ -14,6 +14,7 @@ public static class AppBindings
     public static BindingList List => new()
     {
         EngineObjectRoot = typeof(EngineObject),
+        ValueClasses = "EngineValues.Open",
         Types =
         [
             .. EngineTypes.Logger,

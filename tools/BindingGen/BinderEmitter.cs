@@ -2,7 +2,8 @@ namespace BindingGen;
 
 /// <summary>
 /// Writes the binder: the module tree with every eager type and callback constructor in registration
-/// order, then the preload entries of the types registered on first use, and their loaders.
+/// order, the value records' script-side classes, then the preload entries of the types registered on
+/// first use, and their loaders.
 /// </summary>
 public sealed class BinderEmitter(BindingList list)
 {
@@ -45,6 +46,7 @@ public sealed class BinderEmitter(BindingList list)
                 w.Line("state.BeginModule(null);");
                 Module(w, root);
                 w.Line("state.EndModule();");
+                if (list.ValueClasses is { } open) w.Line($"{open}(state);");
                 w.Line("state.BeginPreLoad();");
                 foreach (BoundType t in lazy)
                     w.Line($"state.AddPreLoad(\"{t.PreloadName}\", &{LoaderName(t)}, typeof({TypeNames.CSharp(t.Type)}));");

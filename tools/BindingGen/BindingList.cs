@@ -48,6 +48,12 @@ public sealed class BindingList
 
     public string FactoryClass { get; init; } = "DelegateFactory";
 
+    /// <summary>
+    /// The static method (its C# name) the binder calls with the state once the module tree is in place,
+    /// to open the script-side classes of the value records (vectors, colours...); null for none.
+    /// </summary>
+    public string? ValueClasses { get; init; }
+
     /// <summary>Whether the binder (the module tree, the preload entries and the callback constructors) is generated.</summary>
     public bool EmitBinder { get; init; } = true;
 }

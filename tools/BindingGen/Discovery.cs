@@ -84,7 +84,7 @@ public sealed class Discovery
             .Where(m => Bindable(type, m));
         foreach (var group in candidates.GroupBy(m => LuaNameOf(result.Binding, m)).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
-            result.Methods.Add(Group(group.Key, "_" + Identifier(group.Key), group.Select(m => new Overload { Method = m })));
+            result.Methods.Add(Group(group.Key, "_" + Identifier(group.Key), DistinctForms(type, group.SelectMany(Forms))));
         }
         MethodGroup? Containing(HashSet<MethodInfo> methods) =>
             result.Methods.FirstOrDefault(g => g.Overloads.Any(o => o.Method is MethodInfo m && methods.Contains(m)));
@@ -95,10 +95,9 @@ public sealed class Discovery
     {
         Type type = result.Type;
         if (type.IsAbstract) return;
-        var overloads = type.GetConstructors(BindingFlags.Public | BindingFlags.Instance)
+        var overloads = DistinctForms(type, type.GetConstructors(BindingFlags.Public | BindingFlags.Instance)
             .Where(c => Bindable(type, c))
-            .Select(c => new Overload { Method = c })
-            .ToList();
+            .SelectMany(Forms));
         if (type.IsValueType && !overloads.Any(o => o.Parameters.Length == 0))
             overloads.Add(new Overload { Method = null });
         if (overloads.Count > 0) result.Constructors = Group("New", "_New", overloads);
@@ -170,6 +169,39 @@ public sealed class Discovery
     }
 
     static bool Accepts(Overload o, int count) => o.HasParams ? count >= o.FixedCount : count == o.FixedCount;
+
+    /// <summary>
+    /// The calls a method offers: all its parameters, then, for k trailing optional parameters, the k
+    /// shorter calls that leave the last one, two... k of them to their defaults. A variable argument
+    /// list or an indexer accessor keeps its one form.
+    /// </summary>
+    static IEnumerable<Overload> Forms(MethodBase method)
+    {
+        yield return new Overload { Method = method };
+        ParameterInfo[] ps = method.GetParameters();
+        if (method is MethodInfo { IsSpecialName: true } || ps.Length > 0 && ps[^1].IsDefined(typeof(ParamArrayAttribute), false)) yield break;
+        for (int n = ps.Length - 1; n >= 0 && ps[n].IsOptional; n--) yield return new Overload { Method = method, Arity = n };
+    }
+
+    /// <summary>
+    /// A shorter form that takes the same arguments as another overload gives way to it: to the method
+    /// declared with exactly those parameters (as in C#), else to the first declared, with a warning.
+    /// </summary>
+    List<Overload> DistinctForms(Type owner, IEnumerable<Overload> forms)
+    {
+        var kept = new List<Overload>();
+        foreach (Overload o in forms.OrderBy(o => o.Arity is null ? 0 : 1).ThenBy(o => o.Method?.MetadataToken ?? int.MaxValue))
+        {
+            Overload? same = kept.Find(k => SameArguments(k, o));
+            if (same is null) kept.Add(o);
+            else if (same.Arity is not null) Warn(owner, o.Method!.Name, $"{o.Method} without its defaults takes the same arguments as {same.Method} without its defaults; the first declared is bound");
+        }
+        return kept;
+    }
+
+    static bool SameArguments(Overload a, Overload b) =>
+        a.IsStatic == b.IsStatic && a.HasParams == b.HasParams
+        && a.Parameters.Select(p => p.ParameterType).SequenceEqual(b.Parameters.Select(p => p.ParameterType));
 
     bool Bindable(Type owner, MethodBase method)
     {

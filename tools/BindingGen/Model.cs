@@ -46,17 +46,32 @@ public sealed class MethodGroup
     public bool IsSingle => Overloads.Count == 1 && !Overloads[0].HasParams;
 }
 
+/// <summary>
+/// One way to call a method or constructor: all its parameters, or, for a method with trailing optional
+/// parameters, only the first <see cref="Arity"/> of them, the rest taking their declared defaults.
+/// </summary>
 public sealed class Overload
 {
     /// <summary>The method or constructor; null for the implicit parameterless constructor of a value type.</summary>
     public required MethodBase? Method { get; init; }
-    public ParameterInfo[] Parameters => Method?.GetParameters() ?? [];
+
+    /// <summary>How many of the declared parameters the script passes; null for all of them.</summary>
+    public int? Arity { get; init; }
+
+    public ParameterInfo[] Declared => Method?.GetParameters() ?? [];
+
+    /// <summary>The parameters the script passes.</summary>
+    public ParameterInfo[] Parameters => Arity is { } n ? Declared[..n] : Declared;
+
+    /// <summary>The trailing optional parameters left out, which take their defaults.</summary>
+    public ParameterInfo[] Defaulted => Arity is { } n ? Declared[n..] : [];
+
     public bool IsStatic => Method is null || Method.IsStatic || Method.IsConstructor;
     public bool IsDefaultValue => Method is null;
     public bool IsConstructor => Method is null || Method.IsConstructor;
 
     /// <summary>The last parameter is a variable argument list.</summary>
-    public bool HasParams => Parameters.Length > 0 && Parameters[^1].IsDefined(typeof(ParamArrayAttribute), false);
+    public bool HasParams => Defaulted.Length == 0 && Parameters.Length > 0 && Parameters[^1].IsDefined(typeof(ParamArrayAttribute), false);
 
     /// <summary>Lua arguments the fixed parameters take, the object included.</summary>
     public int FixedCount => (IsStatic ? 0 : 1) + Parameters.Length - (HasParams ? 1 : 0);

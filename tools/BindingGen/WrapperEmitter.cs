@@ -143,6 +143,7 @@ public sealed class WrapperEmitter(BindingList list)
             else w.Line($"{cs} arg{i} = {(strict ? Marshalling.Check(pt, pos) : Marshalling.To(pt, pos))};");
             args.Add((IsOut(ps[i]) ? "out " : ps[i].ParameterType.IsByRef && !ps[i].IsIn ? "ref " : "") + $"arg{i}");
         }
+        args.AddRange(o.Defaulted.Select(DefaultArgument));
         string call = CallExpression(t, o, args);
         int results = 0;
         Type ret = o.IsConstructor || o.IsDefaultValue ? t.Type : o.ReturnType;
@@ -301,6 +302,38 @@ public sealed class WrapperEmitter(BindingList list)
             default:
                 return Convert.ToInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) + "L";
         }
+    }
+
+    /// <summary>
+    /// A left-out optional parameter's declared default, typed so that the call names exactly the
+    /// method the form belongs to.
+    /// </summary>
+    static string DefaultArgument(ParameterInfo p)
+    {
+        Type type = p.ParameterType;
+        string cs = TypeNames.CSharp(type);
+        object? value = p.HasDefaultValue ? p.RawDefaultValue : null;
+        if (value is null) return $"default({cs})";
+        if (type.IsEnum)
+        {
+            object member = Enum.ToObject(type, value);
+            return Enum.IsDefined(type, member) ? $"{cs}.{TypeNames.Member(member.ToString()!)}" : $"({cs})({Literal(value)})";
+        }
+        return value switch
+        {
+            bool b => b ? "true" : "false",
+            string text => SymbolDisplay(text),
+            char c => $"(char){(int)c}",
+            float f when float.IsFinite(f) => f.ToString("R", CultureInfo.InvariantCulture) + "F",
+            float f => float.IsNaN(f) ? "float.NaN" : f > 0 ? "float.PositiveInfinity" : "float.NegativeInfinity",
+            double d when double.IsFinite(d) => Literal(value) + "D",
+            double => Literal(value),
+            int => Literal(value)[..^1],
+            long => Literal(value),
+            uint or ulong => Convert.ToUInt64(value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) + (value is uint ? "U" : "UL"),
+            short or ushort or byte or sbyte => $"({cs})({Literal(value)[..^1]})",
+            _ => throw new ArgumentException($"{p.Member.DeclaringType}.{p.Member.Name}: no literal for the default {value} of parameter {p.Name}"),
+        };
     }
 
     static string SymbolDisplay(string s) =>

@@ -40,14 +40,14 @@ public static class Physics
 
     public static bool Raycast(Ray ray) => Raycast(ray, out _, float.PositiveInfinity, DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
     public static bool Raycast(Ray ray, float maxDistance) => Raycast(ray, out _, maxDistance, DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
-    public static bool Raycast(Ray ray, float maxDistance, int layerMask) => Raycast(ray, out _, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
-    public static bool Raycast(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers) => Raycast(ray, out _, maxDistance, layerMask, triggers);
+    public static bool Raycast(Ray ray, float maxDistance, LayerMask layerMask) => Raycast(ray, out _, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
+    public static bool Raycast(Ray ray, float maxDistance, LayerMask layerMask, QueryTriggerInteraction triggers) => Raycast(ray, out _, maxDistance, layerMask, triggers);
     public static bool Raycast(Ray ray, out RaycastHit hitInfo) => Raycast(ray, out hitInfo, float.PositiveInfinity, DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance) => Raycast(ray, out hitInfo, maxDistance, DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
-    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance, int layerMask) => Raycast(ray, out hitInfo, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance, LayerMask layerMask) => Raycast(ray, out hitInfo, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
 
     /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on the layers of <paramref name="layerMask"/>.</summary>
-    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance, LayerMask layerMask, QueryTriggerInteraction triggers)
     {
         hitInfo = default;
         bool found = false;
@@ -63,17 +63,17 @@ public static class Physics
 
     public static bool Raycast(Vector3 origin, Vector3 direction) => Raycast(new Ray(origin, direction));
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance) => Raycast(new Ray(origin, direction), maxDistance);
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask) => Raycast(new Ray(origin, direction), maxDistance, layerMask);
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask layerMask) => Raycast(new Ray(origin, direction), maxDistance, layerMask);
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo) => Raycast(new Ray(origin, direction), out hitInfo);
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance) => Raycast(new Ray(origin, direction), out hitInfo, maxDistance);
-    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask) => Raycast(new Ray(origin, direction), out hitInfo, maxDistance, layerMask);
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, LayerMask layerMask) => Raycast(new Ray(origin, direction), out hitInfo, maxDistance, layerMask);
 
     public static RaycastHit[] RaycastAll(Ray ray) => RaycastAll(ray, float.PositiveInfinity, DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance) => RaycastAll(ray, maxDistance, DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal);
-    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance, int layerMask) => RaycastAll(ray, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance, LayerMask layerMask) => RaycastAll(ray, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
 
     /// <summary>Every hit along the ray, nearest first.</summary>
-    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    public static RaycastHit[] RaycastAll(Ray ray, float maxDistance, LayerMask layerMask, QueryTriggerInteraction triggers)
     {
         var hits = new List<RaycastHit>();
         foreach (var collider in Queryable(layerMask, triggers))
@@ -86,7 +86,7 @@ public static class Physics
     public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance) => RaycastNonAlloc(ray, results, maxDistance, DefaultRaycastLayers);
 
     /// <summary>Writes the nearest hits into <paramref name="results"/> and returns how many it wrote.</summary>
-    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance, int layerMask)
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance, LayerMask layerMask)
     {
         ArgumentNullException.ThrowIfNull(results);
         var hits = RaycastAll(ray, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
@@ -96,25 +96,25 @@ public static class Physics
     }
 
     public static bool Linecast(Vector3 start, Vector3 end) => Linecast(start, end, out _, DefaultRaycastLayers);
-    public static bool Linecast(Vector3 start, Vector3 end, int layerMask) => Linecast(start, end, out _, layerMask);
+    public static bool Linecast(Vector3 start, Vector3 end, LayerMask layerMask) => Linecast(start, end, out _, layerMask);
     public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo) => Linecast(start, end, out hitInfo, DefaultRaycastLayers);
 
     /// <summary>A ray cast from <paramref name="start"/> that stops at <paramref name="end"/>.</summary>
-    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, int layerMask) =>
+    public static bool Linecast(Vector3 start, Vector3 end, out RaycastHit hitInfo, LayerMask layerMask) =>
         Raycast(new Ray(start, end - start), out hitInfo, Vector3.Distance(start, end), layerMask, QueryTriggerInteraction.UseGlobal);
 
     // ---- overlaps and closest points ----
 
     public static Collider[] OverlapSphere(Vector3 position, float radius) => OverlapSphere(position, radius, AllLayers, QueryTriggerInteraction.UseGlobal);
-    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask) => OverlapSphere(position, radius, layerMask, QueryTriggerInteraction.UseGlobal);
+    public static Collider[] OverlapSphere(Vector3 position, float radius, LayerMask layerMask) => OverlapSphere(position, radius, layerMask, QueryTriggerInteraction.UseGlobal);
 
     /// <summary>The colliders that have a point within <paramref name="radius"/> of <paramref name="position"/>.</summary>
-    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers) =>
+    public static Collider[] OverlapSphere(Vector3 position, float radius, LayerMask layerMask, QueryTriggerInteraction triggers) =>
         Queryable(layerMask, triggers).Where(c => Vector3.Distance(c.ClosestPoint(position), position) <= radius).ToArray();
 
     public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results) => OverlapSphereNonAlloc(position, radius, results, AllLayers);
 
-    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask)
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, LayerMask layerMask)
     {
         ArgumentNullException.ThrowIfNull(results);
         var found = OverlapSphere(position, radius, layerMask);
@@ -124,7 +124,7 @@ public static class Physics
     }
 
     public static bool CheckSphere(Vector3 position, float radius) => OverlapSphere(position, radius, DefaultRaycastLayers).Length > 0;
-    public static bool CheckSphere(Vector3 position, float radius, int layerMask) => OverlapSphere(position, radius, layerMask).Length > 0;
+    public static bool CheckSphere(Vector3 position, float radius, LayerMask layerMask) => OverlapSphere(position, radius, layerMask).Length > 0;
 
     public static Vector3 ClosestPoint(Vector3 point, Collider collider, Vector3 position, Quaternion rotation)
     {
@@ -182,19 +182,19 @@ public static class Physics
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hitInfo, Quaternion orientation, float maxDistance) => throw Unsupported.Member(typeof(Physics));
     public static RaycastHit[] BoxCastAll(Vector3 center, Vector3 halfExtents, Vector3 direction, Quaternion orientation, float maxDistance) => throw Unsupported.Member(typeof(Physics));
     public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation, float maxDistance) => throw Unsupported.Member(typeof(Physics));
-    public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask) => throw Unsupported.Member(typeof(Physics));
-    public static int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask) => throw Unsupported.Member(typeof(Physics));
-    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask) => throw Unsupported.Member(typeof(Physics));
-    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask) => throw Unsupported.Member(typeof(Physics));
-    public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask) => throw Unsupported.Member(typeof(Physics));
-    public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask) => throw Unsupported.Member(typeof(Physics));
+    public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, LayerMask layerMask) => throw Unsupported.Member(typeof(Physics));
+    public static int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results, LayerMask layerMask) => throw Unsupported.Member(typeof(Physics));
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerMask layerMask) => throw Unsupported.Member(typeof(Physics));
+    public static int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, LayerMask layerMask) => throw Unsupported.Member(typeof(Physics));
+    public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, LayerMask layerMask) => throw Unsupported.Member(typeof(Physics));
+    public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, LayerMask layerMask) => throw Unsupported.Member(typeof(Physics));
     public static bool ComputePenetration(Collider colliderA, Vector3 positionA, Quaternion rotationA, Collider colliderB, Vector3 positionB, Quaternion rotationB, out Vector3 direction, out float distance) => throw Unsupported.Member(typeof(Physics));
     public static void RebuildBroadphaseRegions(Bounds worldBounds, int subdivisions) => throw Unsupported.Member(typeof(Physics));
     public static void BakeMesh(int meshId, bool convex) => throw Unsupported.Member(typeof(Physics));
 
     // ---- internals ----
 
-    static IEnumerable<Collider> Queryable(int layerMask, QueryTriggerInteraction triggers)
+    static IEnumerable<Collider> Queryable(LayerMask layerMask, QueryTriggerInteraction triggers)
     {
         bool hitTriggers = triggers switch
         {
@@ -204,7 +204,7 @@ public static class Physics
         };
         foreach (var obj in SceneObject.AllObjects())
         {
-            if (!obj.ActiveInHierarchy || (layerMask & (1 << obj.Layer)) == 0) continue;
+            if (!obj.ActiveInHierarchy || !layerMask.Contains(obj.Layer)) continue;
             foreach (var c in obj.Components)
                 if (c is Collider collider && collider.IsQueryable && (hitTriggers || !collider.IsTrigger)) yield return collider;
         }
@@ -247,6 +247,6 @@ public readonly struct PhysicsScene
 
     public bool IsEmpty() => !SceneObject.AllObjects().Any(o => o.Components.Any(c => c is Collider));
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, int layerMask) =>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance, LayerMask layerMask) =>
         Physics.Raycast(new Ray(origin, direction), out hitInfo, maxDistance, layerMask, QueryTriggerInteraction.UseGlobal);
 }

@@ -47,6 +47,7 @@ public static unsafe class FixtureBinder
         state.RegFunction("Action_Fixture_Size", &FixtureDelegates.System_Action_Fixture_Size_New);
         state.EndModule();
         state.EndModule();
+        Lua.LuaNumerics.Open(state);
         state.BeginPreLoad();
         state.AddPreLoad("Fixture.Shapes.Box", &Load_Fixture_Shapes_BoxWrap, typeof(Fixture.Shapes.Box));
         state.EndPreLoad();

@@ -45,6 +45,13 @@ public static unsafe class Fixture_Shapes_CircleWrap
         {
             int count = LuaStack.Top(L);
 
+            if (count == 0)
+            {
+                Fixture.Shapes.Circle o = new Fixture.Shapes.Circle(1.0D);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
             if (count == 1)
             {
                 double arg0 = LuaStack.CheckNumber(L, 1);

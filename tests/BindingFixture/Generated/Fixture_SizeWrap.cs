@@ -86,12 +86,26 @@ public static unsafe class Fixture_SizeWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            Fixture.Size obj = LuaStack.CheckValue<Fixture.Size>(L, 1);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            obj.Scale(arg0);
-            LuaStack.WriteBack(L, 1, obj);
-            return 0;
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Fixture.Size obj = LuaStack.CheckValue<Fixture.Size>(L, 1);
+                obj.Scale(2F);
+                LuaStack.WriteBack(L, 1, obj);
+                return 0;
+            }
+
+            if (count == 2)
+            {
+                Fixture.Size obj = LuaStack.CheckValue<Fixture.Size>(L, 1);
+                float arg0 = LuaStack.CheckSingle(L, 2);
+                obj.Scale(arg0);
+                LuaStack.WriteBack(L, 1, obj);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Fixture.Size", "Scale"));
         }
         catch (Exception e)
         {

@@ -29,11 +29,13 @@ public static unsafe class Fixture_WidgetWrap
         state.RegFunction("Fail", &_Fail);
         state.RegFunction("Half", &_Half);
         state.RegFunction("Join", &_Join);
+        state.RegFunction("Label", &_Label);
         state.RegFunction("Low", &_Low);
         state.RegFunction("MakeButton", &_MakeButton);
         state.RegFunction("NameOf", &_NameOf);
         state.RegFunction("Next", &_Next);
         state.RegFunction("NextChar", &_NextChar);
+        state.RegFunction("Pad", &_Pad);
         state.RegFunction("Pick", &_Pick);
         state.RegFunction("Reverse", &_Reverse);
         state.RegFunction("Sum", &_Sum);
@@ -377,6 +379,76 @@ public static unsafe class Fixture_WidgetWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _Label(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                string o = obj.Label(arg0, 6, Fixture.Suit.Clubs, default(Fixture.Widget), 1.5F);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                string o = obj.Label(arg0, arg1, Fixture.Suit.Clubs, default(Fixture.Widget), 1.5F);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 4)
+            {
+                Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                Fixture.Suit arg2 = LuaStack.CheckEnum<Fixture.Suit>(L, 4);
+                string o = obj.Label(arg0, arg1, arg2, default(Fixture.Widget), 1.5F);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 5)
+            {
+                Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                Fixture.Suit arg2 = LuaStack.CheckEnum<Fixture.Suit>(L, 4);
+                Fixture.Widget arg3 = LuaStack.CheckObject<Fixture.Widget>(L, 5);
+                string o = obj.Label(arg0, arg1, arg2, arg3, 1.5F);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 6)
+            {
+                Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                Fixture.Suit arg2 = LuaStack.CheckEnum<Fixture.Suit>(L, 4);
+                Fixture.Widget arg3 = LuaStack.CheckObject<Fixture.Widget>(L, 5);
+                float arg4 = LuaStack.CheckSingle(L, 6);
+                string o = obj.Label(arg0, arg1, arg2, arg3, arg4);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Fixture.Widget", "Label"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _Low(IntPtr L)
     {
         try
@@ -458,6 +530,40 @@ public static unsafe class Fixture_WidgetWrap
             char o = obj.NextChar(arg0);
             LuaStack.Push(L, o);
             return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Pad(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                string o = obj.Pad(arg0);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                string o = obj.Pad(arg0, arg1);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Fixture.Widget", "Pad"));
         }
         catch (Exception e)
         {

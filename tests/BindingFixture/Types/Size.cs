@@ -18,7 +18,7 @@ public struct Size : IEquatable<Size>
 
     public readonly float Area => W * H;
 
-    public void Scale(float k)
+    public void Scale(float k = 2)
     {
         W *= k;
         H *= k;

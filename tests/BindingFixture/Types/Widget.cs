@@ -84,6 +84,15 @@ public class Widget : Entity
 
     public Button MakeButton() => new() { Text = Text };
 
+    // Trailing optional parameters: a call may leave out any tail of them, which take their defaults.
+    public string Label(string text, int width = 6, Suit suit = Suit.Clubs, Widget? owner = null, float scale = 1.5f) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{text.PadLeft(width, '.')}|{suit}|{owner?.Text ?? "none"}|{scale}");
+
+    // The one-argument call goes to the overload declared with exactly that parameter.
+    public string Pad(string text) => "explicit:" + text;
+
+    public string Pad(string text, int width = 4) => text.PadLeft(width, '.');
+
     public int CountWhere(Predicate<int> test, int upTo) => Enumerable.Range(1, upTo).Count(i => test(i));
 
     public bool Pick(int value) => Filter?.Invoke(value) ?? false;

@@ -29,6 +29,14 @@ public class BinderTests : BoundLuaTest
     [InlineData("Engine.UI.Extensions.FlowLayoutGroup")]
     [InlineData("Feedback.Haptics.VibrationManager")]
     [InlineData("Notifications.Patterns.Mediator")]
+    [InlineData("Vector2")]
+    [InlineData("Vector3")]
+    [InlineData("Vector4")]
+    [InlineData("Quaternion")]
+    [InlineData("Engine.Color")]
+    [InlineData("Engine.Ray")]
+    [InlineData("Engine.Bounds")]
+    [InlineData("Engine.LayerMask")]
     public void ModulesHoldTheirTypes(string path) => Assert.Equal("table", Run($"return type({path})"));
 
     [Theory]
@@ -81,6 +89,14 @@ public class BinderTests : BoundLuaTest
         LuaBinder.Bind(Lua);
         Assert.Equal("true", Run("return first ~= nil and package.preload['Engine.Rigidbody'] == first"));
         Assert.Equal("table", Run("return type(require('Engine.Rigidbody'))"));
+    }
+
+    [Fact]
+    public void ValuesMadeBeforeASecondBindStillCross()
+    {
+        Lua.DoString("made = Engine.Color.New(0, 1, 0)");
+        LuaBinder.Bind(Lua);
+        Assert.Equal(new Color(0, 1, 0, 1), Lua["made"]);
     }
 
     [Fact]

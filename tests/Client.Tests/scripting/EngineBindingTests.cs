@@ -53,6 +53,30 @@ public class EngineBindingTests : BoundLuaTest
     }
 
     [Fact]
+    public void OmittedOptionalArgumentsTakeTheirDefaults()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var kept = new SceneObject("kept");
+        var moved = new SceneObject("moved");
+        kept.Transform.Position = moved.Transform.Position = new Vector3(1, 0, 0);
+        var lamp = new SceneObject("lamp");
+        lamp.AddComponent<Light>();
+        (Lua["parent"], Lua["kept"], Lua["moved"], Lua["lamp"]) = (parent, kept, moved, lamp);
+
+        Lua.DoString("kept.Transform:SetParent(parent.Transform) moved.Transform:SetParent(parent.Transform, false) lamp.Transform:SetParent(kept.Transform)");
+        Assert.Equal(new Vector3(1, 0, 0), kept.Transform.Position);
+        Assert.Equal(new Vector3(11, 0, 0), moved.Transform.Position);
+
+        lamp.SetActive(false);
+        Assert.Equal("nil lamp", Run("""
+            local light = typeof(Engine.Light)
+            return tostring(parent:GetComponentInChildren(light)) .. ' ' .. parent:GetComponentInChildren(light, true).SceneObject.Name
+            """));
+        Assert.Contains("invalid arguments to method: Engine.Transform.SetParent", Error("kept.Transform:SetParent()"));
+    }
+
+    [Fact]
     public void ApplicationEventsTakeCallbacksOnlyThroughPlusAndMinus()
     {
         Assert.Contains(

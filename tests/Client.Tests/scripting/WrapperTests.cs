@@ -44,6 +44,14 @@ public class WrapperTests : FixtureLuaTest
     [InlineData("return Fixture.Size.New(2, 3) == Fixture.Size.New(2, 3)", "true")]
     [InlineData("return tostring(Fixture.Size.New(2, 3))", "2x3")]
     [InlineData("return Fixture.Size.Zero.W", "0.0")]
+    // optional parameters: a call leaves out any tail of them, which take their declared defaults
+    [InlineData(W + "return w:Label('ab')", "....ab|Clubs|none|1.5")]
+    [InlineData(W + "return w:Label('ab', 3)", ".ab|Clubs|none|1.5")]
+    [InlineData(W + "return w:Label('ab', 3, Fixture.Suit.Hearts, Fixture.Widget.New('me'))", ".ab|Hearts|me|1.5")]
+    [InlineData(W + "return w:Label('ab', 2, Fixture.Suit.Hearts, nil, 2)", "ab|Hearts|none|2")]
+    [InlineData(W + "return w:Pad('a') .. ' ' .. w:Pad('a', 3)", "explicit:a ..a")]
+    [InlineData("return Fixture.Shapes.Circle.New().Radius", "1.0")]
+    [InlineData("local s = Fixture.Size.New(2, 3) s:Scale() return s.W", "4.0")]
     // a plain object changes for every holder
     [InlineData(W + "local v = w v.Text = 'x' return w.Text", "x")]
     // constants, static members, read-only variables, renamed members
@@ -75,6 +83,9 @@ public class WrapperTests : FixtureLuaTest
     [InlineData(W + "w:Truncate(1, 2)", "wrong number of arguments")]
     [InlineData("Fixture.Widget.New(1, 2)", "invalid arguments to ctor method: Fixture.Widget.New")]
     [InlineData("Fixture.Grid.New(1)", "invalid arguments to ctor method: Fixture.Grid.New")]
+    [InlineData(W + "w:Label()", "invalid arguments to method: Fixture.Widget.Label")]
+    [InlineData(W + "w:Label('a', 1, Fixture.Suit.Hearts, nil, 1, 0)", "invalid arguments to method: Fixture.Widget.Label")]
+    [InlineData("Fixture.Shapes.Circle.New(1, 2)", "invalid arguments to ctor method: Fixture.Shapes.Circle.New")]
     [InlineData(W + "w:Half('x')", "bad argument #2 to 'Half' (number expected, got string)")]
     [InlineData(W + "w:AreaOf(w)", "bad argument #2 to 'AreaOf'")]
     [InlineData("Fixture.Widget.Click(nil)", "bad argument #1 to 'Click'")]

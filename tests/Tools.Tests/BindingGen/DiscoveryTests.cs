@@ -25,6 +25,38 @@ public class DiscoveryTests
         Assert.Equal([typeof(Size), typeof(object)], equals.Overloads.Select(o => o.Parameters[0].ParameterType));
     }
 
+    [Fact]
+    public void TrailingOptionalParametersGiveShorterFormsTriedFirst()
+    {
+        MethodGroup label = Discover(typeof(Widget)).Methods.Single(g => g.LuaName == "Label");
+        Assert.Equal([2, 3, 4, 5, 6], label.Overloads.Select(o => o.FixedCount));
+        Assert.Equal([4, 3, 2, 1, 0], label.Overloads.Select(o => o.Defaulted.Length));
+        Assert.All(label.Overloads, o => Assert.False(o.NeedsTypeTest));
+
+        // The one-argument call is the overload declared with one parameter, not the other's shorter form.
+        MethodGroup pad = Discover(typeof(Widget)).Methods.Single(g => g.LuaName == "Pad");
+        Assert.Equal([(1, 0), (2, 0)], pad.Overloads.Select(o => (o.Declared.Length, o.Defaulted.Length)));
+    }
+
+    sealed class Clashing
+    {
+        public void Show(int a, bool b = false) { }
+        public void Show(int a, string c = "") { }
+    }
+
+    [Fact]
+    public void ShorterFormsThatTakeTheSameArgumentsKeepTheFirstDeclared()
+    {
+        var list = new BindingList { Types = [new(typeof(Clashing))] };
+        var discovery = new Discovery(list);
+
+        MethodGroup show = discovery.Discover(list.Types[0]).Methods.Single(g => g.LuaName == "Show");
+
+        Assert.Equal([(2, typeof(bool)), (3, typeof(bool)), (3, typeof(string))],
+            show.Overloads.Select(o => (o.FixedCount, o.Declared[1].ParameterType)));
+        Assert.Contains(discovery.Warnings, w => w.Contains("Show", StringComparison.Ordinal) && w.Contains("the first declared is bound", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(typeof(Button), typeof(Widget))]
     [InlineData(typeof(Widget), typeof(object))]

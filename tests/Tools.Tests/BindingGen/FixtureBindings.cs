@@ -13,6 +13,7 @@ public static class FixtureBindings
         BinderClass = "FixtureBinder",
         FactoryClass = "FixtureDelegates",
         EngineObjectRoot = typeof(Entity),
+        ValueClasses = "Lua.LuaNumerics.Open",
         Types =
         [
             new(typeof(Button)), // before its base on purpose

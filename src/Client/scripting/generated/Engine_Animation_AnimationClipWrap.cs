@@ -155,6 +155,23 @@ public static unsafe class Engine_Animation_AnimationClipWrap
                 return 1;
             }
 
+            if (count == 1)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                Engine.Animation.AnimationClip o = new Engine.Animation.AnimationClip(arg0, 1F, 60F);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                float arg1 = LuaStack.CheckSingle(L, 2);
+                Engine.Animation.AnimationClip o = new Engine.Animation.AnimationClip(arg0, arg1, 60F);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
             if (count == 3)
             {
                 string arg0 = LuaStack.CheckString(L, 1);

@@ -138,13 +138,28 @@ public static unsafe class Engine_ComponentWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
-            System.Type arg0 = LuaStack.CheckType(L, 2);
-            bool arg1 = LuaStack.CheckBoolean(L, 3);
-            Engine.Component o = obj.GetComponentInChildren(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                Engine.Component o = obj.GetComponentInChildren(arg0, false);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                bool arg1 = LuaStack.CheckBoolean(L, 3);
+                Engine.Component o = obj.GetComponentInChildren(arg0, arg1);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.Component", "GetComponentInChildren"));
         }
         catch (Exception e)
         {
@@ -157,13 +172,28 @@ public static unsafe class Engine_ComponentWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
-            System.Type arg0 = LuaStack.CheckType(L, 2);
-            bool arg1 = LuaStack.CheckBoolean(L, 3);
-            Engine.Component o = obj.GetComponentInParent(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                Engine.Component o = obj.GetComponentInParent(arg0, false);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                bool arg1 = LuaStack.CheckBoolean(L, 3);
+                Engine.Component o = obj.GetComponentInParent(arg0, arg1);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.Component", "GetComponentInParent"));
         }
         catch (Exception e)
         {
@@ -194,13 +224,28 @@ public static unsafe class Engine_ComponentWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
-            System.Type arg0 = LuaStack.CheckType(L, 2);
-            bool arg1 = LuaStack.CheckBoolean(L, 3);
-            Engine.Component[] o = obj.GetComponentsInChildren(arg0, arg1);
-            LuaStack.PushArray(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                Engine.Component[] o = obj.GetComponentsInChildren(arg0, false);
+                LuaStack.PushArray(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                bool arg1 = LuaStack.CheckBoolean(L, 3);
+                Engine.Component[] o = obj.GetComponentsInChildren(arg0, arg1);
+                LuaStack.PushArray(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.Component", "GetComponentsInChildren"));
         }
         catch (Exception e)
         {

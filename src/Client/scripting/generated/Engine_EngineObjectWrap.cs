@@ -30,11 +30,24 @@ public static unsafe class Engine_EngineObjectWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.EngineObject arg0 = LuaStack.CheckObject<Engine.EngineObject>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            Engine.EngineObject.Destroy(arg0, arg1);
-            return 0;
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.EngineObject arg0 = LuaStack.CheckObject<Engine.EngineObject>(L, 1);
+                Engine.EngineObject.Destroy(arg0, 0F);
+                return 0;
+            }
+
+            if (count == 2)
+            {
+                Engine.EngineObject arg0 = LuaStack.CheckObject<Engine.EngineObject>(L, 1);
+                float arg1 = LuaStack.CheckSingle(L, 2);
+                Engine.EngineObject.Destroy(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.EngineObject", "Destroy"));
         }
         catch (Exception e)
         {

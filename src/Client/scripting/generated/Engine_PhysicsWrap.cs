@@ -225,7 +225,7 @@ public static unsafe class Engine_PhysicsWrap
             System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
             System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
             System.Numerics.Quaternion arg2 = LuaStack.CheckValue<System.Numerics.Quaternion>(L, 3);
-            int arg3 = LuaStack.CheckInt32(L, 4);
+            Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
             bool o = Engine.Physics.CheckBox(arg0, arg1, arg2, arg3);
             LuaStack.Push(L, o);
             return 1;
@@ -245,7 +245,7 @@ public static unsafe class Engine_PhysicsWrap
             System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
             System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
             float arg2 = LuaStack.CheckSingle(L, 3);
-            int arg3 = LuaStack.CheckInt32(L, 4);
+            Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
             bool o = Engine.Physics.CheckCapsule(arg0, arg1, arg2, arg3);
             LuaStack.Push(L, o);
             return 1;
@@ -276,7 +276,7 @@ public static unsafe class Engine_PhysicsWrap
             {
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 float arg1 = LuaStack.CheckSingle(L, 2);
-                int arg2 = LuaStack.CheckInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 bool o = Engine.Physics.CheckSphere(arg0, arg1, arg2);
                 LuaStack.Push(L, o);
                 return 1;
@@ -452,11 +452,11 @@ public static unsafe class Engine_PhysicsWrap
                 return 1;
             }
 
-            if (count == 3 && LuaStack.Is<System.Numerics.Vector3>(L, 1) && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<int>(L, 3))
+            if (count == 3 && LuaStack.Is<System.Numerics.Vector3>(L, 1) && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<Engine.LayerMask>(L, 3))
             {
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-                int arg2 = LuaStack.ToInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 bool o = Engine.Physics.Linecast(arg0, arg1, arg2);
                 LuaStack.Push(L, o);
                 return 1;
@@ -478,7 +478,7 @@ public static unsafe class Engine_PhysicsWrap
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
                 Engine.RaycastHit arg2;
-                int arg3 = LuaStack.CheckInt32(L, 4);
+                Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
                 bool o = Engine.Physics.Linecast(arg0, arg1, out arg2, arg3);
                 LuaStack.Push(L, o);
                 LuaStack.PushValue(L, arg2);
@@ -502,7 +502,7 @@ public static unsafe class Engine_PhysicsWrap
             System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
             System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
             System.Numerics.Quaternion arg2 = LuaStack.CheckValue<System.Numerics.Quaternion>(L, 3);
-            int arg3 = LuaStack.CheckInt32(L, 4);
+            Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
             Engine.Collider[] o = Engine.Physics.OverlapBox(arg0, arg1, arg2, arg3);
             LuaStack.PushArray(L, o);
             return 1;
@@ -523,7 +523,7 @@ public static unsafe class Engine_PhysicsWrap
             System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
             Engine.Collider[] arg2 = LuaStack.CheckArray<Engine.Collider>(L, 3);
             System.Numerics.Quaternion arg3 = LuaStack.CheckValue<System.Numerics.Quaternion>(L, 4);
-            int arg4 = LuaStack.CheckInt32(L, 5);
+            Engine.LayerMask arg4 = LuaStack.CheckValue<Engine.LayerMask>(L, 5);
             int o = Engine.Physics.OverlapBoxNonAlloc(arg0, arg1, arg2, arg3, arg4);
             LuaStack.Push(L, o);
             return 1;
@@ -543,7 +543,7 @@ public static unsafe class Engine_PhysicsWrap
             System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
             System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
             float arg2 = LuaStack.CheckSingle(L, 3);
-            int arg3 = LuaStack.CheckInt32(L, 4);
+            Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
             Engine.Collider[] o = Engine.Physics.OverlapCapsule(arg0, arg1, arg2, arg3);
             LuaStack.PushArray(L, o);
             return 1;
@@ -564,7 +564,7 @@ public static unsafe class Engine_PhysicsWrap
             System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
             float arg2 = LuaStack.CheckSingle(L, 3);
             Engine.Collider[] arg3 = LuaStack.CheckArray<Engine.Collider>(L, 4);
-            int arg4 = LuaStack.CheckInt32(L, 5);
+            Engine.LayerMask arg4 = LuaStack.CheckValue<Engine.LayerMask>(L, 5);
             int o = Engine.Physics.OverlapCapsuleNonAlloc(arg0, arg1, arg2, arg3, arg4);
             LuaStack.Push(L, o);
             return 1;
@@ -595,7 +595,7 @@ public static unsafe class Engine_PhysicsWrap
             {
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 float arg1 = LuaStack.CheckSingle(L, 2);
-                int arg2 = LuaStack.CheckInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 Engine.Collider[] o = Engine.Physics.OverlapSphere(arg0, arg1, arg2);
                 LuaStack.PushArray(L, o);
                 return 1;
@@ -605,7 +605,7 @@ public static unsafe class Engine_PhysicsWrap
             {
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 float arg1 = LuaStack.CheckSingle(L, 2);
-                int arg2 = LuaStack.CheckInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 Engine.QueryTriggerInteraction arg3 = LuaStack.CheckEnum<Engine.QueryTriggerInteraction>(L, 4);
                 Engine.Collider[] o = Engine.Physics.OverlapSphere(arg0, arg1, arg2, arg3);
                 LuaStack.PushArray(L, o);
@@ -642,7 +642,7 @@ public static unsafe class Engine_PhysicsWrap
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 float arg1 = LuaStack.CheckSingle(L, 2);
                 Engine.Collider[] arg2 = LuaStack.CheckArray<Engine.Collider>(L, 3);
-                int arg3 = LuaStack.CheckInt32(L, 4);
+                Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
                 int o = Engine.Physics.OverlapSphereNonAlloc(arg0, arg1, arg2, arg3);
                 LuaStack.Push(L, o);
                 return 1;
@@ -699,11 +699,11 @@ public static unsafe class Engine_PhysicsWrap
                 return 1;
             }
 
-            if (count == 3 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 2) && LuaStack.Is<int>(L, 3))
+            if (count == 3 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 2) && LuaStack.Is<Engine.LayerMask>(L, 3))
             {
                 Engine.Ray arg0 = LuaStack.CheckValue<Engine.Ray>(L, 1);
                 float arg1 = (float)LuaStack.ToNumber(L, 2);
-                int arg2 = LuaStack.ToInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 bool o = Engine.Physics.Raycast(arg0, arg1, arg2);
                 LuaStack.Push(L, o);
                 return 1;
@@ -741,35 +741,35 @@ public static unsafe class Engine_PhysicsWrap
                 return 2;
             }
 
-            if (count == 4 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 2) && LuaStack.Is<int>(L, 3) && LuaStack.Is<Engine.QueryTriggerInteraction>(L, 4))
+            if (count == 4 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 2) && LuaStack.Is<Engine.LayerMask>(L, 3) && LuaStack.Is<Engine.QueryTriggerInteraction>(L, 4))
             {
                 Engine.Ray arg0 = LuaStack.CheckValue<Engine.Ray>(L, 1);
                 float arg1 = (float)LuaStack.ToNumber(L, 2);
-                int arg2 = LuaStack.ToInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 Engine.QueryTriggerInteraction arg3 = LuaStack.CheckEnum<Engine.QueryTriggerInteraction>(L, 4);
                 bool o = Engine.Physics.Raycast(arg0, arg1, arg2, arg3);
                 LuaStack.Push(L, o);
                 return 1;
             }
 
-            if (count == 4 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 3) && LuaStack.Is<int>(L, 4))
+            if (count == 4 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 3) && LuaStack.Is<Engine.LayerMask>(L, 4))
             {
                 Engine.Ray arg0 = LuaStack.CheckValue<Engine.Ray>(L, 1);
                 Engine.RaycastHit arg1;
                 float arg2 = (float)LuaStack.ToNumber(L, 3);
-                int arg3 = LuaStack.ToInt32(L, 4);
+                Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
                 bool o = Engine.Physics.Raycast(arg0, out arg1, arg2, arg3);
                 LuaStack.Push(L, o);
                 LuaStack.PushValue(L, arg1);
                 return 2;
             }
 
-            if (count == 4 && LuaStack.Is<System.Numerics.Vector3>(L, 1) && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<float>(L, 3) && LuaStack.Is<int>(L, 4))
+            if (count == 4 && LuaStack.Is<System.Numerics.Vector3>(L, 1) && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<float>(L, 3) && LuaStack.Is<Engine.LayerMask>(L, 4))
             {
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
                 float arg2 = (float)LuaStack.ToNumber(L, 3);
-                int arg3 = LuaStack.ToInt32(L, 4);
+                Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
                 bool o = Engine.Physics.Raycast(arg0, arg1, arg2, arg3);
                 LuaStack.Push(L, o);
                 return 1;
@@ -787,12 +787,12 @@ public static unsafe class Engine_PhysicsWrap
                 return 2;
             }
 
-            if (count == 5 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 3) && LuaStack.Is<int>(L, 4) && LuaStack.Is<Engine.QueryTriggerInteraction>(L, 5))
+            if (count == 5 && LuaStack.Is<Engine.Ray>(L, 1) && LuaStack.Is<float>(L, 3) && LuaStack.Is<Engine.LayerMask>(L, 4) && LuaStack.Is<Engine.QueryTriggerInteraction>(L, 5))
             {
                 Engine.Ray arg0 = LuaStack.CheckValue<Engine.Ray>(L, 1);
                 Engine.RaycastHit arg1;
                 float arg2 = (float)LuaStack.ToNumber(L, 3);
-                int arg3 = LuaStack.ToInt32(L, 4);
+                Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
                 Engine.QueryTriggerInteraction arg4 = LuaStack.CheckEnum<Engine.QueryTriggerInteraction>(L, 5);
                 bool o = Engine.Physics.Raycast(arg0, out arg1, arg2, arg3, arg4);
                 LuaStack.Push(L, o);
@@ -800,13 +800,13 @@ public static unsafe class Engine_PhysicsWrap
                 return 2;
             }
 
-            if (count == 5 && LuaStack.Is<System.Numerics.Vector3>(L, 1) && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<float>(L, 4) && LuaStack.Is<int>(L, 5))
+            if (count == 5 && LuaStack.Is<System.Numerics.Vector3>(L, 1) && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<float>(L, 4) && LuaStack.Is<Engine.LayerMask>(L, 5))
             {
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
                 System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
                 Engine.RaycastHit arg2;
                 float arg3 = (float)LuaStack.ToNumber(L, 4);
-                int arg4 = LuaStack.ToInt32(L, 5);
+                Engine.LayerMask arg4 = LuaStack.CheckValue<Engine.LayerMask>(L, 5);
                 bool o = Engine.Physics.Raycast(arg0, arg1, out arg2, arg3, arg4);
                 LuaStack.Push(L, o);
                 LuaStack.PushValue(L, arg2);
@@ -849,7 +849,7 @@ public static unsafe class Engine_PhysicsWrap
             {
                 Engine.Ray arg0 = LuaStack.CheckValue<Engine.Ray>(L, 1);
                 float arg1 = LuaStack.CheckSingle(L, 2);
-                int arg2 = LuaStack.CheckInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 Engine.RaycastHit[] o = Engine.Physics.RaycastAll(arg0, arg1, arg2);
                 LuaStack.PushArray(L, o);
                 return 1;
@@ -859,7 +859,7 @@ public static unsafe class Engine_PhysicsWrap
             {
                 Engine.Ray arg0 = LuaStack.CheckValue<Engine.Ray>(L, 1);
                 float arg1 = LuaStack.CheckSingle(L, 2);
-                int arg2 = LuaStack.CheckInt32(L, 3);
+                Engine.LayerMask arg2 = LuaStack.CheckValue<Engine.LayerMask>(L, 3);
                 Engine.QueryTriggerInteraction arg3 = LuaStack.CheckEnum<Engine.QueryTriggerInteraction>(L, 4);
                 Engine.RaycastHit[] o = Engine.Physics.RaycastAll(arg0, arg1, arg2, arg3);
                 LuaStack.PushArray(L, o);
@@ -905,7 +905,7 @@ public static unsafe class Engine_PhysicsWrap
                 Engine.Ray arg0 = LuaStack.CheckValue<Engine.Ray>(L, 1);
                 Engine.RaycastHit[] arg1 = LuaStack.CheckArray<Engine.RaycastHit>(L, 2);
                 float arg2 = LuaStack.CheckSingle(L, 3);
-                int arg3 = LuaStack.CheckInt32(L, 4);
+                Engine.LayerMask arg3 = LuaStack.CheckValue<Engine.LayerMask>(L, 4);
                 int o = Engine.Physics.RaycastNonAlloc(arg0, arg1, arg2, arg3);
                 LuaStack.Push(L, o);
                 return 1;

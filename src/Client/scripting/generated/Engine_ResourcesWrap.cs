@@ -62,12 +62,26 @@ public static unsafe class Engine_ResourcesWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            System.Type arg1 = LuaStack.CheckType(L, 2);
-            Engine.EngineObject o = Engine.Resources.Load(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                Engine.EngineObject o = Engine.Resources.Load(arg0, default(System.Type));
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                System.Type arg1 = LuaStack.CheckType(L, 2);
+                Engine.EngineObject o = Engine.Resources.Load(arg0, arg1);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.Resources", "Load"));
         }
         catch (Exception e)
         {
@@ -112,12 +126,26 @@ public static unsafe class Engine_ResourcesWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            System.Type arg1 = LuaStack.CheckType(L, 2);
-            Engine.ResourceRequest o = Engine.Resources.LoadAsync(arg0, arg1);
-            LuaStack.PushSealed(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                Engine.ResourceRequest o = Engine.Resources.LoadAsync(arg0, default(System.Type));
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                System.Type arg1 = LuaStack.CheckType(L, 2);
+                Engine.ResourceRequest o = Engine.Resources.LoadAsync(arg0, arg1);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.Resources", "LoadAsync"));
         }
         catch (Exception e)
         {

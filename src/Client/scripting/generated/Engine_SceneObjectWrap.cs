@@ -256,13 +256,28 @@ public static unsafe class Engine_SceneObjectWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
-            System.Type arg0 = LuaStack.CheckType(L, 2);
-            bool arg1 = LuaStack.CheckBoolean(L, 3);
-            Engine.Component o = obj.GetComponentInChildren(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                Engine.Component o = obj.GetComponentInChildren(arg0, false);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                bool arg1 = LuaStack.CheckBoolean(L, 3);
+                Engine.Component o = obj.GetComponentInChildren(arg0, arg1);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.SceneObject", "GetComponentInChildren"));
         }
         catch (Exception e)
         {
@@ -275,13 +290,28 @@ public static unsafe class Engine_SceneObjectWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
-            System.Type arg0 = LuaStack.CheckType(L, 2);
-            bool arg1 = LuaStack.CheckBoolean(L, 3);
-            Engine.Component o = obj.GetComponentInParent(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                Engine.Component o = obj.GetComponentInParent(arg0, false);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                bool arg1 = LuaStack.CheckBoolean(L, 3);
+                Engine.Component o = obj.GetComponentInParent(arg0, arg1);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.SceneObject", "GetComponentInParent"));
         }
         catch (Exception e)
         {
@@ -312,13 +342,28 @@ public static unsafe class Engine_SceneObjectWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
-            System.Type arg0 = LuaStack.CheckType(L, 2);
-            bool arg1 = LuaStack.CheckBoolean(L, 3);
-            Engine.Component[] o = obj.GetComponentsInChildren(arg0, arg1);
-            LuaStack.PushArray(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                Engine.Component[] o = obj.GetComponentsInChildren(arg0, false);
+                LuaStack.PushArray(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
+                System.Type arg0 = LuaStack.CheckType(L, 2);
+                bool arg1 = LuaStack.CheckBoolean(L, 3);
+                Engine.Component[] o = obj.GetComponentsInChildren(arg0, arg1);
+                LuaStack.PushArray(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.SceneObject", "GetComponentsInChildren"));
         }
         catch (Exception e)
         {

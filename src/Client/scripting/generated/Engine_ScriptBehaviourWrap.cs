@@ -147,10 +147,19 @@ public static unsafe class Engine_ScriptBehaviourWrap
         {
             int count = LuaStack.Top(L);
 
-            if (count == 2)
+            if (count == 2 && LuaStack.Is<string>(L, 2))
             {
                 Engine.ScriptBehaviour obj = WrapSupport.CheckSelf<Engine.ScriptBehaviour>(L);
-                System.Collections.IEnumerator arg0 = LuaStack.CheckObject<System.Collections.IEnumerator>(L, 2);
+                string arg0 = LuaStack.ToStringOrNull(L, 2);
+                Engine.TaskHandle o = obj.StartCoroutine(arg0, default(object));
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 2 && LuaStack.Is<System.Collections.IEnumerator>(L, 2))
+            {
+                Engine.ScriptBehaviour obj = WrapSupport.CheckSelf<Engine.ScriptBehaviour>(L);
+                System.Collections.IEnumerator arg0 = (System.Collections.IEnumerator)LuaStack.ToObject(L, 2);
                 Engine.TaskHandle o = obj.StartCoroutine(arg0);
                 LuaStack.PushSealed(L, o);
                 return 1;

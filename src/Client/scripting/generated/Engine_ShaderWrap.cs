@@ -967,6 +967,14 @@ public static unsafe class Engine_ShaderWrap
         {
             int count = LuaStack.Top(L);
 
+            if (count == 1)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                Engine.Shader o = new Engine.Shader(arg0, Engine.ShaderMode.AlphaBlend);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
             if (count == 2)
             {
                 string arg0 = LuaStack.CheckString(L, 1);

@@ -46,15 +46,42 @@ public static unsafe class Engine_SpriteWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 5);
-            Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
-            Engine.Rect arg1 = LuaStack.CheckValue<Engine.Rect>(L, 2);
-            System.Numerics.Vector2 arg2 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            System.Numerics.Vector4 arg4 = LuaStack.CheckValue<System.Numerics.Vector4>(L, 5);
-            Engine.Sprite o = Engine.Sprite.Create(arg0, arg1, arg2, arg3, arg4);
-            LuaStack.PushSealed(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 3)
+            {
+                Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
+                Engine.Rect arg1 = LuaStack.CheckValue<Engine.Rect>(L, 2);
+                System.Numerics.Vector2 arg2 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 3);
+                Engine.Sprite o = Engine.Sprite.Create(arg0, arg1, arg2, 100F, default(System.Numerics.Vector4));
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 4)
+            {
+                Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
+                Engine.Rect arg1 = LuaStack.CheckValue<Engine.Rect>(L, 2);
+                System.Numerics.Vector2 arg2 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                Engine.Sprite o = Engine.Sprite.Create(arg0, arg1, arg2, arg3, default(System.Numerics.Vector4));
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 5)
+            {
+                Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
+                Engine.Rect arg1 = LuaStack.CheckValue<Engine.Rect>(L, 2);
+                System.Numerics.Vector2 arg2 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                System.Numerics.Vector4 arg4 = LuaStack.CheckValue<System.Numerics.Vector4>(L, 5);
+                Engine.Sprite o = Engine.Sprite.Create(arg0, arg1, arg2, arg3, arg4);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.Sprite", "Create"));
         }
         catch (Exception e)
         {

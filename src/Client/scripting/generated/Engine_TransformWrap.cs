@@ -265,12 +265,29 @@ public static unsafe class Engine_TransformWrap
         {
             int count = LuaStack.Top(L);
 
-            if (count == 3)
+            if (count == 2)
+            {
+                Engine.Transform obj = WrapSupport.CheckSelf<Engine.Transform>(L);
+                System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+                obj.Rotate(arg0, Engine.Space.Self);
+                return 0;
+            }
+
+            if (count == 3 && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<Engine.Space>(L, 3))
             {
                 Engine.Transform obj = WrapSupport.CheckSelf<Engine.Transform>(L);
                 System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
                 Engine.Space arg1 = LuaStack.CheckEnum<Engine.Space>(L, 3);
                 obj.Rotate(arg0, arg1);
+                return 0;
+            }
+
+            if (count == 3 && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<float>(L, 3))
+            {
+                Engine.Transform obj = WrapSupport.CheckSelf<Engine.Transform>(L);
+                System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+                float arg1 = (float)LuaStack.ToNumber(L, 3);
+                obj.Rotate(arg0, arg1, Engine.Space.Self);
                 return 0;
             }
 
@@ -365,12 +382,26 @@ public static unsafe class Engine_TransformWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.Transform obj = WrapSupport.CheckSelf<Engine.Transform>(L);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-            bool arg1 = LuaStack.CheckBoolean(L, 3);
-            obj.SetParent(arg0, arg1);
-            return 0;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.Transform obj = WrapSupport.CheckSelf<Engine.Transform>(L);
+                Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+                obj.SetParent(arg0, true);
+                return 0;
+            }
+
+            if (count == 3)
+            {
+                Engine.Transform obj = WrapSupport.CheckSelf<Engine.Transform>(L);
+                Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+                bool arg1 = LuaStack.CheckBoolean(L, 3);
+                obj.SetParent(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.Transform", "SetParent"));
         }
         catch (Exception e)
         {
@@ -473,6 +504,14 @@ public static unsafe class Engine_TransformWrap
         try
         {
             int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                Engine.Transform obj = WrapSupport.CheckSelf<Engine.Transform>(L);
+                System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+                obj.Translate(arg0, Engine.Space.Self);
+                return 0;
+            }
 
             if (count == 3 && LuaStack.Is<System.Numerics.Vector3>(L, 2) && LuaStack.Is<Engine.Space>(L, 3))
             {

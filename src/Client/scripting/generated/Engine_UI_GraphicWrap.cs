@@ -64,15 +64,32 @@ public static unsafe class Engine_UI_GraphicWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 6);
-            Engine.UI.Graphic obj = WrapSupport.CheckSelf<Engine.UI.Graphic>(L);
-            Engine.Color arg0 = LuaStack.CheckValue<Engine.Color>(L, 2);
-            float arg1 = LuaStack.CheckSingle(L, 3);
-            bool arg2 = LuaStack.CheckBoolean(L, 4);
-            bool arg3 = LuaStack.CheckBoolean(L, 5);
-            bool arg4 = LuaStack.CheckBoolean(L, 6);
-            obj.CrossFadeColor(arg0, arg1, arg2, arg3, arg4);
-            return 0;
+            int count = LuaStack.Top(L);
+
+            if (count == 5)
+            {
+                Engine.UI.Graphic obj = WrapSupport.CheckSelf<Engine.UI.Graphic>(L);
+                Engine.Color arg0 = LuaStack.CheckValue<Engine.Color>(L, 2);
+                float arg1 = LuaStack.CheckSingle(L, 3);
+                bool arg2 = LuaStack.CheckBoolean(L, 4);
+                bool arg3 = LuaStack.CheckBoolean(L, 5);
+                obj.CrossFadeColor(arg0, arg1, arg2, arg3, true);
+                return 0;
+            }
+
+            if (count == 6)
+            {
+                Engine.UI.Graphic obj = WrapSupport.CheckSelf<Engine.UI.Graphic>(L);
+                Engine.Color arg0 = LuaStack.CheckValue<Engine.Color>(L, 2);
+                float arg1 = LuaStack.CheckSingle(L, 3);
+                bool arg2 = LuaStack.CheckBoolean(L, 4);
+                bool arg3 = LuaStack.CheckBoolean(L, 5);
+                bool arg4 = LuaStack.CheckBoolean(L, 6);
+                obj.CrossFadeColor(arg0, arg1, arg2, arg3, arg4);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.UI.Graphic", "CrossFadeColor"));
         }
         catch (Exception e)
         {

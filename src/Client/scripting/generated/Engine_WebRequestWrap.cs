@@ -256,10 +256,28 @@ public static unsafe class Engine_WebRequestWrap
         {
             int count = LuaStack.Top(L);
 
-            if (count == 2)
+            if (count == 2 && LuaStack.Is<string>(L, 1) && LuaStack.Is<byte[]>(L, 2))
             {
-                string arg0 = LuaStack.CheckString(L, 1);
-                System.Collections.Generic.IEnumerable<Engine.FormSection> arg1 = LuaStack.CheckObject<System.Collections.Generic.IEnumerable<Engine.FormSection>>(L, 2);
+                string arg0 = LuaStack.ToStringOrNull(L, 1);
+                byte[] arg1 = LuaStack.CheckByteBuffer(L, 2);
+                Engine.WebRequest o = Engine.WebRequest.Post(arg0, arg1, "application/octet-stream");
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 2 && LuaStack.Is<string>(L, 1) && LuaStack.Is<string>(L, 2))
+            {
+                string arg0 = LuaStack.ToStringOrNull(L, 1);
+                string arg1 = LuaStack.ToStringOrNull(L, 2);
+                Engine.WebRequest o = Engine.WebRequest.Post(arg0, arg1, "application/json");
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 2 && LuaStack.Is<string>(L, 1) && LuaStack.Is<System.Collections.Generic.IEnumerable<Engine.FormSection>>(L, 2))
+            {
+                string arg0 = LuaStack.ToStringOrNull(L, 1);
+                System.Collections.Generic.IEnumerable<Engine.FormSection> arg1 = (System.Collections.Generic.IEnumerable<Engine.FormSection>)LuaStack.ToObject(L, 2);
                 Engine.WebRequest o = Engine.WebRequest.Post(arg0, arg1);
                 LuaStack.PushSealed(L, o);
                 return 1;
@@ -298,13 +316,28 @@ public static unsafe class Engine_WebRequestWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            string arg0 = LuaStack.CheckString(L, 1);
-            byte[] arg1 = LuaStack.CheckByteBuffer(L, 2);
-            string arg2 = LuaStack.CheckString(L, 3);
-            Engine.WebRequest o = Engine.WebRequest.Put(arg0, arg1, arg2);
-            LuaStack.PushSealed(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                byte[] arg1 = LuaStack.CheckByteBuffer(L, 2);
+                Engine.WebRequest o = Engine.WebRequest.Put(arg0, arg1, default(string));
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                byte[] arg1 = LuaStack.CheckByteBuffer(L, 2);
+                string arg2 = LuaStack.CheckString(L, 3);
+                Engine.WebRequest o = Engine.WebRequest.Put(arg0, arg1, arg2);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Engine.WebRequest", "Put"));
         }
         catch (Exception e)
         {
@@ -387,6 +420,14 @@ public static unsafe class Engine_WebRequestWrap
         try
         {
             int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                Engine.WebRequest o = new Engine.WebRequest(arg0, "GET");
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
 
             if (count == 2)
             {

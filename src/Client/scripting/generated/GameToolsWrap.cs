@@ -1411,11 +1411,24 @@ public static unsafe class GameToolsWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            bool arg1 = LuaStack.CheckBoolean(L, 2);
-            GameTools.SetAllGray(arg0, arg1);
-            return 0;
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                GameTools.SetAllGray(arg0, true);
+                return 0;
+            }
+
+            if (count == 2)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                bool arg1 = LuaStack.CheckBoolean(L, 2);
+                GameTools.SetAllGray(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAllGray"));
         }
         catch (Exception e)
         {
@@ -1428,11 +1441,24 @@ public static unsafe class GameToolsWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            bool arg1 = LuaStack.CheckBoolean(L, 2);
-            GameTools.SetAllNormal(arg0, arg1);
-            return 0;
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                GameTools.SetAllNormal(arg0, true);
+                return 0;
+            }
+
+            if (count == 2)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                bool arg1 = LuaStack.CheckBoolean(L, 2);
+                GameTools.SetAllNormal(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAllNormal"));
         }
         catch (Exception e)
         {
@@ -1568,14 +1594,30 @@ public static unsafe class GameToolsWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 5);
-            Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            float arg4 = LuaStack.CheckSingle(L, 5);
-            GameTools.SetGraphicColor(arg0, arg1, arg2, arg3, arg4);
-            return 0;
+            int count = LuaStack.Top(L);
+
+            if (count == 4)
+            {
+                Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
+                float arg1 = LuaStack.CheckSingle(L, 2);
+                float arg2 = LuaStack.CheckSingle(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                GameTools.SetGraphicColor(arg0, arg1, arg2, arg3, 1F);
+                return 0;
+            }
+
+            if (count == 5)
+            {
+                Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
+                float arg1 = LuaStack.CheckSingle(L, 2);
+                float arg2 = LuaStack.CheckSingle(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                float arg4 = LuaStack.CheckSingle(L, 5);
+                GameTools.SetGraphicColor(arg0, arg1, arg2, arg3, arg4);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetGraphicColor"));
         }
         catch (Exception e)
         {

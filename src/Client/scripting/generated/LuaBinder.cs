@@ -217,6 +217,7 @@ public static unsafe class LuaBinder
         state.RegFunction("WebContentProcessTerminatedDelegate", &DelegateFactory.WebView_WebContentProcessTerminatedDelegate_New);
         state.EndModule();
         state.EndModule();
+        EngineValues.Open(state);
         state.BeginPreLoad();
         state.AddPreLoad("Engine.BoxCollider", &Load_Engine_BoxColliderWrap, typeof(Engine.BoxCollider));
         state.AddPreLoad("Engine.MeshCollider", &Load_Engine_MeshColliderWrap, typeof(Engine.MeshCollider));
