@@ -27,8 +27,12 @@ public static unsafe partial class LuaStack
     public static void CheckArgsCount(IntPtr L, int count)
     {
         int n = lua_gettop(L);
-        if (n != count) throw new LuaException($"wrong number of arguments to '{FunctionName(L)}' ({count} expected, got {n})");
+        if (n != count) throw ArgsCountError(L, count, n);
     }
+
+    // Built apart, so the message's locals cost the passing check nothing.
+    static LuaException ArgsCountError(IntPtr L, int count, int n) =>
+        new($"wrong number of arguments to '{FunctionName(L)}' ({count} expected, got {n})");
 
     // Set while a Lua function's results are read, so type errors name the result rather than an argument.
     [ThreadStatic] internal static int ResultBase;

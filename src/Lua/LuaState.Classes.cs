@@ -6,7 +6,7 @@ namespace Lua;
 public sealed unsafe partial class LuaState
 {
     int objectCache;                                          // weak: object id -> userdata
-    readonly Dictionary<Type, int> classRefs = [];            // class tables, registered or reserved
+    readonly Dictionary<Type, ClassInfo> classes = [];        // class tables, registered or reserved
     readonly Dictionary<Type, int> metaCache = [];            // runtime type -> nearest class table
     readonly Dictionary<Type, string> lazyTypes = [];         // types whose class a preload entry registers
     readonly Dictionary<(Type, long), int> enumValues = [];   // one shared userdata per enumeration value
@@ -23,16 +23,55 @@ public sealed unsafe partial class LuaState
         objectCache = luaL_ref(L, RegistryIndex);
 
         ReserveClass(typeof(object));
-        int d = ReserveClass(typeof(Delegate));
+        int d = ReserveClass(typeof(Delegate)).Ref;
         SetMetamethod(d, "__add", &LuaBuiltins.DelegateAdd);
         SetMetamethod(d, "__sub", &LuaBuiltins.DelegateSub);
-        int e = ReserveClass(typeof(LuaEvent));
+        int e = ReserveClass(typeof(LuaEvent)).Ref;
         SetMetamethod(e, "__add", &LuaBuiltins.EventAdd);
         SetMetamethod(e, "__sub", &LuaBuiltins.EventSub);
-        int a = ReserveClass(typeof(Array));
+        int a = ReserveClass(typeof(Array)).Ref;
         SetMetamethod(a, "__index", &LuaBuiltins.ArrayIndex);
         SetMetamethod(a, "__newindex", &LuaBuiltins.ArrayNewIndex);
         SetMetamethod(a, "__len", &LuaBuiltins.ArrayLength);
+    }
+
+    /// <summary>A class table and what decides how its instances look members up.</summary>
+    sealed class ClassInfo(int reference)
+    {
+        public readonly int Ref = reference;
+        public ClassInfo? Base;
+        public readonly HashSet<ClassInfo> Derived = [];
+        public bool ServesGetters; // a getter of its own, which needs the object being indexed
+        public bool Direct;        // its instances' __index is the class table itself
+    }
+
+    // Instances look members up with no C call when the class table is their __index: the VM finds
+    // the class's own methods itself, and a miss reaches lg_index through the table's own metatable.
+    // But Lua hands that metamethod the table, not the object, so a class whose chain has a getter
+    // keeps lg_index as __index. Bases may be registered, and gain getters, after their classes.
+    void Refresh(ClassInfo c)
+    {
+        bool direct = !c.ServesGetters && (c.Base is null || c.Base.Direct);
+        if (direct == c.Direct) return;
+        if (!LuaGlue.lg_setindex(R, c.Ref, direct)) throw new LuaException("Lua stack overflow");
+        c.Direct = direct;
+        foreach (ClassInfo d in c.Derived) Refresh(d);
+    }
+
+    void SetBase(ClassInfo c, ClassInfo? b)
+    {
+        c.Base?.Derived.Remove(c);
+        c.Base = b;
+        b?.Derived.Add(c);
+        Refresh(c);
+    }
+
+    /// <summary>Notes a getter registered in the open class or enumeration.</summary>
+    void AddGetter(Type? type)
+    {
+        if (type is null || classes[type] is not { ServesGetters: false } c) return;
+        c.ServesGetters = true;
+        Refresh(c);
     }
 
     void SetMetamethod(int classRef, string name, delegate* unmanaged<IntPtr, int> fn)
@@ -45,9 +84,9 @@ public sealed unsafe partial class LuaState
     }
 
     /// <summary>The class table of a type, reserved (with the standard metamethods and the root as base) when new.</summary>
-    internal int GetOrReserveClass(Type type) => classRefs.TryGetValue(type, out int r) ? r : ReserveClass(type);
+    ClassInfo GetOrReserveClass(Type type) => classes.TryGetValue(type, out ClassInfo? c) ? c : ReserveClass(type);
 
-    int ReserveClass(Type type)
+    ClassInfo ReserveClass(Type type)
     {
         lua_checkstack(L, 8);
         lua_createtable(L, 0, 8);
@@ -65,9 +104,10 @@ public sealed unsafe partial class LuaState
         SetRawTop(t, "__gc");
         PushFunction((IntPtr)(delegate* unmanaged<IntPtr, int>)&LuaBuiltins.ObjectToString);
         SetRawTop(t, "__tostring");
-        if (type != typeof(object))
+        ClassInfo? root = type != typeof(object) ? classes[typeof(object)] : null;
+        if (root != null)
         {
-            lua_rawgeti(L, RegistryIndex, classRefs[typeof(object)]);
+            lua_rawgeti(L, RegistryIndex, root.Ref);
             SetRawTop(t, ".base");
         }
         // The class table's own metatable serves static members.
@@ -79,13 +119,14 @@ public sealed unsafe partial class LuaState
         lua_setmetatable(L, t);
 
         lua_pushvalue(L, t);
-        int r = luaL_ref(L, RegistryIndex);
-        classRefs[type] = r;
+        var c = new ClassInfo(luaL_ref(L, RegistryIndex));
+        classes[type] = c;
         metaCache.Clear();
         PushObjectCore(L, type);
         SetRawTop(t, ".type");
         lua_pop(L, 1);
-        return r;
+        SetBase(c, root);
+        return c;
     }
 
     void PushClosureOver(int table, IntPtr cfunction)
@@ -115,8 +156,12 @@ public sealed unsafe partial class LuaState
         if (metaCache.TryGetValue(type, out int r)) return r;
         for (Type? t = type; t != null; t = t.BaseType)
         {
-            if (lazyTypes.ContainsKey(t) && !classRefs.ContainsKey(t)) RunLazyLoader(t);
-            if (classRefs.TryGetValue(t, out r)) break;
+            if (lazyTypes.ContainsKey(t) && !classes.ContainsKey(t)) RunLazyLoader(t);
+            if (classes.TryGetValue(t, out ClassInfo? c))
+            {
+                r = c.Ref;
+                break;
+            }
         }
         metaCache[type] = r;
         return r;
@@ -125,8 +170,8 @@ public sealed unsafe partial class LuaState
     /// <summary>The Lua name a class was registered under (its full dotted name), or the type's name.</summary>
     internal string ClassName(Type type)
     {
-        if (!classRefs.TryGetValue(type, out int r)) return LuaTypeNames.Of(type);
-        lua_rawgeti(L, RegistryIndex, r);
+        if (!classes.TryGetValue(type, out ClassInfo? c)) return LuaTypeNames.Of(type);
+        lua_rawgeti(L, RegistryIndex, c.Ref);
         LuaStack.Push(L, ".name");
         lua_rawget(L, -2);
         string name = LuaStack.ToStringOrNull(L, -1) ?? LuaTypeNames.Of(type);

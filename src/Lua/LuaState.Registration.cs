@@ -103,14 +103,14 @@ public sealed unsafe partial class LuaState
     {
         Scope s = Members("RegVar");
         IntPtr get = (IntPtr)getter, set = (IntPtr)setter;
-        if (get != IntPtr.Zero) SetAccessor(s, ".get", name, () => PushFunctionOn(R, get));
+        if (get != IntPtr.Zero) SetGetter(s, name, () => PushFunctionOn(R, get));
         if (set != IntPtr.Zero) SetAccessor(s, ".set", name, () => PushFunctionOn(R, set));
     }
 
     public void RegVar(string name, LuaCSFunction? getter, LuaCSFunction? setter)
     {
         Scope s = Members("RegVar");
-        if (getter != null) SetAccessor(s, ".get", name, () => PushFunctionOn(R, getter));
+        if (getter != null) SetGetter(s, name, () => PushFunctionOn(R, getter));
         if (setter != null) SetAccessor(s, ".set", name, () => PushFunctionOn(R, setter));
     }
 
@@ -131,7 +131,7 @@ public sealed unsafe partial class LuaState
     public void RegIndexer(delegate* unmanaged<IntPtr, int> getter, delegate* unmanaged<IntPtr, int> setter)
     {
         IntPtr get = (IntPtr)getter, set = (IntPtr)setter;
-        SetAccessor(Members("RegIndexer"), ".get", "this", () =>
+        SetGetter(Members("RegIndexer"), "this", () =>
         {
             PushFunctionOn(R, get);
             if (set != IntPtr.Zero) PushFunctionOn(R, set);
@@ -168,7 +168,7 @@ public sealed unsafe partial class LuaState
             lua_rawset(h, s.Table);
         }
         lua_pop(h, 1);
-        if (!classRefs.ContainsKey(type)) lazyTypes.TryAdd(type, fullName);
+        if (!classes.ContainsKey(type)) lazyTypes.TryAdd(type, fullName);
     }
 
     public void EndPreLoad() => CloseScope(ScopeKind.PreLoad);
@@ -193,7 +193,7 @@ public sealed unsafe partial class LuaState
     public void EndPreModule(IntPtr thread, Type type)
     {
         CloseScope(ScopeKind.Module);
-        if (classRefs.TryGetValue(type, out int r)) lua_rawgeti(thread, RegistryIndex, r);
+        if (classes.TryGetValue(type, out ClassInfo? c)) lua_rawgeti(thread, RegistryIndex, c.Ref);
         else lua_pushnil(thread);
         regL = IntPtr.Zero;
     }
@@ -206,15 +206,17 @@ public sealed unsafe partial class LuaState
         Scope module = OpenModule();
         string luaName = name ?? SimpleName(type);
         string full = Qualify(module.FullName, luaName);
-        int r = GetOrReserveClass(type);
+        ClassInfo c = GetOrReserveClass(type);
+        ClassInfo? b = baseType != null ? GetOrReserveClass(baseType) : null;
         lua_checkstack(h, 8);
-        lua_rawgeti(h, RegistryIndex, r);
+        lua_rawgeti(h, RegistryIndex, c.Ref);
         int t = lua_gettop(h);
         SetRawOn(h, t, ".name", full);
         LuaStack.Push(h, ".base");
-        if (baseType != null) lua_rawgeti(h, RegistryIndex, GetOrReserveClass(baseType));
+        if (b != null) lua_rawgeti(h, RegistryIndex, b.Ref);
         else lua_pushnil(h);
         lua_rawset(h, t);
+        SetBase(c, b);
         LuaStack.Push(h, luaName);
         lua_pushvalue(h, t);
         lua_rawset(h, module.Table);
@@ -270,6 +272,12 @@ public sealed unsafe partial class LuaState
             throw new LuaException($"End{kind} without a matching Begin{kind}");
         lua_settop(R, scopes[^1].Table - 1);
         scopes.RemoveAt(scopes.Count - 1);
+    }
+
+    void SetGetter(Scope s, string name, Action push)
+    {
+        SetAccessor(s, ".get", name, push);
+        AddGetter(s.Type);
     }
 
     void SetAccessor(Scope s, string table, string name, Action push)

@@ -7,6 +7,15 @@ public sealed class Collider
     public double Radius = 0.5;
 }
 
+public class Panel
+{
+    public string Title = "";
+}
+
+public class Dialog : Panel { }
+
+public sealed class Alert : Dialog { }
+
 public struct Vec2
 {
     public float X, Y;
@@ -200,5 +209,45 @@ public unsafe class RegistrationTests
         Assert.Equal("table 2.0 1.0 2.0", lua.DoString<string>("local r = Flip(v) return type(v) .. ' ' .. v.x .. ' ' .. v.y .. ' ' .. r.x"));
         Assert.Equal(new Vec2 { X = 2, Y = 1 }, lua.DoString<Vec2>("return v"));
         Assert.Contains("bad argument #1 to 'Flip'", Assert.Throws<LuaException>(() => lua.DoString("Flip(1)")).Message);
+    }
+
+    static LuaCSFunction Returns(string text) => L =>
+    {
+        LuaStack.Push(L, text);
+        return 1;
+    };
+
+    [Fact]
+    public void ClassesWithoutVariablesFindMembersOfBasesRegisteredAfterThem()
+    {
+        using var lua = new LuaState();
+        lua.BeginModule(null);
+        lua.BeginClass(typeof(Alert), typeof(Dialog));
+        lua.RegFunction("Beep", Returns("beep"));
+        lua.EndClass();
+        lua.BeginClass(typeof(Dialog), typeof(Panel));
+        lua.RegFunction("Open", Returns("open"));
+        lua.EndClass();
+        lua.EndModule();
+        lua["alert"] = new Alert { Title = "careful" };
+        // No getter in the chain yet: the class table itself serves its instances.
+        Assert.Equal("beep open nil", lua.DoString<string>("return alert:Beep() .. ' ' .. alert:Open() .. ' ' .. tostring(alert.Title)"));
+        Assert.True(lua.DoString<bool>("local mt = getmetatable(alert) return rawequal(mt.__index, mt)"));
+
+        lua.BeginModule(null);
+        lua.BeginClass(typeof(Panel), typeof(object));
+        lua.RegFunction("Close", Returns("close"));
+        lua.RegConstant("BORDER", 2);
+        lua.RegVar("Title", L =>
+        {
+            LuaStack.Push(L, ((Panel)LuaStack.ToObject(L, 1)!).Title);
+            return 1;
+        }, null);
+        lua.EndClass();
+        lua.EndModule();
+        // The getter reaches every class below it and receives the object itself.
+        Assert.Equal("careful 2 close beep", lua.DoString<string>("return alert.Title .. ' ' .. alert.BORDER .. ' ' .. alert:Close() .. ' ' .. alert:Beep()"));
+        Assert.Equal("careful", lua.DoString<string>("local d = alert return d.Title"));
+        Assert.Contains("property 'Alert.BORDER' is read-only", Assert.Throws<LuaException>(() => lua.DoString("alert.BORDER = 3")).Message);
     }
 }

@@ -12,6 +12,7 @@ internal static unsafe class LuaGlue
     static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, uint, int> p_toobjectid = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, uint, int>)Export("lg_toobjectid");
     static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int> p_pushcached = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int>)Export("lg_pushcached");
     static readonly delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int> p_begincall = (delegate* unmanaged[SuppressGCTransition]<IntPtr, int, int, int>)Export("lg_begincall");
+    static readonly delegate* unmanaged<IntPtr, int, int, int> p_setindex = (delegate* unmanaged<IntPtr, int, int, int>)Export("lg_setindex");
     static readonly delegate* unmanaged<IntPtr, int, int, uint, int, void> p_newobject = (delegate* unmanaged<IntPtr, int, int, uint, int, void>)Export("lg_newobject");
     static readonly delegate* unmanaged<IntPtr, void> p_pushindexer = (delegate* unmanaged<IntPtr, void>)Export("lg_pushindexer");
     static readonly delegate* unmanaged<IntPtr, byte*> p_funcname = (delegate* unmanaged<IntPtr, byte*>)Export("lg_funcname");
@@ -21,6 +22,8 @@ internal static unsafe class LuaGlue
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int lg_pushcached(IntPtr L, int cacheRef, int id) => p_pushcached(L, cacheRef, id);
     /// <summary>Pushes the traceback handler and registry[reference]; the height before them, or -1 when the stack cannot grow.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)] public static int lg_begincall(IntPtr L, int reference, int extra) => p_begincall(L, reference, extra);
+    /// <summary>Makes the class table's instance lookup direct (the table itself) or through lg_index; false when the stack cannot grow.</summary>
+    public static bool lg_setindex(IntPtr L, int classRef, bool direct) => p_setindex(L, classRef, direct ? 1 : 0) != 0;
     public static void lg_newobject(IntPtr L, int cacheRef, int id, uint magic, int metaRef) => p_newobject(L, cacheRef, id, magic, metaRef);
     public static void lg_pushindexer(IntPtr L) => p_pushindexer(L);
     public static byte* lg_funcname(IntPtr L) => p_funcname(L);

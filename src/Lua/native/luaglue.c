@@ -133,11 +133,34 @@ static int lg_lookup(lua_State *L, int cls, int obj, int key) {
 
 /* __index of instances and of class tables; upvalue 1 is the class table. */
 LG_EXPORT int lg_index(lua_State *L) {
-    lua_settop(L, 2);
-    lua_pushvalue(L, 2);
+    lua_pushvalue(L, 2); /* a missing key reads as nil, and extra arguments stay below */
     if (lua_rawget(L, lua_upvalueindex(1)) != LUA_TNIL) return 1; /* a method of the class itself: the common case */
     lua_settop(L, 2);
     if (!lg_lookup(L, lua_upvalueindex(1), 1, 2)) lua_pushnil(L);
+    return 1;
+}
+
+/* Sets the __index of the instances of class registry[ref]: the class table itself when direct (the
+ * VM then finds the class's own methods with no call, and a miss reaches lg_index through the table's
+ * own metatable, the table standing for the object), else lg_index, which receives the object.
+ * A __index of another kind (arrays, or one a binding registered) stays. 0 when the stack cannot grow. */
+LG_EXPORT int lg_setindex(lua_State *L, int ref, int direct) {
+    if (!lua_checkstack(L, 3)) return 0;
+    lua_rawgeti(L, LUA_REGISTRYINDEX, ref);
+    lua_pushliteral(L, "__index");
+    int t = lua_rawget(L, -2);
+    int ours = (t == LUA_TTABLE && lua_rawequal(L, -1, -2)) || (t == LUA_TFUNCTION && lua_tocfunction(L, -1) == lg_index);
+    lua_pop(L, 1);
+    if (ours) {
+        lua_pushliteral(L, "__index");
+        if (direct) lua_pushvalue(L, -2);
+        else {
+            lua_pushvalue(L, -2);
+            lua_pushcclosure(L, lg_index, 1);
+        }
+        lua_rawset(L, -3);
+    }
+    lua_pop(L, 1);
     return 1;
 }
 
