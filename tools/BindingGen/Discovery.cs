@@ -160,7 +160,7 @@ public sealed class Discovery
         var ordered = overloads
             .OrderBy(o => o.HasParams)
             .ThenBy(o => o.FixedCount)
-            .ThenBy(o => o, SpecificityComparer.Instance)
+            .ThenBy(o => o, NarrowerFirstComparer.Instance)
             .ThenBy(o => o.Method?.MetadataToken ?? int.MaxValue)
             .ToList();
         foreach (Overload o in ordered)

@@ -5,9 +5,9 @@ namespace BindingGen;
 /// object accepts anything and goes last, an interface or open class goes after exact types, and a
 /// subclass before its base.
 /// </summary>
-sealed class SpecificityComparer : IComparer<Overload>
+sealed class NarrowerFirstComparer : IComparer<Overload>
 {
-    public static readonly SpecificityComparer Instance = new();
+    public static readonly NarrowerFirstComparer Instance = new();
 
     public int Compare(Overload? x, Overload? y)
     {
