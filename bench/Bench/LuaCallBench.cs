@@ -62,37 +62,53 @@ public static unsafe class LuaCallBench
         NLua.LuaFunction theirLoop = nlua.GetFunction("loop"), theirAdd = nlua.GetFunction("add");
 
         const int n = 2_000_000, m = 200_000;
-        var luaToCsOurs = Measure(n, count => ourLoop.Call(calc, count));
-        var luaToCsGenerated = Measure(n, count => generatedLoop.Call(fixtureCalc, count));
-        var luaToCsTheirs = Measure(m, count => theirLoop.Call(calc, count));
-        var csToLuaOurs = Measure(n, count => { double r = 0; for (int i = 0; i < count; i++) r += ourAdd.Invoke<double, double, double>(i, 1); });
-        var csToLuaTheirs = Measure(m, count => { double r = 0; for (int i = 0; i < count; i++) r += (double)theirAdd.Call(i, 1.0)[0]; });
+        var luaToCs = MeasurePair(n, count => ourLoop.Call(calc, count), m, count => theirLoop.Call(calc, count));
+        var luaToCsGenerated = MeasurePair(n, count => generatedLoop.Call(fixtureCalc, count), m, count => theirLoop.Call(calc, count));
+        var csToLua = MeasurePair(
+            n, count => { double r = 0; for (int i = 0; i < count; i++) r += ourAdd.Invoke<double, double, double>(i, 1); },
+            m, count => { double r = 0; for (int i = 0; i < count; i++) r += (double)theirAdd.Call(i, 1.0)[0]; });
 
-        Report("Lua -> C# bound method (2 numbers -> number)", luaToCsOurs, luaToCsTheirs);
-        Report("Lua -> C# same, generated wrapper         ", luaToCsGenerated, luaToCsTheirs);
-        Console.WriteLine($"generated wrapper / hand-registered: {luaToCsGenerated.Ns / luaToCsOurs.Ns:F2}x (goal: at most 1.5x)");
-        Report("C# -> Lua cached function (2 arguments)     ", csToLuaOurs, csToLuaTheirs);
+        Report("Lua -> C# bound method (2 numbers -> number)", luaToCs);
+        Report("Lua -> C# same, generated wrapper         ", luaToCsGenerated);
+        Console.WriteLine($"generated wrapper / hand-registered: {luaToCsGenerated.Ours.Ns / luaToCs.Ours.Ns:F2}x (goal: at most 1.5x)");
+        Report("C# -> Lua cached function (2 arguments)     ", csToLua);
     }
 
-    // The best of a few rounds, so a busy machine disturbs the figures less.
-    static (double Ns, double Bytes) Measure(int count, Action<int> run)
+    readonly record struct Sample(double Ns, double Bytes);
+
+    readonly record struct Pair(Sample Ours, Sample Theirs, double MedianRatio);
+
+    // Rounds of ours and theirs alternate, so a load that comes and goes hits both sides alike; the
+    // ratio is the median of the rounds' ratios, the times the best of each side.
+    static Pair MeasurePair(int oursCount, Action<int> ours, int theirsCount, Action<int> theirs)
     {
-        run(count / 10); // warm up
-        (double Ns, double Bytes) best = (double.MaxValue, 0);
-        for (int round = 0; round < 5; round++)
+        // Warm up long enough for the JIT's later tiers to replace the first code.
+        for (int i = 0; i < 3; i++) { ours(oursCount); theirs(theirsCount); }
+        var ratios = new List<double>();
+        Sample bestOurs = new(double.MaxValue, 0), bestTheirs = new(double.MaxValue, 0);
+        for (int round = 0; round < 9; round++)
         {
-            GC.Collect();
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            var clock = Stopwatch.StartNew();
-            run(count);
-            clock.Stop();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            double ns = clock.Elapsed.TotalNanoseconds / count;
-            if (ns < best.Ns) best = (ns, (double)bytes / count);
+            var a = Measure(oursCount, ours);
+            var b = Measure(theirsCount, theirs);
+            ratios.Add(b.Ns / a.Ns);
+            if (a.Ns < bestOurs.Ns) bestOurs = a;
+            if (b.Ns < bestTheirs.Ns) bestTheirs = b;
         }
-        return best;
+        ratios.Sort();
+        return new Pair(bestOurs, bestTheirs, ratios[ratios.Count / 2]);
     }
 
-    static void Report(string what, (double Ns, double Bytes) ours, (double Ns, double Bytes) nlua) =>
-        Console.WriteLine($"{what}: ours {ours.Ns,7:F1} ns {ours.Bytes,6:F1} B/call | NLua {nlua.Ns,7:F1} ns {nlua.Bytes,6:F1} B/call | {nlua.Ns / ours.Ns,5:F1}x faster");
+    static Sample Measure(int count, Action<int> run)
+    {
+        GC.Collect();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        run(count);
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new Sample(clock.Elapsed.TotalNanoseconds / count, (double)bytes / count);
+    }
+
+    static void Report(string what, Pair p) =>
+        Console.WriteLine($"{what}: ours {p.Ours.Ns,7:F1} ns {p.Ours.Bytes,6:F1} B/call | NLua {p.Theirs.Ns,7:F1} ns {p.Theirs.Bytes,6:F1} B/call | {p.MedianRatio,5:F1}x faster (median of rounds)");
 }
