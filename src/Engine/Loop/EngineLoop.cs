@@ -70,6 +70,7 @@ public static class EngineLoop
     /// <summary>Destroys every object and clears all engine state; tests call it between cases.</summary>
     public static void Reset()
     {
+        EngineContext.Begin();
         destroyQueue.Clear();
         while (posted.TryDequeue(out _)) { }
         Scenes.Reset();
