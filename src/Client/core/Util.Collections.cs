@@ -31,7 +31,7 @@ public static partial class Util
                 "failed to random array({0}), illegal random index: ({1}, {2})", array.Length, start, end));
         for (; end > start; end--)
         {
-            var k = random.Next(end - start);
+            var k = Engine.EngineRandom.Next(end - start);
             (array[end], array[start + k]) = (array[start + k], array[end]);
         }
     }

@@ -3,8 +3,6 @@ using Engine;
 
 public static partial class Util
 {
-    static readonly Random random = new();
-
     /// <summary>The yaw of a direction: radians about the vertical axis from +z towards +x, in (−π/2, 3π/2).</summary>
     public static float TranslateToYaw(Vector3 vector)
     {
@@ -95,5 +93,5 @@ public static partial class Util
     /// <summary>b − <see cref="Epsilon"/> &lt; a &lt; b + <see cref="Epsilon"/>.</summary>
     public static bool FloatEQ(float a, float b) => b - Epsilon < a && a < b + Epsilon;
 
-    static float Uniform(float min, float max) => min + (max - min) * random.NextSingle();
+    static float Uniform(float min, float max) => min + (max - min) * EngineRandom.NextSingle();
 }
