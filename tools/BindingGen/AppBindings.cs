@@ -70,7 +70,7 @@ public static class AppBindings
             typeof(AudioClip.PCMReaderCallback),
             typeof(AudioClip.PCMSetPositionCallback),
             typeof(Action<Engine.AsyncOperation>),
-            typeof(Func<string, int, char, char>), // the input field's validation callback
+            typeof(InputField.ValidateInputCallback),
             typeof(Canvas.WillRenderCallback),
             typeof(RectTransform.ReapplyDrivenProperties),
             typeof(WebView.PageStartedDelegate),

@@ -4,10 +4,13 @@ namespace BindingGen;
 /// One of the app's own bound types as the script surface requires it: its Lua name and module, its
 /// form and its counts of functions, read-only and read-write variables (without "New", "__eq",
 /// "__tostring", "IntToEnum", callback constructors and numeric constants; an enumeration's read-only
-/// count is its number of values). <see cref="Pending"/> marks a type no issue has built yet.
+/// count is its number of values), and its numeric constants by name. <see cref="Pending"/> marks a type
+/// no issue has built yet.
 /// </summary>
 public sealed record AppType(string Name, string Module, BindingForm Form, int Functions, int ReadOnly, int ReadWrite, bool Pending, Func<Type?> Resolve)
 {
+    public IReadOnlyList<string> Constants { get; init; } = [];
+
     public string LuaPath => Module.Length == 0 ? Name : Module + "." + Name;
 }
 
@@ -47,7 +50,7 @@ public static class AppTypes
         Class("DataManager", 4, 0, 1, Built),
         Enum("TowerType", 5, Pending),
         Class("Debuger", 6, 0, 1, Built),
-        Class("GameConfig", 0, 43, 18, Built),
+        Class("GameConfig", 0, 43, 18, Built) with { Constants = ["GAME_WIDTH", "GAME_HEIGHT"] },
         Class("SDKManager", 31, 0, 1, Pending),
         Class("GameApp", 3, 0, 4, Built),
         Class("ProgressAnimation", 1, 0, 5, Pending),
@@ -83,9 +86,12 @@ public static class AppTypes
         new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),
         Class("BaseImage", 5, 9, 2, Pending),
         new("Timer", "X", BindingForm.Class, 4, 1, 0, Pending, () => Find("X.Timer")),
-        new("Config", "X", BindingForm.Class, 6, 1, 26, Pending, () => Find("X.Config")),
+        new("Config", "X", BindingForm.Class, 6, 1, 26, Pending, () => Find("X.Config")) { Constants = ["ReconnectCount"] },
         new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Pending, () => Find("X.AssetManager")),
-        new("AudioManager", "Audio", BindingForm.Class, 16, 1, 3, Pending, () => Find("Audio.AudioManager")),
+        new("AudioManager", "Audio", BindingForm.Class, 16, 1, 3, Pending, () => Find("Audio.AudioManager"))
+        {
+            Constants = ["MAX_START_POOL_SIZE", "MAX_START_SKILL_SOUND_SIZE", "MAX_START_UI_SOUND_SIZE", "MAX_START_BACKGROUND_SIZE"],
+        },
     ];
 
     /// <summary>The types registered in the global table, in order (all but the modules "X" and "Audio").</summary>

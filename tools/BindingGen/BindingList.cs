@@ -18,8 +18,8 @@ public sealed record TypeBinding(Type Type)
     /// <summary>Overrides the form read off the type (an engine class of static members bound as a static library).</summary>
     public BindingForm? Form { get; init; }
 
-    /// <summary>A static library that also carries "__eq".</summary>
-    public bool StaticEquality { get; init; }
+    /// <summary>Carries "__eq" though neither an engine object nor a value type (a static library, a tracked reference).</summary>
+    public bool Equality { get; init; }
 
     /// <summary>Lua names of members, by C# member name.</summary>
     public IReadOnlyDictionary<string, string> Renames { get; init; } = new Dictionary<string, string>();

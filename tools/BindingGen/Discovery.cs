@@ -46,12 +46,12 @@ public sealed class Discovery
         if (form == BindingForm.Class)
         {
             AddConstructors(result);
-            result.Equality = type.IsValueType || list.EngineObjectRoot?.IsAssignableFrom(type) == true;
+            result.Equality = binding.Equality || type.IsValueType || list.EngineObjectRoot?.IsAssignableFrom(type) == true;
             result.ToStringEntry = true;
         }
         else
         {
-            result.Equality = binding.StaticEquality;
+            result.Equality = binding.Equality;
         }
         AddVariables(result, staticOnly);
         AddEvents(result, staticOnly);

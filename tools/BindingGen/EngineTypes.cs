@@ -37,7 +37,7 @@ public static class EngineTypes
         Hosted(typeof(Screen), "SetSize", "ResolutionRequested"), Of<CameraClearFlags>(), Hosted(typeof(AudioClip), "BackendHandle"), Of<Engine.AsyncOperation>(), Of<LightType>(),
         Of(typeof(SleepTimeout)), Of<Animator>(), Hosted(typeof(Input), "FeedPointer", "FeedMouseButton", "FeedKey", "FeedText", "FeedScroll"), Of<KeyCode>(), Of<SkinnedMeshRenderer>(), Of<Space>(),
         Of<AnimationBlendMode>(), Of<QueueMode>(), Of<PlayMode>(), Of<AnimationWrapMode>(),
-        new(typeof(RenderSettings)) { StaticEquality = true },
+        new(typeof(RenderSettings)) { Equality = true },
         Hosted(typeof(Resources), "Root"), Of<Debug>(), Of<Grid>(), Of<Sprite>(), Of<SpriteRenderer>(), Of<Canvas>(), Hosted(typeof(RectTransform), "DimensionsChanged"),
         Of<Rect>(), Of<PropertyAttribute>(), Of<AudioBehaviour>(), Of<GridLayout>(),
         // What a ray cast with its output hit hands back.
@@ -51,7 +51,7 @@ public static class EngineTypes
         Of<UIEventBase<Engine.Events.EventAction>>(), Of<UIEvent>(),
 
         Lazy<BoxCollider>(), Lazy<MeshCollider>(), Lazy<SphereCollider>(), Lazy<CharacterController>(), Lazy<CapsuleCollider>(),
-        Lazy<ClipAnimation>(), Lazy<AnimationClip>(), Lazy<ClipAnimationState>(), Lazy<RenderTexture>(), Lazy<Rigidbody>(),
+        Lazy<ClipAnimation>(), Lazy<AnimationClip>(), Lazy<ClipAnimationState>() with { Equality = true }, Lazy<RenderTexture>(), Lazy<Rigidbody>(),
     ];
 
     public static IEnumerable<TypeBinding> Haptics => [Of(typeof(Feedback.Haptics.VibrationManager)), Of<Feedback.Haptics.HapticKind>()];

@@ -2,8 +2,11 @@ using Engine;
 
 public static partial class GameTools
 {
-    /// <summary>The largest texture side the tools create or decode, so a script or a picture cannot exhaust memory.</summary>
-    public const int MaxTextureSide = 8192;
+    /// <summary>
+    /// The largest texture side the tools create or decode, so a script or a picture cannot exhaust memory.
+    /// A setting of ours, kept off the script surface.
+    /// </summary>
+    internal const int MaxTextureSide = 8192;
 
     /// <summary>
     /// A <paramref name="width"/> × <paramref name="height"/> texture: the source scaled bilinearly to cover that

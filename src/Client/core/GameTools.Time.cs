@@ -9,7 +9,9 @@ public static partial class GameTools
     public static string ConvertTimeStamp(string milliseconds)
     {
         ArgumentNullException.ThrowIfNull(milliseconds);
-        if (!long.TryParse(milliseconds, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ms))
+        // Digits with an optional minus, nothing around them: white space and a plus sign are refused.
+        if (milliseconds.StartsWith('+')
+            || !long.TryParse(milliseconds, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ms))
             throw new FormatException($"time stamp '{milliseconds}' is not a decimal integer");
         return FormatDateTime(LocalTimeOf(DateTime.UnixEpoch.AddTicks(checked(ms * TimeSpan.TicksPerMillisecond))));
     }

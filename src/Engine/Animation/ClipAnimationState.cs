@@ -6,8 +6,14 @@ public sealed class ClipAnimationState : TrackedReference
     readonly List<(Transform Mix, bool Recursive)> mixingTransforms = [];
     float weight = 1f;
 
-    internal ClipAnimationState(string name, AnimationClip clip)
+    /// <summary>
+    /// A stopped state of <paramref name="clip"/> under <paramref name="name"/>. An animation plays only the
+    /// states it made from its own clips, so one made here just carries its values.
+    /// </summary>
+    public ClipAnimationState(string name, AnimationClip clip)
     {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(clip);
         Name = name;
         Clip = clip;
         WrapMode = clip.WrapMode;

@@ -36,6 +36,11 @@ public sealed class GameToolsTimeTests : IDisposable
     [InlineData("")]
     [InlineData("1.5")]
     [InlineData("99999999999999999999")]
+    [InlineData("1000 ")]
+    [InlineData(" 1000")]
+    [InlineData("1e3")]
+    [InlineData("+1000")]
+    [InlineData("0x10")]
     public void MillisecondTextThatIsNoIntegerIsAnError(string text)
     {
         var e = Assert.ThrowsAny<Exception>(() => GameTools.ConvertTimeStamp(text));

@@ -52,6 +52,7 @@ public class BinderTests : BoundLuaTest
     [InlineData("UIEventListener.TimeDelegate")]
     [InlineData("TweenerCallBack.TweenCallBackTime")]
     [InlineData("WebView.ShouldCloseDelegate")]
+    [InlineData("Engine.UI.InputField.ValidateInputCallback")]
     public void CallbackConstructorsLiveInTheModulesOfTheirTypes(string path) => Assert.Equal("function", Run($"return type({path})"));
 
     [Fact]
@@ -69,6 +70,24 @@ public class BinderTests : BoundLuaTest
         Assert.Equal("table", Run("return type(require('Engine.BoxCollider'))"));
         Assert.Equal("true", Run("return rawget(Engine, 'BoxCollider') == require('Engine.BoxCollider') and Engine.BoxCollider.New ~= nil"));
         Assert.Equal("nil", Run("return type(rawget(Engine, 'SphereCollider'))"));
+    }
+
+    public static TheoryData<string> DeferredTypes => [.. Deferred];
+
+    [Theory]
+    [MemberData(nameof(DeferredTypes))]
+    public void DeferredTypesConstructCompareAndPrint(string name) =>
+        Assert.Equal("true true true", Run($"local c = require('{name}') return tostring(rawget(c, 'New') ~= nil) .. ' ' .. tostring(rawget(c, '__eq') ~= nil) .. ' ' .. tostring(rawget(c, '__tostring') ~= nil)"));
+
+    [Fact]
+    public void AScriptMakesAClipAnimationStateOfAClip()
+    {
+        Assert.Equal("walk wave true", Run("""
+            local clip = Engine.Animation.AnimationClip.New('wave')
+            local state = Engine.Animation.ClipAnimationState.New('walk', clip)
+            return state.Name .. ' ' .. state.Clip.Name .. ' ' .. tostring(state == state and state ~= Engine.Animation.ClipAnimationState.New('walk', clip))
+            """));
+        Assert.Contains("invalid arguments to ctor method: Engine.Animation.ClipAnimationState.New", Error("Engine.Animation.ClipAnimationState.New()"));
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class DelegateFactoryTests : IDisposable
     [Fact]
     public void TextInputValidationSeesTheCharacterCodeAndReturnsACharacter()
     {
-        var validate = (Func<string, int, char, char>)DelegateFactory.CreateDelegate(typeof(Func<string, int, char, char>),
+        var validate = (Engine.UI.InputField.ValidateInputCallback)DelegateFactory.CreateDelegate(typeof(Engine.UI.InputField.ValidateInputCallback),
             lua.DoString<LuaFunction>("return function(text, index, c) seen = c return 65 end"));
         Assert.Equal('A', validate("ab", 2, 'z'));
         Assert.Equal((double)'z', lua["seen"]);

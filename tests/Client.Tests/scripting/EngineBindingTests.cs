@@ -105,6 +105,14 @@ public class EngineBindingTests : BoundLuaTest
         Assert.Equal(326, registered);
     }
 
+    [Theory]
+    // the camera clear kind: colour and solid colour are one value under two names
+    [InlineData("return Engine.Rendering.CameraClearFlags.Color == Engine.Rendering.CameraClearFlags.SolidColor")]
+    [InlineData("return Engine.Rendering.CameraClearFlags.IntToEnum(2) == Engine.Rendering.CameraClearFlags.Color")]
+    [InlineData("return Engine.Rendering.CameraClearFlags.Skybox ~= Engine.Rendering.CameraClearFlags.Color")]
+    [InlineData("local n = 0 for _ in pairs(rawget(Engine.Rendering.CameraClearFlags, '.get')) do n = n + 1 end return n == 5")]
+    public void EnumerationNamesReadTheirValues(string chunk) => Assert.Equal("true", Run(chunk));
+
     [Fact]
     public void MembersThatCannotWorkHereRaiseTheirName()
     {

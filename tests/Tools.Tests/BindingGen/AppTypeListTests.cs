@@ -53,14 +53,20 @@ public class AppTypeListTests
 
     static BoundType Bound(Type type, AppType app) => Discovery.Discover(new TypeBinding(type) { Module = app.Module, LuaName = app.Name });
 
-    static (int, int, int) Expected(AppType app) => (app.Functions, app.ReadOnly, app.ReadWrite);
+    static (int, int, int, string) Expected(AppType app) =>
+        (app.Functions, app.ReadOnly, app.ReadWrite, string.Join(",", app.Constants.Order(StringComparer.Ordinal)));
 
-    /// <summary>Functions, read-only and read-write variables as the surface counts them (numeric constants aside).</summary>
-    static (int, int, int) Counts(BoundType t)
+    /// <summary>
+    /// Functions, read-only and read-write variables as the surface counts them, and the numeric constants
+    /// apart: a limit of our own made public would show up among them.
+    /// </summary>
+    static (int, int, int, string) Counts(BoundType t)
     {
-        if (t.Form == BindingForm.Enumeration) return (0, t.EnumValues.Count, 0);
-        int readOnly = t.Variables.Count(v => v.CanRead && !v.CanWrite && !(v.Constant is { } c && c is not string));
+        if (t.Form == BindingForm.Enumeration) return (0, t.EnumValues.Count, 0, "");
+        static bool Numeric(Variable v) => v.Constant is { } c && c is not string;
+        int readOnly = t.Variables.Count(v => v.CanRead && !v.CanWrite && !Numeric(v));
         int readWrite = t.Variables.Count(v => v.CanWrite);
-        return (t.Methods.Count, readOnly, readWrite);
+        var constants = t.Variables.Where(Numeric).Select(v => v.LuaName).Order(StringComparer.Ordinal);
+        return (t.Methods.Count, readOnly, readWrite, string.Join(",", constants));
     }
 }

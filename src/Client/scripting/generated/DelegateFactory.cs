@@ -63,7 +63,7 @@ public sealed unsafe class DelegateFactory
         Table.Add(typeof(Engine.AudioClip.PCMReaderCallback), factory.Engine_AudioClip_PCMReaderCallback);
         Table.Add(typeof(Engine.AudioClip.PCMSetPositionCallback), factory.Engine_AudioClip_PCMSetPositionCallback);
         Table.Add(typeof(System.Action<Engine.AsyncOperation>), factory.System_Action_Engine_AsyncOperation);
-        Table.Add(typeof(System.Func<string, int, char, char>), factory.System_Func_string_int_char_char);
+        Table.Add(typeof(Engine.UI.InputField.ValidateInputCallback), factory.Engine_UI_InputField_ValidateInputCallback);
         Table.Add(typeof(Engine.UI.Canvas.WillRenderCallback), factory.Engine_UI_Canvas_WillRenderCallback);
         Table.Add(typeof(Engine.UI.RectTransform.ReapplyDrivenProperties), factory.Engine_UI_RectTransform_ReapplyDrivenProperties);
         Table.Add(typeof(WebView.PageStartedDelegate), factory.WebView_PageStartedDelegate);
@@ -114,7 +114,7 @@ public sealed unsafe class DelegateFactory
         LuaTraits<Engine.AudioClip.PCMReaderCallback>.Creator = factory.Engine_AudioClip_PCMReaderCallback;
         LuaTraits<Engine.AudioClip.PCMSetPositionCallback>.Creator = factory.Engine_AudioClip_PCMSetPositionCallback;
         LuaTraits<System.Action<Engine.AsyncOperation>>.Creator = factory.System_Action_Engine_AsyncOperation;
-        LuaTraits<System.Func<string, int, char, char>>.Creator = factory.System_Func_string_int_char_char;
+        LuaTraits<Engine.UI.InputField.ValidateInputCallback>.Creator = factory.Engine_UI_InputField_ValidateInputCallback;
         LuaTraits<Engine.UI.Canvas.WillRenderCallback>.Creator = factory.Engine_UI_Canvas_WillRenderCallback;
         LuaTraits<Engine.UI.RectTransform.ReapplyDrivenProperties>.Creator = factory.Engine_UI_RectTransform_ReapplyDrivenProperties;
         LuaTraits<WebView.PageStartedDelegate>.Creator = factory.WebView_PageStartedDelegate;
@@ -165,7 +165,7 @@ public sealed unsafe class DelegateFactory
         LuaTraits<Engine.AudioClip.PCMReaderCallback>.Check = factory.Engine_AudioClip_PCMReaderCallback_Check;
         LuaTraits<Engine.AudioClip.PCMSetPositionCallback>.Check = factory.Engine_AudioClip_PCMSetPositionCallback_Check;
         LuaTraits<System.Action<Engine.AsyncOperation>>.Check = factory.System_Action_Engine_AsyncOperation_Check;
-        LuaTraits<System.Func<string, int, char, char>>.Check = factory.System_Func_string_int_char_char_Check;
+        LuaTraits<Engine.UI.InputField.ValidateInputCallback>.Check = factory.Engine_UI_InputField_ValidateInputCallback_Check;
         LuaTraits<Engine.UI.Canvas.WillRenderCallback>.Check = factory.Engine_UI_Canvas_WillRenderCallback_Check;
         LuaTraits<Engine.UI.RectTransform.ReapplyDrivenProperties>.Check = factory.Engine_UI_RectTransform_ReapplyDrivenProperties_Check;
         LuaTraits<WebView.PageStartedDelegate>.Check = factory.WebView_PageStartedDelegate_Check;
@@ -216,7 +216,7 @@ public sealed unsafe class DelegateFactory
         LuaTraits<Engine.AudioClip.PCMReaderCallback>.Push = factory.Engine_AudioClip_PCMReaderCallback_Push;
         LuaTraits<Engine.AudioClip.PCMSetPositionCallback>.Push = factory.Engine_AudioClip_PCMSetPositionCallback_Push;
         LuaTraits<System.Action<Engine.AsyncOperation>>.Push = factory.System_Action_Engine_AsyncOperation_Push;
-        LuaTraits<System.Func<string, int, char, char>>.Push = factory.System_Func_string_int_char_char_Push;
+        LuaTraits<Engine.UI.InputField.ValidateInputCallback>.Push = factory.Engine_UI_InputField_ValidateInputCallback_Push;
         LuaTraits<Engine.UI.Canvas.WillRenderCallback>.Push = factory.Engine_UI_Canvas_WillRenderCallback_Push;
         LuaTraits<Engine.UI.RectTransform.ReapplyDrivenProperties>.Push = factory.Engine_UI_RectTransform_ReapplyDrivenProperties_Push;
         LuaTraits<WebView.PageStartedDelegate>.Push = factory.WebView_PageStartedDelegate_Push;
@@ -2257,13 +2257,13 @@ public sealed unsafe class DelegateFactory
         }
     }
 
-    // ---- System.Func<System.String,System.Int32,System.Char,System.Char> ----
+    // ---- Engine.UI.InputField.ValidateInputCallback ----
 
-    sealed class System_Func_string_int_char_char_Target : LuaDelegate
+    sealed class Engine_UI_InputField_ValidateInputCallback_Target : LuaDelegate
     {
-        public System_Func_string_int_char_char_Target(LuaFunction func) : base(func) { }
+        public Engine_UI_InputField_ValidateInputCallback_Target(LuaFunction func) : base(func) { }
 
-        public System_Func_string_int_char_char_Target(LuaFunction func, LuaTable self) : base(func, self) { }
+        public Engine_UI_InputField_ValidateInputCallback_Target(LuaFunction func, LuaTable self) : base(func, self) { }
 
         public char Call(string param0, int param1, char param2) => func.Invoke<string, int, char, char>(param0, param1, param2);
 
@@ -2281,37 +2281,37 @@ public sealed unsafe class DelegateFactory
         }
     }
 
-    static System.Func<string, int, char, char> System_Func_string_int_char_char_Empty;
+    static Engine.UI.InputField.ValidateInputCallback Engine_UI_InputField_ValidateInputCallback_Empty;
 
-    public System.Func<string, int, char, char> System_Func_string_int_char_char(LuaFunction func, LuaTable self, bool flag)
+    public Engine.UI.InputField.ValidateInputCallback Engine_UI_InputField_ValidateInputCallback(LuaFunction func, LuaTable self, bool flag)
     {
-        if (func == null) return System_Func_string_int_char_char_Empty ??= delegate { return default; };
-        System_Func_string_int_char_char_Target target;
-        System.Func<string, int, char, char> d;
+        if (func == null) return Engine_UI_InputField_ValidateInputCallback_Empty ??= delegate { return default; };
+        Engine_UI_InputField_ValidateInputCallback_Target target;
+        Engine.UI.InputField.ValidateInputCallback d;
         if (flag)
         {
-            target = new System_Func_string_int_char_char_Target(func, self);
+            target = new Engine_UI_InputField_ValidateInputCallback_Target(func, self);
             d = target.CallWithSelf;
         }
         else
         {
-            target = new System_Func_string_int_char_char_Target(func);
+            target = new Engine_UI_InputField_ValidateInputCallback_Target(func);
             d = target.Call;
         }
         target.method = d.Method;
         return d;
     }
 
-    bool System_Func_string_int_char_char_Check(IntPtr L, int pos) => DelegateTable.IsCallback<System.Func<string, int, char, char>>(L, pos);
+    bool Engine_UI_InputField_ValidateInputCallback_Check(IntPtr L, int pos) => DelegateTable.IsCallback<Engine.UI.InputField.ValidateInputCallback>(L, pos);
 
-    void System_Func_string_int_char_char_Push(IntPtr L, System.Func<string, int, char, char> o) => LuaStack.PushDelegate(L, o);
+    void Engine_UI_InputField_ValidateInputCallback_Push(IntPtr L, Engine.UI.InputField.ValidateInputCallback o) => LuaStack.PushDelegate(L, o);
 
     [UnmanagedCallersOnly]
-    public static int System_Func_string_int_char_char_New(IntPtr L)
+    public static int Engine_UI_InputField_ValidateInputCallback_New(IntPtr L)
     {
         try
         {
-            return Table.Construct<System.Func<string, int, char, char>>(L);
+            return Table.Construct<Engine.UI.InputField.ValidateInputCallback>(L);
         }
         catch (Exception e)
         {

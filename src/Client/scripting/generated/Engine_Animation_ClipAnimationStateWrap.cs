@@ -14,6 +14,8 @@ public static unsafe class Engine_Animation_ClipAnimationStateWrap
         state.BeginClass(typeof(Engine.Animation.ClipAnimationState), typeof(Engine.TrackedReference));
         state.RegFunction("AddMixingTransform", &_AddMixingTransform);
         state.RegFunction("RemoveMixingTransform", &_RemoveMixingTransform);
+        state.RegFunction("New", &_New);
+        state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("BlendMode", &get_BlendMode, &set_BlendMode);
         state.RegVar("Clip", &get_Clip, null);
@@ -73,6 +75,43 @@ public static unsafe class Engine_Animation_ClipAnimationStateWrap
             Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
             obj.RemoveMixingTransform(arg0);
             return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _New(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                Engine.Animation.AnimationClip arg1 = LuaStack.CheckObject<Engine.Animation.AnimationClip>(L, 2);
+                Engine.Animation.ClipAnimationState o = new Engine.Animation.ClipAnimationState(arg0, arg1);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("Engine.Animation.ClipAnimationState"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int __eq(IntPtr L)
+    {
+        try
+        {
+            return WrapSupport.ObjectEquals(L);
         }
         catch (Exception e)
         {

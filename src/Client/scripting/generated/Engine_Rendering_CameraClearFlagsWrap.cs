@@ -13,6 +13,7 @@ public static unsafe class Engine_Rendering_CameraClearFlagsWrap
     {
         state.BeginEnum(typeof(Engine.Rendering.CameraClearFlags));
         state.RegVar("Skybox", &get_Skybox, null);
+        state.RegVar("Color", &get_Color, null);
         state.RegVar("SolidColor", &get_SolidColor, null);
         state.RegVar("Depth", &get_Depth, null);
         state.RegVar("Nothing", &get_Nothing, null);
@@ -28,6 +29,20 @@ public static unsafe class Engine_Rendering_CameraClearFlagsWrap
         try
         {
             LuaStack.PushEnum(L, Engine.Rendering.CameraClearFlags.Skybox);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Color(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEnum(L, Engine.Rendering.CameraClearFlags.Color);
             return 1;
         }
         catch (Exception e)

@@ -39,6 +39,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         state.RegVar("ReadOnly", &get_ReadOnly, &set_ReadOnly);
         state.RegVar("Text", &get_Text, &set_Text);
         state.RegVar("TextComponent", &get_TextComponent, &set_TextComponent);
+        state.RegFunction("ValidateInputCallback", &DelegateFactory.Engine_UI_InputField_ValidateInputCallback_New);
         state.EndClass();
     }
 
@@ -487,7 +488,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         try
         {
             Engine.UI.InputField obj = (Engine.UI.InputField)LuaStack.ToObject(L, 1);
-            obj.OnValidateInput = LuaStack.CheckDelegate<System.Func<string, int, char, char>>(L, 2);
+            obj.OnValidateInput = LuaStack.CheckDelegate<Engine.UI.InputField.ValidateInputCallback>(L, 2);
             return 0;
         }
         catch (Exception e)

@@ -113,7 +113,6 @@ public static unsafe class GameToolsWrap
         state.RegFunction("Vibrate", &_Vibrate);
         state.RegFunction("VibrateHaptic", &_VibrateHaptic);
         state.RegFunction("byteToHexStr", &_byteToHexStr);
-        state.RegConstant("MaxTextureSide", 8192L);
         state.EndStaticLibs();
     }
 

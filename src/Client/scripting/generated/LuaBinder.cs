@@ -126,6 +126,9 @@ public static unsafe class LuaBinder
         state.BeginModule("Extensions");
         Engine_UI_Extensions_FlowLayoutGroupWrap.Register(state);
         state.EndModule();
+        state.BeginModule("InputField");
+        state.RegFunction("ValidateInputCallback", &DelegateFactory.Engine_UI_InputField_ValidateInputCallback_New);
+        state.EndModule();
         state.BeginModule("Canvas");
         state.RegFunction("WillRenderCallback", &DelegateFactory.Engine_UI_Canvas_WillRenderCallback_New);
         state.EndModule();
@@ -166,7 +169,6 @@ public static unsafe class LuaBinder
         state.RegFunction("Action_int_Engine_SceneObject", &DelegateFactory.System_Action_int_Engine_SceneObject_New);
         state.RegFunction("Func_bool", &DelegateFactory.System_Func_bool_New);
         state.RegFunction("Action_Engine_AsyncOperation", &DelegateFactory.System_Action_Engine_AsyncOperation_New);
-        state.RegFunction("Func_string_int_char_char", &DelegateFactory.System_Func_string_int_char_char_New);
         state.RegFunction("Action_WebViewNativeResultPayload", &DelegateFactory.System_Action_WebViewNativeResultPayload_New);
         state.BeginModule("Globalization");
         System_Globalization_RegionInfoWrap.Register(state);

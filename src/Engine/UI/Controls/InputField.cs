@@ -12,6 +12,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
 
     public enum LineType { SingleLine, MultiLineSubmit, MultiLineNewline }
 
+    /// <summary>Given the text, the insert position and a typed character: the character to add, or '\0' for none.</summary>
+    public delegate char ValidateInputCallback(string text, int charIndex, char addedChar);
+
     const string EmailSpecials = "!#$%&'*+-/=?^_`{|}~.";
 
     [Serialized] Text? textComponent;
@@ -32,8 +35,8 @@ public sealed class InputField : Selectable, IPointerClickHandler, IUpdateSelect
     /// <summary>Raised with the text when an edit ends (focus lost, submitted or cancelled).</summary>
     public UIEvent<string> OnEndEdit { get; set; } = new();
 
-    /// <summary>Replaces the content type's filter: given the text, the insert position and a character, the character to add or '\0'.</summary>
-    public Func<string, int, char, char>? OnValidateInput { get; set; }
+    /// <summary>Replaces the content type's filter.</summary>
+    public ValidateInputCallback? OnValidateInput { get; set; }
 
     public Text? TextComponent { get => textComponent; set { textComponent = value; UpdateLabel(); } }
     public Graphic? Placeholder { get => placeholder; set { placeholder = value; UpdateLabel(); } }
