@@ -1,57 +1,48 @@
 #!/usr/bin/env bash
-# Builds everything, runs every test project and ends with "N passed, N failed[, N skipped]".
+# Builds everything, runs every test project and ends with "N passed, N failed[, N skipped]"
+# (scripts/test-summary.sh reads the results folder). Exits non-zero on any failure.
 set -uo pipefail
 cd "$(dirname "$0")/.."
-root=$(pwd)
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 
-results="$root/.test-results"
+results=.test-results
 rm -rf "$results"; mkdir -p "$results"
-extra_failed=0
+summary() { exec bash scripts/test-summary.sh "$results"; }
+# A failed step leaves NAME.failed, whose line the summary prints.
+step_failed() { echo "$2" >"$results/$1.failed"; }
 
-summary() {
-  local passed=0 failed=0 skipped=0 f counters
-  for f in "$results"/*.trx; do
-    [ -e "$f" ] || continue
-    counters=$(grep -o '<Counters [^>]*>' "$f" | head -1)
-    attr() { echo "$counters" | sed -n "s/.* $1=\"\([0-9]*\)\".*/\1/p"; }
-    passed=$((passed + $(attr passed)))
-    failed=$((failed + $(attr failed) + $(attr error) + $(attr timeout) + $(attr aborted)))
-    skipped=$((skipped + $(attr notExecuted)))
-  done
-  failed=$((failed + extra_failed))
-  local line="$passed passed, $failed failed"
-  ((skipped > 0)) && line="$line, $skipped skipped"
-  echo "$line"
-  [ "$failed" -eq 0 ]
-}
-
-bash scripts/deps.sh || { extra_failed=1; summary; exit 1; }
+bash scripts/deps.sh || { step_failed deps "installing the prerequisites (scripts/deps.sh)"; summary; }
 
 if ! dotnet build Client.sln -nologo -v q -clp:ErrorsOnly >"$results/build.log" 2>&1; then
-  grep -E "error|Error" "$results/build.log" | sort -u | head -40
-  echo "build failed"
-  extra_failed=1; summary; exit 1
+  grep -E "error" "$results/build.log" | sort -u | head -40
+  step_failed build "build: see $results/build.log"
+  summary
 fi
 
 # The committed generated bindings are what the binding generator writes for its list.
-if ! dotnet run --project tools/BindingGen --no-build -- --check >"$results/bindgen.log" 2>&1; then
-  cat "$results/bindgen.log"
-  extra_failed=$((extra_failed + 1))
-fi
+dotnet run --project tools/BindingGen --no-build -- --check >"$results/bindgen.log" 2>&1 \
+  || step_failed bindgen "bindings check: the committed bindings differ from the generator's (scripts/bindgen.sh rewrites them): see $results/bindgen.log"
 
-# Every test project except the window test, headless.
-if ! dotnet test Client.sln --no-build --nologo -v q --filter "Category!=Window" \
-     --logger "trx" --results-directory "$results" >"$results/unit.log" 2>&1; then
-  grep -E "Failed |error|Error Message|Test Run Aborted|crash" "$results/unit.log" | head -60
-  grep -q "Failed " "$results/unit.log" || extra_failed=$((extra_failed + 1))
-fi
+# One test run: its results in NAME.trx, its output in NAME.log, NAME.failed when it fails.
+run_tests() {
+  local name=$1 project=$2 filter=$3; shift 3
+  "$@" dotnet test "$project" --no-build --nologo -v q --filter "$filter" \
+      --logger "trx;LogFileName=$name.trx" --results-directory "$results" >"$results/$name.log" 2>&1 \
+    || step_failed "$name" "$name: the test run failed: see $results/$name.log"
+}
 
-# The window test, under a virtual display.
-if ! xvfb-run -a -s "-screen 0 1334x750x24" dotnet test tests/Window.Tests --no-build --nologo -v q \
-     --logger "trx" --results-directory "$results" >"$results/window.log" 2>&1; then
-  grep -E "Failed |error|Error Message|Test Run Aborted" "$results/window.log" | head -40
-  grep -q "Failed " "$results/window.log" || extra_failed=$((extra_failed + 1))
-fi
+projects=(tests/*/*.Tests.csproj)
+# Every project's headless tests, side by side.
+pids=()
+for p in "${projects[@]}"; do
+  run_tests "$(basename "$p" .csproj)" "$p" "Category!=Window" & pids+=($!)
+done
+wait "${pids[@]}"
+
+# Tests that open a window, one project at a time, each under a virtual display.
+for p in "${projects[@]}"; do
+  grep -rqs --include='*.cs' 'Trait("Category", "Window")' "$(dirname "$p")" || continue
+  run_tests "$(basename "$p" .csproj).Window" "$p" "Category=Window" xvfb-run -a -s "-screen 0 1334x750x24"
+done
 
 summary
