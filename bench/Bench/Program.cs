@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua|ui
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua|ui|filter
 switch (args.FirstOrDefault())
 {
     case "bundles":
@@ -16,7 +16,10 @@ switch (args.FirstOrDefault())
     case "lua":
         Bench.LuaCallBench.Run();
         return 0;
+    case "filter":
+        Bench.TextFilterBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua|ui");
+        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua|ui|filter");
         return 2;
 }

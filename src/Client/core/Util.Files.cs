@@ -55,7 +55,14 @@ public static partial class Util
     {
         public static string ReadText(string path) => File.ReadAllText(path, Encoding.UTF8);
 
-        public static void WriteJson(string path, object? obj)
+        public static void WriteJson(string path, object? obj) =>
+            WriteAtomically(path, stream => JsonSerializer.Serialize(stream, obj, obj?.GetType() ?? typeof(object), JsonWriteOptions));
+
+        /// <summary>
+        /// Writes the file through a temporary file beside it, which then replaces it: a failed write leaves
+        /// the old file whole and no temporary file behind.
+        /// </summary>
+        public static void WriteAtomically(string path, Action<Stream> write)
         {
             var full = Path.GetFullPath(path);
             var temp = Path.Join(Path.GetDirectoryName(full), $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
@@ -63,7 +70,7 @@ public static partial class Util
             {
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
                 {
-                    JsonSerializer.Serialize(stream, obj, obj?.GetType() ?? typeof(object), JsonWriteOptions);
+                    write(stream);
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, full, overwrite: true);
