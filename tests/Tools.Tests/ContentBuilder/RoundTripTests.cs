@@ -27,7 +27,7 @@ public sealed class RoundTripTests : IDisposable
         dir.Dispose();
     }
 
-    static T Await<T>(T operation) where T : AsyncOperation
+    static T Await<T>(T operation) where T : Engine.AsyncOperation
     {
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (!operation.IsDone && DateTime.UtcNow < deadline)
