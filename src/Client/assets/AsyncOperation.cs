@@ -4,26 +4,24 @@ using Engine;
 namespace X;
 
 /// <summary>
-/// The base of the app's asynchronous requests: a done flag, a per-frame advance called by the request's
-/// owner, and a step that reports "not finished" until the request is done, so that a task can yield it.
+/// The base of the app's asynchronous requests: the produced <see cref="Asset"/>, a done flag and a per-frame
+/// advance called by the request's owner. A task can yield the request: every step reports "not finished",
+/// with nothing to wait for, until the request is done, so the task resumes on the first frame it is.
 /// Main thread only.
 /// </summary>
 public abstract class AsyncOperation : IEnumerator
 {
-    /// <summary>What the request produced, or null.</summary>
+    /// <summary>The engine object the request produced, or null.</summary>
     public EngineObject? Asset;
 
     public bool IsDone { get; protected set; }
 
-    /// <summary>True (not finished) while the request is not done.</summary>
     public virtual bool MoveNext() => !IsDone;
 
     public virtual object? Current => null;
 
-    /// <summary>The per-frame advance; nothing in the base.</summary>
-    public virtual void Update()
-    {
-    }
+    /// <summary>The per-frame advance; empty here.</summary>
+    public virtual void Update() { }
 
     public virtual void Reset() => IsDone = false;
 }
