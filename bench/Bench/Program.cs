@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua|ui|filter
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua|ui|filter|tweens
 switch (args.FirstOrDefault())
 {
     case "bundles":
@@ -13,6 +13,9 @@ switch (args.FirstOrDefault())
     case "ui":
         Bench.UIBench.Run();
         return 0;
+    case "tweens":
+        Bench.TweenBench.Run();
+        return 0;
     case "lua":
         Bench.LuaCallBench.Run();
         return 0;
@@ -20,6 +23,6 @@ switch (args.FirstOrDefault())
         Bench.TextFilterBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua|ui|filter");
+        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua|ui|filter|tweens");
         return 2;
 }

@@ -119,6 +119,12 @@ public sealed class DelegateTable : ILuaDelegateFactory
         }
     }
 
+    /// <summary>Drops the holds of one callback made from a Lua function, for its owner that no longer keeps it; other callbacks are left alone.</summary>
+    public static void ReleaseCallback(Delegate? callback)
+    {
+        if (callback?.Target is LuaDelegate entry) Release(entry);
+    }
+
     LuaDelegateCreator Creator(Type type) =>
         creators.TryGetValue(type, out LuaDelegateCreator? creator) ? creator : throw new LuaException(LuaErrors.DelegateNotRegistered(type));
 

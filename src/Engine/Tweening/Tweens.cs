@@ -1,16 +1,22 @@
 namespace Engine.Tweening;
 
-/// <summary>The running tweens, stepped once per frame (after Update) with the scaled frame time. Main thread only.</summary>
+/// <summary>The running tweens of the engine context, stepped once per frame (after Update) with the scaled frame time. Main thread only.</summary>
 public static class Tweens
 {
-    static readonly List<Tween> running = new();
-    static TaskHandle? runner;
+    sealed class State
+    {
+        public readonly List<Tween> Running = new();
+        public TaskHandle? Runner;
+    }
+
+    static State Current => EngineContext.Current.Slot<State>();
 
     /// <summary>The tweens that are active now.</summary>
     public static IReadOnlyList<Tween> Running
     {
         get
         {
+            var running = Current.Running;
             running.RemoveAll(static t => !t.IsActive);
             return running;
         }
@@ -19,40 +25,57 @@ public static class Tweens
     /// <summary>Kills every active tween; with <paramref name="complete"/> each first jumps to its end.</summary>
     public static void KillAll(bool complete = false)
     {
+        var running = Current.Running;
         foreach (var tween in running.ToArray()) tween.Kill(complete);
         running.RemoveAll(static t => !t.IsActive);
     }
 
-    internal static void Add(Tween tween)
+    /// <summary>Pauses every active tween whose target is <paramref name="target"/>; returns how many it paused.</summary>
+    public static int Pause(object target)
     {
-        // The runner ends when the engine is reset; the tweens of that run go with it.
-        if (runner is null || runner.IsDone)
+        ArgumentNullException.ThrowIfNull(target);
+        var paused = 0;
+        foreach (var tween in Current.Running)
         {
-            running.Clear();
-            runner = TaskRunner.Start(Run());
+            if (!tween.IsPlaying || !ReferenceEquals(tween.Target, target)) continue;
+            tween.Pause();
+            paused++;
         }
-        running.Add(tween);
+        return paused;
     }
 
-    static System.Collections.IEnumerator Run()
+    internal static void Add(Tween tween)
+    {
+        var state = Current;
+        // A reset ends the runner's task; the tweens of that run go with it.
+        if (state.Runner is null || state.Runner.IsDone)
+        {
+            state.Running.Clear();
+            state.Runner = TaskRunner.Start(Run(state));
+        }
+        state.Running.Add(tween);
+    }
+
+    static System.Collections.IEnumerator Run(State state)
     {
         while (true)
         {
             yield return null;
-            Step(Time.DeltaTime);
+            Step(state.Running, Time.DeltaTime);
         }
     }
 
-    static void Step(float deltaTime)
+    static void Step(List<Tween> running, float deltaTime)
     {
         // Tweens started during the walk are stepped from the next frame on.
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
-            try { running[i].Step(deltaTime); }
+            var tween = running[i];
+            try { tween.Step(deltaTime); }
             catch (Exception e)
             {
-                running[i].Kill();
+                tween.Kill();
                 Log.Exception(e, "tween");
             }
         }

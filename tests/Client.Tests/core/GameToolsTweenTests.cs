@@ -5,15 +5,7 @@ namespace Client.Tests.Core;
 
 public sealed class GameToolsTweenTests : ClientTest
 {
-    static ValueTween<float> Tween(SceneObject target, Action<float> set) =>
-        new(target, () => 0f, set, 1f, 1f, (a, b, t) => a + (b - a) * t);
-
-    public override void Dispose()
-    {
-        TweenHelper.MoveTweens.Clear();
-        TweenHelper.ScaleTweens.Clear();
-        base.Dispose();
-    }
+    static Dictionary<string, object?> Options(params object?[] pairs) => TweenerManager.Hash(pairs)!;
 
     [Fact]
     public void KillTweenStopsOnlyTheObjectsKeptTweensWithoutCompleting()
@@ -21,36 +13,32 @@ public sealed class GameToolsTweenTests : ClientTest
         var obj = new SceneObject("o");
         var other = new SceneObject("other");
         var done = new List<string>();
-        var move = Tween(obj, _ => { });
-        move.OnComplete = () => done.Add("move");
-        var scale = Tween(obj, _ => { });
-        var elsewhere = Tween(other, _ => { });
-        TweenHelper.MoveTweens[obj] = move;
-        TweenHelper.ScaleTweens[obj] = scale;
-        TweenHelper.ScaleTweens[other] = elsewhere;
+        TweenHelper.MoveTo(obj, Options("x", 5, "time", 1), _ => done.Add("move"), null);
+        TweenHelper.ScaleTo(obj, Options("x", 2, "time", 1), _ => done.Add("scale"), null);
+        TweenHelper.ScaleTo(other, Options("x", 2, "time", 1), null, null);
+        Step(6);
 
         GameTools.KillTween(obj);
         GameTools.KillTween(new SceneObject("none"));
+        Step(60);
 
-        Assert.False(move.IsActive);
-        Assert.False(scale.IsActive);
-        Assert.True(elsewhere.IsActive);
         Assert.Empty(done);
-        Assert.False(TweenHelper.MoveTweens.ContainsKey(obj));
-        Assert.True(TweenHelper.ScaleTweens.ContainsKey(other));
+        Assert.Equal(0.5f, obj.Transform.Position.X, 2);
+        Assert.Equal(2f, other.Transform.LocalScale.X);
     }
 
     [Fact]
     public void KillAllTweenJumpsEveryTweenToItsEnd()
     {
-        float a = 0, b = 0;
-        Tween(new SceneObject("a"), v => a = v);
-        Tween(new SceneObject("b"), v => b = v);
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        TweenHelper.MoveTo(a, Options("x", 1, "time", 1), null, null);
+        TweenHelper.MoveTo(b, Options("x", 1, "time", 1), null, null);
         Step(6);
 
         GameTools.KillAllTween();
 
-        Assert.Equal((1f, 1f), (a, b));
+        Assert.Equal((1f, 1f), (a.Transform.Position.X, b.Transform.Position.X));
         Assert.Empty(Tweens.Running);
     }
 }

@@ -18,10 +18,12 @@ public static unsafe class LuaBinder
         UtilWrap.Register(state);
         GameToolsWrap.Register(state);
         ConstModNameWrap.Register(state);
+        TweenerManagerWrap.Register(state);
         DataManagerWrap.Register(state);
         DebugerWrap.Register(state);
         GameConfigWrap.Register(state);
         GameAppWrap.Register(state);
+        TweenHelperWrap.Register(state);
         Lua_LuaProfilerWrap.Register(state);
         SystemConfigWrap.Register(state);
         SingletonBehaviour_GameAppWrap.Register(state);
