@@ -81,7 +81,7 @@ public static class AppTypes
         Class("WebViewUI", 2, 0, 0, Pending),
         Class("SystemConfig", 0, 0, 7, Built),
         Class("CameraViewCheck", 1, 0, 3, Pending),
-        new("SingletonBehaviour_X_AssetManager", "", BindingForm.Class, 1, 0, 1, Pending, () => Singleton("X.AssetManager")),
+        new("SingletonBehaviour_X_AssetManager", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("X.AssetManager")),
         Class("ILocalization", 1, 0, 1, Pending),
         new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),
         Class("BaseImage", 5, 9, 2, Pending),

@@ -16,8 +16,11 @@ public static class AssetConfig
     /// <summary>An asset under one of these folders lives in the folder's bundle, not in one of its own.</summary>
     public static readonly IReadOnlyList<string> BundleKeyFolders = ["setting", "setting/gameconfig", "script"];
 
+    /// <summary>The bundle of the shaders that the loader warms up.</summary>
+    public const string ShaderBundleName = "shader.ab";
+
     /// <summary>Bundle records that are never disposed when their count falls to zero.</summary>
-    public static readonly IReadOnlyList<string> KeepBundleNames = ["shader.ab"];
+    public static readonly IReadOnlyList<string> KeepBundleNames = [ShaderBundleName];
 
     /// <summary>The bundle key lower-cased, its last component replaced by that component's digest.</summary>
     public static string GetNormalizedNameNoExtension(string name)
@@ -31,4 +34,24 @@ public static class AssetConfig
     }
 
     public static string GetNormalizedName(string name) => GetNormalizedNameNoExtension(name) + BundleExtension;
+
+    /// <summary>
+    /// True for a bundle name that stays inside the bundle folders it is joined to: relative, '/'-separated,
+    /// with no empty, "." or ".." segment, no backslash, no drive, no control character. Names come from
+    /// downloaded manifests and script paths, so the loader and the updater open or write nothing else.
+    /// </summary>
+    public static bool IsSafeBundleName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Contains('\\'))
+            return false;
+        if (name.Length >= 2 && char.IsAsciiLetter(name[0]) && name[1] == ':')
+            return false;
+        foreach (var c in name)
+            if (char.IsControl(c))
+                return false;
+        foreach (var segment in name.Split('/'))
+            if (segment is "" or "." or "..")
+                return false;
+        return true;
+    }
 }

@@ -35,6 +35,26 @@ public class BundleNamingTests
         Assert.Equal(path, fullPath);
     }
 
+    [Theory]
+    [InlineData("1326a563bd9acd6a8776020c1471ef13.ab", true)]
+    [InlineData("ui/54b3228f266485d2e5737944bc86b8e9.ab", true)]
+    [InlineData("a.b/c..d.ab", true)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    [InlineData("ui/../x.ab", false)]
+    [InlineData("../x.ab", false)]
+    [InlineData("./x.ab", false)]
+    [InlineData("ui//x.ab", false)]
+    [InlineData("ui/", false)]
+    [InlineData("/etc/x.ab", false)]
+    [InlineData("C:x.ab", false)]
+    [InlineData("c:/x.ab", false)]
+    [InlineData("ui\\x.ab", false)]
+    [InlineData("ui/x\u0000.ab", false)]
+    [InlineData("ui/x\n.ab", false)]
+    public void BundleNamesMustStayInsideTheirFolder(string? name, bool safe) =>
+        Assert.Equal(safe, AssetConfig.IsSafeBundleName(name));
+
     [Fact]
     public void DigestsMatchTheKnownValues()
     {

@@ -26,6 +26,7 @@ public static unsafe class LuaBinder
         TweenHelperWrap.Register(state);
         Lua_LuaProfilerWrap.Register(state);
         SystemConfigWrap.Register(state);
+        SingletonBehaviour_X_AssetManagerWrap.Register(state);
         SingletonBehaviour_GameAppWrap.Register(state);
         state.BeginModule("Lua");
         Lua_LuaInjectionStationWrap.Register(state);

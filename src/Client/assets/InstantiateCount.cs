@@ -1,0 +1,4 @@
+namespace X;
+
+/// <summary>An empty type; nothing uses it.</summary>
+public class InstantiateCount;
