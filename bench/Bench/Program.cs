@@ -1,8 +1,11 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|frames|updates|lua|ui|filter|tweens
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|manifests|frames|updates|lua|ui|filter|tweens
 switch (args.FirstOrDefault())
 {
     case "bundles":
         Bench.BundleBench.Run();
+        return 0;
+    case "manifests":
+        Bench.ManifestBench.Run();
         return 0;
     case "frames":
         Bench.FrameBench.Run();
@@ -23,6 +26,6 @@ switch (args.FirstOrDefault())
         Bench.TextFilterBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|frames|updates|lua|ui|filter|tweens");
+        Console.Error.WriteLine("usage: Bench bundles|manifests|frames|updates|lua|ui|filter|tweens");
         return 2;
 }

@@ -5,10 +5,7 @@ public static class Diff
 {
     public static List<(string Name, ulong Size)> Run(string oldDir, string newDir)
     {
-        var old = ManifestFiles.Read(Verify.ManifestPath(oldDir)).ToDictionary(b => b.Name, b => b.Hash, StringComparer.Ordinal);
-        return ManifestFiles.Read(Verify.ManifestPath(newDir))
-            .Where(b => !old.TryGetValue(b.Name, out var hash) || hash != b.Hash)
-            .Select(b => (b.Name, b.Size))
-            .ToList();
+        var old = ManifestFiles.Read(Verify.ManifestPath(oldDir));
+        return old.GetDiffs(ManifestFiles.Read(Verify.ManifestPath(newDir))).Select(b => (b.Key, b.Value.Size)).ToList();
     }
 }

@@ -46,12 +46,6 @@ public static class ManifestFiles
 
     public static string Hash(ReadOnlySpan<byte> file) => Convert.ToHexStringLower(MD5.HashData(file));
 
-    /// <summary>Bundle name to (hash, size), in document order.</summary>
-    public static List<(string Name, string Hash, ulong Size)> Read(string manifestFile)
-    {
-        using var document = JsonDocument.Parse(File.ReadAllBytes(manifestFile));
-        return document.RootElement.GetProperty("Bundles").EnumerateObject()
-            .Select(b => (b.Name, b.Value.GetProperty("Hash").GetString()!, ulong.Parse(b.Value.GetProperty("Size").ToString(), System.Globalization.CultureInfo.InvariantCulture)))
-            .ToList();
-    }
+    /// <summary>A manifest file as the client reads it.</summary>
+    public static X.BundleManifest Read(string manifestFile) => X.BundleManifest.DecodeToBundleManifest(File.ReadAllText(manifestFile));
 }

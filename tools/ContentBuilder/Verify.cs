@@ -9,7 +9,7 @@ public static class Verify
     public static List<string> Run(string dir)
     {
         var problems = new List<string>();
-        foreach (var (name, hash, size) in ManifestFiles.Read(ManifestPath(dir)))
+        foreach (var (name, bundle) in ManifestFiles.Read(ManifestPath(dir)).Bundles)
         {
             var path = Path.Combine(dir, name);
             if (!File.Exists(path))
@@ -18,10 +18,10 @@ public static class Verify
                 continue;
             }
             var data = File.ReadAllBytes(path);
-            if ((ulong)data.LongLength != size)
-                problems.Add($"{name}: {data.LongLength} bytes, manifest says {size}");
-            else if (ManifestFiles.Hash(data) != hash)
-                problems.Add($"{name}: MD5 {ManifestFiles.Hash(data)}, manifest says {hash}");
+            if ((ulong)data.LongLength != bundle.Size)
+                problems.Add($"{name}: {data.LongLength} bytes, manifest says {bundle.Size}");
+            else if (ManifestFiles.Hash(data) != bundle.Hash)
+                problems.Add($"{name}: MD5 {ManifestFiles.Hash(data)}, manifest says {bundle.Hash}");
             else if (HeaderProblem(data) is { } why)
                 problems.Add($"{name}: {why}");
         }

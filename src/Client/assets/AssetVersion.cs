@@ -24,10 +24,19 @@ public class AssetVersion : VersionBase
         var root = document.RootElement;
         return new AssetVersion
         {
-            Version = VersionJson.Text(root, "Version", "version"),
-            VersionUrl = VersionJson.Text(root, "VersionUrl", "version"),
-            BundleUrl = VersionJson.Text(root, "BundleUrl", "version"),
+            Version = Text(root, "Version"),
+            VersionUrl = Text(root, "VersionUrl"),
+            BundleUrl = Text(root, "BundleUrl"),
         };
+    }
+
+    static string Text(JsonElement root, string name)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(name, out var value))
+            throw new InvalidDataException($"version: member \"{name}\" is missing");
+        return value.ValueKind == JsonValueKind.String
+            ? value.GetString()!
+            : throw new InvalidDataException($"version: member \"{name}\" is not a text");
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace X;
@@ -11,23 +13,104 @@ public class BundleManifest : VersionBase
 
     public BundleManifest(string version) : base(version) { }
 
-    /// <summary>Reads "Bundles" in document order (each with "Hash" and "Size"), then "Version".</summary>
+    /// <summary>
+    /// Reads "Bundles" in document order (each with "Hash" and "Size"; "Size" a JSON number or a text of
+    /// digits) and "Version", looked up by name. Streams the text: a manifest lists every bundle of the game.
+    /// </summary>
     public static BundleManifest DecodeToBundleManifest(string text)
     {
-        using var document = JsonDocument.Parse(text);
-        var root = document.RootElement;
-        var bundles = VersionJson.Member(root, "Bundles", "manifest");
-        if (bundles.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("manifest: \"Bundles\" is not an object");
-        var manifest = new BundleManifest { Bundles = new(bundles.GetPropertyCount(), StringComparer.Ordinal) };
-        foreach (var member in bundles.EnumerateObject())
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text));
+        Expect(ref reader, JsonTokenType.StartObject, "manifest");
+        OrderedDictionary<string, Bundle>? bundles = null;
+        string? version = null;
+        var hasVersion = false;
+        while (NextMember(ref reader))
         {
-            var where = "manifest bundle " + member.Name;
-            manifest.Bundles[member.Name] = new Bundle(VersionJson.Text(member.Value, "Hash", where), VersionJson.Size(member.Value, "Size", where));
+            if (reader.ValueTextEquals("Bundles"u8))
+                bundles = ReadBundles(ref reader);
+            else if (reader.ValueTextEquals("Version"u8))
+            {
+                reader.Read();
+                version = reader.TokenType == JsonTokenType.Null ? null : reader.GetString();
+                hasVersion = true;
+            }
+            else
+                reader.Skip();
         }
-        var version = VersionJson.Member(root, "Version", "manifest");
-        manifest.Version = version.ValueKind == JsonValueKind.Null ? null : version.GetString();
-        return manifest;
+        if (reader.Read())
+            throw new JsonException("manifest: text after the end of the manifest object");
+        return new BundleManifest
+        {
+            Bundles = bundles ?? throw new InvalidDataException("manifest: member \"Bundles\" is missing"),
+            Version = hasVersion ? version : throw new InvalidDataException("manifest: member \"Version\" is missing"),
+        };
+    }
+
+    static OrderedDictionary<string, Bundle> ReadBundles(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        Expect(ref reader, JsonTokenType.StartObject, "manifest: \"Bundles\"");
+        var bundles = new OrderedDictionary<string, Bundle>(StringComparer.Ordinal);
+        while (NextMember(ref reader))
+        {
+            var name = reader.GetString()!;
+            reader.Read();
+            bundles[name] = ReadBundle(ref reader, name);
+        }
+        return bundles;
+    }
+
+    static Bundle ReadBundle(ref Utf8JsonReader reader, string name)
+    {
+        Expect(ref reader, JsonTokenType.StartObject, $"manifest bundle {name}");
+        string? hash = null;
+        ulong? size = null;
+        while (NextMember(ref reader))
+        {
+            if (reader.ValueTextEquals("Hash"u8))
+            {
+                reader.Read();
+                hash = reader.TokenType == JsonTokenType.String
+                    ? reader.GetString()
+                    : throw new InvalidDataException($"manifest bundle {name}: member \"Hash\" is not a text");
+            }
+            else if (reader.ValueTextEquals("Size"u8))
+            {
+                reader.Read();
+                size = ReadSize(ref reader, name);
+            }
+            else
+                reader.Skip();
+        }
+        return new Bundle(
+            hash ?? throw new InvalidDataException($"manifest bundle {name}: member \"Hash\" is missing"),
+            size ?? throw new InvalidDataException($"manifest bundle {name}: member \"Size\" is missing"));
+    }
+
+    static ulong ReadSize(ref Utf8JsonReader reader, string name)
+    {
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetUInt64(out var number))
+            return number;
+        if (reader.TokenType == JsonTokenType.String
+            && ulong.TryParse(reader.GetString(), NumberStyles.None, CultureInfo.InvariantCulture, out var parsed))
+            return parsed;
+        var raw = reader.TokenType is JsonTokenType.String or JsonTokenType.Number ? Encoding.UTF8.GetString(reader.ValueSpan) : reader.TokenType.ToString();
+        throw new FormatException($"manifest bundle {name}: \"Size\" is not an unsigned decimal number: {raw}");
+    }
+
+    /// <summary>Moves to the next member name of the current object; false at its end.</summary>
+    static bool NextMember(ref Utf8JsonReader reader)
+    {
+        reader.Read();
+        return reader.TokenType == JsonTokenType.PropertyName;
+    }
+
+    static void Expect(ref Utf8JsonReader reader, JsonTokenType token, string what)
+    {
+        if (reader.TokenType == JsonTokenType.None)
+            reader.Read();
+        if (reader.TokenType != token)
+            throw new InvalidDataException($"{what} is not a JSON object");
     }
 
     /// <summary>Adds or replaces a bundle; the name and hash must be non-empty and the size not 0.</summary>

@@ -72,6 +72,14 @@ public class VersionFileTests : ClientTest
         Assert.Equal(new Bundle("h1", 123), manifest.Bundles["z.ab"]);
         Assert.Equal(ulong.MaxValue, manifest.Bundles["a.ab"].Size);
         Assert.Empty(BundleManifest.DecodeToBundleManifest("""{"Version": "1.0.0", "Bundles": {}}""").Bundles);
+
+        var extra = BundleManifest.DecodeToBundleManifest("""
+            {"Extra": {"deep": [1, {"Bundles": 2}]}, "Version": null,
+             "Bundles": {"a\u002fb.ab": {"Size": 7, "Other": {"Hash": 1}, "Hash": "h\u00e9"}}}
+            """);
+        Assert.Null(extra.Version);
+        Assert.Equal(new Bundle("hé", 7), Assert.Single(extra.Bundles, b => b.Key == "a/b.ab").Value);
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => BundleManifest.DecodeToBundleManifest("""{"Version": "1", "Bundles": {}} {}"""));
     }
 
     [Theory]
