@@ -6,6 +6,14 @@ namespace Client.Tests.assets;
 /// <summary>The loader's bundle records, waiters and references, over bundle files opened on chosen frames.</summary>
 public class AssetLoaderBundleTests : LoaderTest
 {
+    /// <summary>A manifest of one bundle without dependencies, its file in the package, and Init run.</summary>
+    void OneBundle(string name)
+    {
+        WriteManifest((name, []));
+        WriteBundle(name);
+        InitLoader();
+    }
+
     [Fact]
     public void InitOpensTheManifestBundle67BytesInAndLetsItGo()
     {
@@ -82,9 +90,7 @@ public class AssetLoaderBundleTests : LoaderTest
     [Fact]
     public void TwoRequestsDuringOneOpenShareItAndAreToldInTheirOrder()
     {
-        WriteManifest(("a.ab", []));
-        WriteBundle("a.ab");
-        InitLoader();
+        OneBundle("a.ab");
         Backend.OpenFrames = 3;
         var calls = new List<string>();
 
@@ -103,9 +109,7 @@ public class AssetLoaderBundleTests : LoaderTest
     [Fact]
     public void RecordsAreFoundIgnoringCaseAndEveryCasingIsToldOfTheOpen()
     {
-        WriteManifest(("UI/ABC.ab", []));
-        WriteBundle("UI/ABC.ab");
-        InitLoader();
+        OneBundle("UI/ABC.ab");
         var calls = new List<string>();
 
         Loader.LoadBundleEnumerator("UI/ABC.ab", calls.Add);
@@ -139,9 +143,7 @@ public class AssetLoaderBundleTests : LoaderTest
     [Fact]
     public void AReleaseOfAnUnknownNameChangesNothing()
     {
-        WriteManifest(("a.ab", []));
-        WriteBundle("a.ab");
-        InitLoader();
+        OneBundle("a.ab");
         Loader.LoadBundleEnumerator("a.ab", null);
         Assert.False(Loader.UnloadBundleCache("b.ab"));
         Assert.True(Loader.UnloadBundleCache("A.AB"));
@@ -152,9 +154,7 @@ public class AssetLoaderBundleTests : LoaderTest
     [Fact]
     public void TheShaderBundleSurvivesEveryRelease()
     {
-        WriteManifest(("shader.ab", []));
-        WriteBundle("shader.ab");
-        InitLoader();
+        OneBundle("shader.ab");
         Loader.LoadBundleEnumerator("shader.ab", null);
         Step();
 
@@ -174,9 +174,7 @@ public class AssetLoaderBundleTests : LoaderTest
     [Fact]
     public void ARecordDisposedDuringItsOpenKeepsTheBundleAndTellsNoOne()
     {
-        WriteManifest(("a.ab", []));
-        WriteBundle("a.ab");
-        InitLoader();
+        OneBundle("a.ab");
         Backend.OpenFrames = 2;
         var told = false;
         Loader.LoadBundleEnumerator("a.ab", _ => told = true);
@@ -212,9 +210,7 @@ public class AssetLoaderBundleTests : LoaderTest
     [Fact]
     public void ACallbackThatThrowsIsLoggedAndTheOtherWaitersAreStillTold()
     {
-        WriteManifest(("a.ab", []));
-        WriteBundle("a.ab");
-        InitLoader();
+        OneBundle("a.ab");
         var calls = new List<string>();
         Loader.LoadBundleEnumerator("a.ab", _ => throw new InvalidOperationException("script error"));
         Loader.LoadBundleEnumerator("a.ab", calls.Add);
@@ -269,9 +265,7 @@ public class AssetLoaderBundleTests : LoaderTest
     [Fact]
     public void PrintLogsEachRecordWithItsCountAndState()
     {
-        WriteManifest(("a.ab", []));
-        WriteBundle("a.ab");
-        InitLoader();
+        OneBundle("a.ab");
         Loader.LoadBundleEnumerator("a.ab", null);
         var log = CaptureLog(LogLevel.Info);
         Loader.Print();
