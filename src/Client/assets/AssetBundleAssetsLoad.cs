@@ -25,7 +25,7 @@ public class AssetBundleAssetsLoad(IAssetLoad request, string bundleName, string
     {
         if (callbacks is { Count: > 0 } list)
             foreach (var callback in list.ToArray())
-                AssetLoader.Call(callback, this, $"a load callback of {fullAssetName}");
+                AssetLoader.Call(callback, this, "a load callback of", fullAssetName);
         Dispose();
     }
 

@@ -127,11 +127,11 @@ public partial class AssetLoader : SingletonBehaviour<AssetLoader>
         }
     }
 
-    /// <summary>Runs a caller's callback; one that throws is logged, and the loader's walk goes on.</summary>
-    internal static void Call<T>(Action<T> callback, T argument, string what)
+    /// <summary>Runs a caller's callback; one that throws is logged with <paramref name="what"/> and <paramref name="name"/>, and the loader's walk goes on.</summary>
+    internal static void Call<T>(Action<T> callback, T argument, string what, string name)
     {
         try { callback(argument); }
-        catch (Exception e) { Log.Exception(e, what); }
+        catch (Exception e) { Log.Exception(e, what + " " + name); }
     }
 
     void Clear()

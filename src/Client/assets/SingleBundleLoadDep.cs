@@ -26,7 +26,7 @@ public class SingleBundleLoadDep(AssetLoader loader, string mainBundleName, List
         var callback = onLoaded;
         Dispose();
         if (callback is not null)
-            AssetLoader.Call(callback, mainBundleName, $"the load callback of bundle {mainBundleName}");
+            AssetLoader.Call(callback, mainBundleName, "the load callback of bundle", mainBundleName);
     }
 
     public void Dispose()
