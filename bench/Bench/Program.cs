@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|manifests|frames|updates|lua|ui|filter|tweens
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|manifests|frames|updates|lua|ui|filter|tweens|timer
 switch (args.FirstOrDefault())
 {
     case "bundles":
@@ -25,7 +25,10 @@ switch (args.FirstOrDefault())
     case "filter":
         Bench.TextFilterBench.Run();
         return 0;
+    case "timer":
+        Bench.TimerBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|manifests|frames|updates|lua|ui|filter|tweens");
+        Console.Error.WriteLine("usage: Bench bundles|manifests|frames|updates|lua|ui|filter|tweens|timer");
         return 2;
 }

@@ -152,9 +152,18 @@ public abstract class ScriptBehaviour : Behaviour
         Guard(Start, nameof(Start));
     }
 
-    internal void RunUpdate() => Guard(Update, nameof(Update));
+    // The per-frame callbacks are called directly: a method-group delegate would cost an allocation per behaviour and frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { LogFailure(e, nameof(Update)); }
+    }
 
-    internal void RunLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { LogFailure(e, nameof(LateUpdate)); }
+    }
 
     internal void RunOnDestroy()
     {
@@ -172,8 +181,10 @@ public abstract class ScriptBehaviour : Behaviour
     void Guard(Action callback, string what)
     {
         try { callback(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.{what} on '{Name}'"); }
+        catch (Exception e) { LogFailure(e, what); }
     }
+
+    void LogFailure(Exception e, string what) => Log.Exception(e, $"{GetType().Name}.{what} on '{Name}'");
 }
 
 /// <summary>Which optional callbacks a behaviour type overrides, so the loop only calls those.</summary>

@@ -32,6 +32,9 @@ public static unsafe class LuaBinder
         Lua_LuaInjectionStationWrap.Register(state);
         Lua_InjectTypeWrap.Register(state);
         state.EndModule();
+        state.BeginModule("X");
+        X_TimerWrap.Register(state);
+        state.EndModule();
         state.BeginModule("ScriptJson");
         ScriptJson_JsonCodecWrap.Register(state);
         state.EndModule();
