@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine;
 using TestSupport;
 
@@ -12,5 +13,20 @@ public abstract class ClientTest() : EngineTestBase("client-test-")
         var messages = new List<string>();
         Log.MessageReceived += (text, _, level) => { if (levels.Length == 0 || levels.Contains(level)) messages.Add(text); };
         return messages;
+    }
+
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds. Local servers answer on worker threads, so the test
+    /// thread yields between frames; a wall-clock bound fails a test that would otherwise hang.
+    /// </summary>
+    protected static void StepUntil(Func<bool> done, string what, double seconds = 20)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) Assert.Fail($"not within {seconds} s: {what}");
+            Step();
+            Thread.Yield();
+        }
     }
 }

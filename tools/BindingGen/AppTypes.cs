@@ -86,7 +86,7 @@ public static class AppTypes
         new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),
         Class("BaseImage", 5, 9, 2, Pending),
         new("Timer", "X", BindingForm.Class, 4, 1, 0, Built, () => Find("X.Timer")),
-        new("Config", "X", BindingForm.Class, 6, 1, 26, Pending, () => Find("X.Config")) { Constants = ["ReconnectCount"] },
+        new("Config", "X", BindingForm.Class, 6, 1, 26, Built, () => Find("X.Config")) { Constants = ["ReconnectCount"] },
         new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Pending, () => Find("X.AssetManager")),
         new("AudioManager", "Audio", BindingForm.Class, 16, 1, 3, Pending, () => Find("Audio.AudioManager"))
         {

@@ -18,9 +18,11 @@ public static class ContentEndpoints
 
     public static void Map(WebApplication app, LocalServer server)
     {
-        app.MapGet(ServerListPath, () => Json(ServerList(server)));
-        app.MapGet(DevServerListPath, () => Json(ServerList(server)));
-        app.MapGet(StoreSwitchPath, () => Json(new JsonObject { ["enableStore"] = server.Options.EnableStore }));
+        app.MapGet(ServerListPath, () => ServerList(server));
+        app.MapGet(DevServerListPath, () => ServerList(server));
+        app.MapGet(StoreSwitchPath, () => server.GameServers.StoreSwitchText is { } text
+            ? Results.Text(text, "application/json")
+            : Json(new JsonObject { ["enableStore"] = server.Options.EnableStore }));
         app.MapPost(PingPath, () => Json(new JsonObject { ["code"] = 0 }));
         app.MapPost(ClientVersionPath, () => Json(new JsonObject
         {
@@ -34,11 +36,18 @@ public static class ContentEndpoints
         app.MapGet("/download/{**path}", (string path) => ServeFile(server.Options.ContentRoot, path));
     }
 
-    /// <summary>One server, this one, under its full base URL (so the client adds no scheme) and without the host header.</summary>
-    static JsonArray ServerList(LocalServer server) =>
-        [new JsonObject { ["ip"] = server.Url, ["areaKey"] = "english", ["countryName"] = "", ["setHost"] = "false" }];
+    /// <summary>
+    /// The text a test set, else the added game servers, else this server alone; under full base URLs (so the
+    /// client adds no scheme) and without the host header.
+    /// </summary>
+    static IResult ServerList(LocalServer server)
+    {
+        if (server.GameServers.ServerListText is { } text) return Results.Text(text, "application/json");
+        if (server.GameServers.Count > 0) return Json(GameServerEndpoints.ServerList(server));
+        return Json(new JsonArray { new JsonObject { ["ip"] = server.Url, ["areaKey"] = "english", ["countryName"] = "", ["setHost"] = "false" } });
+    }
 
-    static IResult Json(JsonNode node) => Results.Text(node.ToJsonString(), "application/json");
+    internal static IResult Json(JsonNode node) => Results.Text(node.ToJsonString(), "application/json");
 
     static IResult ServeFile(string contentRoot, string path)
     {

@@ -28,6 +28,12 @@ public sealed class LocalServer : IAsyncDisposable
 
     public FaultTable Faults { get; } = new();
 
+    /// <summary>The game servers added behind this one, and the remote configuration texts tests replace.</summary>
+    public GameServerSet GameServers { get; } = new();
+
+    /// <summary>Every request received, with its headers and body.</summary>
+    public RequestLog Requests { get; } = new();
+
     /// <summary>The base URL, "http://127.0.0.1:PORT", known once started.</summary>
     public string Url { get; private set; } = "";
 
@@ -44,8 +50,10 @@ public sealed class LocalServer : IAsyncDisposable
         builder.Services.Configure<HostOptions>(h => h.ShutdownTimeout = TimeSpan.FromSeconds(2));
         var app = builder.Build();
         var server = new LocalServer(app, options);
+        app.Use((context, next) => server.Requests.Record(context, next));
         app.Use((context, next) => new FaultMiddleware(next, server.Faults, server.stopping.Token).InvokeAsync(context));
         ContentEndpoints.Map(app, server);
+        GameServerEndpoints.Map(app, server);
         // The game server's TCP listener and its WebSocket endpoint "/connector/ws" are mapped here.
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

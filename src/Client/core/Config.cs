@@ -13,7 +13,7 @@ public partial class Config
     /// <summary>The limit of failed passes of the version request.</summary>
     public const int ReconnectCount = 99999;
 
-    sealed class State
+    sealed class State : IDisposable
     {
         public Config? Instance;
         public bool IsNewer, IsGetIp, HadCheckedBestIp, IsCheckingBestIp, IsTryChangeIp;
@@ -22,6 +22,15 @@ public partial class Config
 
         // One list, shared by the probe and the version request; each new pass disposes and clears it.
         public readonly List<WebRequest> Requests = new();
+
+        public void DropRequests()
+        {
+            foreach (var request in Requests) request.Dispose();
+            Requests.Clear();
+        }
+
+        // A context that ends stops the transfers it started.
+        public void Dispose() => DropRequests();
     }
 
     static State Shared => EngineContext.Current.Slot<State>();

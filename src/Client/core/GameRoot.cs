@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Templates;
 
 /// <summary>Creation of the one root object; kept apart from <see cref="GameApp"/>, whose members the scripts see.</summary>
 public static class GameRoot
@@ -9,6 +10,8 @@ public static class GameRoot
     /// </summary>
     public static GameApp Create()
     {
+        // Components the built-in templates name.
+        ComponentRegistry.Register(typeof(X.GameUpdaterLoading));
         var root = new SceneObject(nameof(GameApp));
         Scenes.DontDestroyOnLoad(root);
         root.AddComponent<SystemConfig>();

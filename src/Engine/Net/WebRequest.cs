@@ -28,6 +28,13 @@ public sealed partial class WebRequest : IDisposable
         Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own
     };
 
+    sealed class TransportState : IDisposable
+    {
+        public HttpClient? Client;
+
+        public void Dispose() => Client?.Dispose();
+    }
+
     readonly List<(string Name, string Value)> headers = new();
     readonly CancellationTokenSource cancel = new();
     CancellationTokenSource? idle;
@@ -51,6 +58,17 @@ public sealed partial class WebRequest : IDisposable
     }
 
     public static WebRequest Get(string url) => new(url);
+
+    /// <summary>
+    /// Sends this context's later requests through <paramref name="handler"/> instead of the network
+    /// (tests put a scripted HTTP stack here); null goes back to the shared client.
+    /// </summary>
+    public static void UseTransport(HttpMessageHandler? handler)
+    {
+        var state = EngineContext.Current.Slot<TransportState>();
+        state.Dispose();
+        state.Client = handler is null ? null : new HttpClient(handler, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
 
     /// <summary>A POST of <paramref name="body"/> as the raw request body.</summary>
     public static WebRequest Post(string url, byte[] body, string? contentType = "application/octet-stream") =>
@@ -158,7 +176,8 @@ public sealed partial class WebRequest : IDisposable
         }
         if (Timeout > 0) cancel.CancelAfter(TimeSpan.FromSeconds(Timeout));
         var op = operation;
-        _ = Task.Run(() => Transfer(uri, op));
+        var http = EngineContext.Current.PeekSlot<TransportState>()?.Client ?? client;
+        _ = Task.Run(() => Transfer(http, uri, op));
         return operation;
     }
 
@@ -181,14 +200,14 @@ public sealed partial class WebRequest : IDisposable
 
     readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    async Task Transfer(Uri uri, WebRequestOperation op)
+    async Task Transfer(HttpClient http, Uri uri, WebRequestOperation op)
     {
         using var watch = idle = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
         try
         {
             using var message = BuildMessage(uri);
             KeepAlive();
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
             foreach (var h in response.Headers.Concat(response.Content.Headers))
                 responseHeaders[h.Key] = string.Join(", ", h.Value);

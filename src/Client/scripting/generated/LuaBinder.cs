@@ -34,6 +34,7 @@ public static unsafe class LuaBinder
         state.EndModule();
         state.BeginModule("X");
         X_TimerWrap.Register(state);
+        X_ConfigWrap.Register(state);
         state.EndModule();
         state.BeginModule("ScriptJson");
         ScriptJson_JsonCodecWrap.Register(state);
