@@ -3,9 +3,9 @@ using System.Collections;
 namespace Engine;
 
 /// <summary>
-/// Loads scenes by name. A scene is made by a builder (registered with <see cref="Define"/>, or found by a
-/// source added with <see cref="AddSource"/>, such as scene templates in bundles) that creates the new
-/// scene's objects. Loading destroys the roots of the active scene, keeps the persistent ones, makes the
+/// Loads scenes by name. A scene is made by a builder (registered with <see cref="Define"/>, found by a
+/// source added with <see cref="AddSource"/>, or else the package's scene template of that name) that
+/// creates the new scene's objects. Loading destroys the roots of the active scene, keeps the persistent ones, makes the
 /// new scene active and runs its builder.
 /// </summary>
 public static class SceneLoader
@@ -72,7 +72,7 @@ public static class SceneLoader
         if (builders.TryGetValue(name, out var build)) return build;
         foreach (var source in sources)
             if (source(name) is { } found) return found;
-        return null;
+        return TemplateScenes.Find(name);
     }
 
     static void Raise(Action<Scene>? handlers, Scene scene)

@@ -56,3 +56,79 @@ public class SceneLoaderTests : EngineTest
         Assert.NotNull(SceneObject.Find("BattleRoot"));
     }
 }
+
+/// <summary>Scenes kept as templates among the package's resources: by name, asynchronously, the sample's five.</summary>
+public class TemplateSceneTests : EngineTest
+{
+    static void WriteScene(string name, string children)
+    {
+        var folder = Path.Combine(Resources.Root, "scenes");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, name + ".template"), $$"""{"name": "{{name}}", "components": [], "children": [{{children}}]}""");
+    }
+
+    [Fact]
+    public void ATemplateSceneLoadsAsynchronouslyWithEachChildARootAndPersistentObjectsKept()
+    {
+        WriteScene("Arena", """{"name": "Sky", "children": [{"name": "Sun"}]}, {"name": "Ground", "active": false}""");
+        var keeper = new SceneObject("Keeper");
+        Scenes.DontDestroyOnLoad(keeper);
+        var old = new SceneObject("Old");
+
+        var op = SceneLoader.LoadSceneAsync("Arena");
+        Assert.Equal((0f, "Untitled"), (op.Progress, Scenes.Active.Name));
+        Step();
+
+        Assert.Equal((true, 1f), (op.IsDone, op.Progress));
+        Assert.Equal("Arena", Scenes.Active.Name);
+        Assert.Equal(["Sky", "Ground"], Scenes.Active.RootObjects.Select(o => o.Name));
+        Assert.NotNull(SceneObject.Find("Sky/Sun"));
+        Assert.Null(SceneObject.Find("Ground"));
+        Assert.False(Scenes.Active.RootObjects[1].ActiveSelf);
+        Assert.True(old.IsDestroyed);
+        Assert.Same(keeper, SceneObject.Find("Keeper"));
+    }
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("../Arena")]
+    [InlineData("scenes/Arena")]
+    [InlineData("")]
+    public void ANameWithoutItsOwnTemplateFailsToStart(string name)
+    {
+        WriteScene("Arena", "");
+        Assert.False(SceneLoader.Exists(name));
+        Assert.Throws<ArgumentException>(() => SceneLoader.LoadSceneAsync(name));
+        Assert.Equal("Untitled", Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void ADefinedSceneComesBeforeATemplateOfTheSameName()
+    {
+        WriteScene("Arena", """{"name": "FromTemplate"}""");
+        SceneLoader.Define("Arena", _ => new SceneObject("FromBuilder"));
+        SceneLoader.LoadScene("Arena");
+        Assert.Equal(["FromBuilder"], Scenes.Active.RootObjects.Select(o => o.Name));
+    }
+
+    [Theory]
+    [InlineData("Client", "UICamera,UIRootCanvas,UIBottomCanvas")]
+    [InlineData("MainScene", "Main Camera,MainSceneRoot")]
+    [InlineData("Battle", "Main Camera,BattleRoot")]
+    [InlineData("Login", "Main Camera,LoginRoot")]
+    [InlineData("Loading", "Main Camera,LoadingRoot")]
+    public void TheSampleScenesLoadByName(string name, string roots)
+    {
+        Resources.Root = Path.Combine(RepositoryRoot(), "content", "builtin");
+        SceneLoader.LoadScene(name);
+        Assert.Equal(roots, string.Join(",", Scenes.Active.RootObjects.Select(o => o.Name)));
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
+            if (File.Exists(Path.Combine(dir, "Client.sln")))
+                return dir;
+        throw new DirectoryNotFoundException("Client.sln not found above " + AppContext.BaseDirectory);
+    }
+}
