@@ -20,8 +20,8 @@ public class LoadingScreenWindowTests
         var root = Directory.CreateTempSubdirectory("window-loading-").FullName;
         await using var server = await LocalServer.StartAsync(new DevServerOptions { ContentRoot = root });
         server.GameServers.Add(new GameServer());
-        // The version answer comes late, so Load is still under way when the pictures are taken.
-        server.Faults.Add("/gs/0/resource/getClientVersion", Fault.Delay(5000));
+        // The version answer never comes, so Load is still under way when the pictures are taken.
+        server.Faults.Add("/gs/0/resource/getClientVersion", Fault.Stall());
         Texture2D? early = null, late = null;
         TaskHandle? load = null;
         var loadEndedBeforeTheLastPicture = true;

@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.Templates;
 using Engine.UI;
 using StbImageSharp;
+using TestSupport;
 
 namespace Window.Tests;
 
@@ -18,7 +19,7 @@ public class SamplePanelWindowTests
         try
         {
             var resources = Path.Combine(root, "resources");
-            CopyBuiltIn(resources);
+            BuiltInContent.CopyTo(resources, "ui", "fonts");
             var shot = Path.Combine(root, "panel.png");
             EngineLoop.Reset();
             Application.Initialize(root);
@@ -57,23 +58,6 @@ public class SamplePanelWindowTests
             Resources.Root = oldResources;
             EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
-        }
-    }
-
-    /// <summary>The sample's built-in files, with ".link" files followed as the content builder does.</summary>
-    static void CopyBuiltIn(string target)
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Client.sln"))) dir = Path.GetDirectoryName(dir)!;
-        foreach (var sub in new[] { "ui", "fonts" })
-        {
-            Directory.CreateDirectory(Path.Combine(target, sub));
-            foreach (var file in Directory.GetFiles(Path.Combine(dir, "content", "builtin", sub)))
-            {
-                var name = Path.GetFileName(file);
-                var link = name.EndsWith(".link", StringComparison.Ordinal);
-                File.Copy(link ? File.ReadAllText(file).Trim() : file, Path.Combine(target, sub, link ? name[..^5] : name));
-            }
         }
     }
 }

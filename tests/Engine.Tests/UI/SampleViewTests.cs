@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Templates;
 using Engine.UI;
+using TestSupport;
 
 namespace Engine.Tests.UI;
 
@@ -12,7 +13,7 @@ public class SampleViewTests : UITest
 
     public SampleViewTests()
     {
-        CopyBuiltIn(resources);
+        BuiltInContent.CopyTo(resources, "ui", "fonts");
         Resources.Root = resources;
     }
 
@@ -21,22 +22,6 @@ public class SampleViewTests : UITest
         Resources.Root = oldRoot;
         Directory.Delete(resources, recursive: true);
         base.Dispose();
-    }
-
-    /// <summary>Copies the sample's built-in files, following ".link" files as the content builder does.</summary>
-    public static void CopyBuiltIn(string target)
-    {
-        var dir = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(dir, "Client.sln"))) dir = Path.GetDirectoryName(dir)!;
-        var builtin = Path.Combine(dir, "content", "builtin");
-        foreach (var sub in new[] { "ui", "fonts" })
-            foreach (var file in Directory.GetFiles(Path.Combine(builtin, sub)))
-            {
-                var name = Path.GetFileName(file);
-                var source = name.EndsWith(".link") ? File.ReadAllText(file).Trim() : file;
-                Directory.CreateDirectory(Path.Combine(target, sub));
-                File.Copy(source, Path.Combine(target, sub, name.EndsWith(".link") ? name[..^5] : name));
-            }
     }
 
     static (SceneObject View, RectTransform Panel) Show()
