@@ -17,14 +17,13 @@ public static class FrameBench
 
     public static void Run()
     {
-        Log.WriteToConsole = false;
         var root = Directory.CreateTempSubdirectory("frame-bench-").FullName;
         try
         {
-            EngineLoop.Reset();
+            using var host = new HeadlessHost(draw: true);
+            Log.WriteToConsole = false;
             Application.Initialize(root);
-            HeadlessHost.Install();
-            var (empty, emptyBytes) = Measure();
+            var (empty, emptyBytes) = Measure(host);
             var camera = new SceneObject("cam").AddComponent<Camera>();
             camera.Transform.Position = new Vector3(0, 0, -10);
             var texture = new Texture2D(8, 8);
@@ -36,23 +35,22 @@ public static class FrameBench
                 r.SortingOrder = i % 7;
                 r.Transform.Position = new Vector3(i % 40 * 0.2f - 4, i / 40 * 0.2f - 2, i % 3);
             }
-            var (full, fullBytes) = Measure();
+            var (full, fullBytes) = Measure(host);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"frame with {Sprites} sprites: {(full - empty) / Frames * 1e6:F1} us per frame over an empty frame, ratio {full / empty:F1}, {(double)fullBytes / Frames:F1} bytes per frame (empty: {(double)emptyBytes / Frames:F1})"));
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }
 
-    static (double Seconds, long Bytes) Measure()
+    static (double Seconds, long Bytes) Measure(HeadlessHost host)
     {
-        HeadlessHost.Run(200);
+        host.Run(200);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        HeadlessHost.Run(Frames);
+        host.Run(Frames);
         return (clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 }

@@ -21,18 +21,17 @@ public static class UIBench
 
     public static void Run()
     {
-        Log.WriteToConsole = false;
         var root = Directory.CreateTempSubdirectory("ui-bench-").FullName;
         try
         {
-            EngineLoop.Reset();
+            using var host = new HeadlessHost(draw: true);
+            Log.WriteToConsole = false;
             Application.Initialize(root);
-            HeadlessHost.Install();
             var (list, graphics) = BuildView(new Font("DejaVuSans", File.ReadAllBytes(FontPath)));
-            Report($"{graphics} graphics, nothing changes", Measure(() => { }));
-            Report("layout rebuilt every frame", Measure(() => UILayout.MarkForRebuild(list)));
+            Report($"{graphics} graphics, nothing changes", Measure(host, () => { }));
+            Report("layout rebuilt every frame", Measure(host, () => UILayout.MarkForRebuild(list)));
             var wide = false;
-            Report("resized every frame", Measure(() =>
+            Report("resized every frame", Measure(host, () =>
             {
                 wide = !wide;
                 list.SizeDelta = new Vector2(wide ? 801 : 800, list.SizeDelta.Y);
@@ -40,7 +39,6 @@ public static class UIBench
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }
@@ -81,12 +79,12 @@ public static class UIBench
         return (list, count);
     }
 
-    static (double Seconds, long Bytes) Measure(Action perFrame)
+    static (double Seconds, long Bytes) Measure(HeadlessHost host, Action perFrame)
     {
-        for (var i = 0; i < 100; i++) { perFrame(); HeadlessHost.Run(1); }
+        for (var i = 0; i < 100; i++) { perFrame(); host.Run(1); }
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) { perFrame(); HeadlessHost.Run(1); }
+        for (var i = 0; i < Frames; i++) { perFrame(); host.Run(1); }
         return (clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
 
 namespace Bench;
 
@@ -22,10 +23,11 @@ public static class UpdateListBench
 
     public static void Run()
     {
-        Log.WriteToConsole = false;
         var root = Directory.CreateTempSubdirectory("update-bench-").FullName;
         try
         {
+            using var host = new HeadlessHost();
+            Log.WriteToConsole = false;
             Application.Initialize(root);
             var app = GameRoot.Create();
             EngineLoop.Step(1f / 60f); // the start-up creates the list
@@ -37,7 +39,6 @@ public static class UpdateListBench
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }

@@ -4,39 +4,51 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Runs the engine in a native window: 1334×750 at first, resizable, at the application's target frame
-/// rate (60 by default). A minimised window pauses the application (and stops frames unless it runs in
-/// the background); closing the window quits. Owns the window from <see cref="Run"/> to its return.
+/// Runs the engine in a native window: making one opens the window (1334×750 at first, resizable) and
+/// begins a fresh engine context with the desktop's services; <see cref="Run"/> steps frames at the
+/// application's target frame rate (60 by default) until the application quits; disposing ends the
+/// context and closes the window. A minimised window pauses the application (and stops frames unless
+/// it runs in the background); closing the window quits.
 /// </summary>
-public static class DesktopHost
+public sealed class DesktopHost : IDisposable
 {
-    /// <summary>Opens the window, calls <paramref name="setUp"/> once the engine is ready, and runs frames until quit.</summary>
-    public static void Run(DesktopOptions options, Action setUp)
+    readonly DesktopOptions options;
+    bool disposed;
+
+    public DesktopHost(DesktopOptions options)
     {
-        EngineLoop.BindMainThread();
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
-        try
-        {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(320, 180);
-            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Screen.ResolutionRequested += (w, h, _) => Raylib.SetWindowSize(w, h);
-            using var backend = new RaylibRenderBackend();
-            RenderHost.Install(backend);
-            setUp();
-            RunFrames(options, backend);
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Backend = new RaylibRenderBackend();
+        Context = EngineContext.Begin(CreateServices(Backend));
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.ResolutionRequested += (w, h, _) => Raylib.SetWindowSize(w, h);
     }
 
-    static void RunFrames(DesktopOptions options, RaylibRenderBackend backend)
+    /// <summary>The desktop's list of services, around the window's render backend.</summary>
+    static HostServices CreateServices(RaylibRenderBackend backend) => new(
+        Render: backend,
+        Audio: new SilentAudioBackend(),
+        ScreenReader: backend,
+        OpenUrl: UrlLauncher.Open,
+        Gallery: null,
+        Haptics: null,
+        Input: new RaylibInput(),
+        Clock: new StopwatchClock());
+
+    public EngineContext Context { get; }
+
+    public RaylibRenderBackend Backend { get; }
+
+    /// <summary>Steps frames until the application quits, the window is closed or the options' frame count is reached.</summary>
+    public void Run()
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         var frameRate = -1;
         for (var frame = 1; !Application.IsQuitting; frame++)
         {
@@ -53,11 +65,26 @@ public static class DesktopHost
                 continue;
             }
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            RaylibInput.Feed();
             var last = options.Frames > 0 && frame >= options.Frames;
-            if (last && options.ScreenshotPath is not null) backend.RequestScreenshot(options.ScreenshotPath);
+            if (last && options.ScreenshotPath is not null) Backend.RequestScreenshot(options.ScreenshotPath);
             EngineLoop.Step(frame == 1 ? 1f / Math.Max(1, frameRate) : Raylib.GetFrameTime());
             if (last) Application.Quit();
+        }
+    }
+
+    /// <summary>Ends the host's context (leaving a fresh headless one current) and closes the window.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        try
+        {
+            if (EngineContext.Current == Context) EngineContext.Begin();
+            Backend.Dispose();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
         }
     }
 

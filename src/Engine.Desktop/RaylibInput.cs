@@ -5,12 +5,12 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>Feeds the window's mouse, keys and typed text into <see cref="Input"/> before each frame.</summary>
-internal static class RaylibInput
+internal sealed class RaylibInput : IInputSource
 {
     static readonly (KeyboardKey Raylib, KeyCode Engine)[] keys = BuildKeyMap();
-    static readonly StringBuilder typed = new();
+    readonly StringBuilder typed = new();
 
-    public static void Feed()
+    public void Poll()
     {
         var mouse = Raylib.GetMousePosition();
         Input.FeedPointer(new Vector2(mouse.X, Raylib.GetRenderHeight() - mouse.Y));

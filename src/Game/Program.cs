@@ -16,17 +16,16 @@ public static class Program
             Console.Error.WriteLine("usage: Game [--frames N [--screenshot FILE]] [--root DIR] [--package DIR]");
             return 2;
         }
-        Application.Initialize(arguments.Root, arguments.Package);
-        Application.TargetFrameRate = 60;
         var options = new DesktopOptions { Title = "Client", Frames = arguments.Frames, ScreenshotPath = arguments.Screenshot };
         try
         {
-            DesktopHost.Run(options, () =>
-            {
-                SceneLoader.Define(TestScene.Name, TestScene.Build);
-                SceneLoader.LoadScene(TestScene.Name);
-                GameRoot.Create().SceneObject.AddComponent<FPS>();
-            });
+            using var host = new DesktopHost(options);
+            Application.Initialize(arguments.Root, arguments.Package);
+            Application.TargetFrameRate = 60;
+            SceneLoader.Define(TestScene.Name, TestScene.Build);
+            SceneLoader.LoadScene(TestScene.Name);
+            GameRoot.Create().SceneObject.AddComponent<FPS>();
+            host.Run();
         }
         catch (InvalidOperationException e)
         {

@@ -1,10 +1,12 @@
 using Engine;
+using Engine.Rendering;
 
 namespace TestSupport;
 
 /// <summary>
-/// Base of tests that touch the engine: a clean engine per test, stepped with a fixed frame time, with
-/// the application folders in a fresh temporary root that is deleted afterwards.
+/// Base of tests that touch the engine: each test runs in a fresh engine context of a headless host,
+/// stepped with a fixed frame time, with the application folders in a fresh temporary root that is
+/// deleted afterwards.
 /// </summary>
 public abstract class EngineTestBase : IDisposable
 {
@@ -12,11 +14,14 @@ public abstract class EngineTestBase : IDisposable
 
     protected EngineTestBase(string rootPrefix)
     {
-        EngineLoop.Reset();
+        Host = new HeadlessHost();
         Log.WriteToConsole = false;
         Root = Directory.CreateTempSubdirectory(rootPrefix).FullName;
         Application.Initialize(Root);
     }
+
+    /// <summary>The host of this test's engine context.</summary>
+    protected HeadlessHost Host { get; }
 
     /// <summary>The application root of this test.</summary>
     protected string Root { get; }
@@ -26,10 +31,13 @@ public abstract class EngineTestBase : IDisposable
         for (var i = 0; i < frames; i++) EngineLoop.Step(Dt);
     }
 
+    /// <summary>Replaces some of the host's services for this test (fakes of the platform's devices).</summary>
+    protected static void UseServices(Func<HostServices, HostServices> change) =>
+        EngineContext.Current.Services = change(EngineContext.Current.Services);
+
     public virtual void Dispose()
     {
-        EngineLoop.Reset();
-        Log.WriteToConsole = true;
+        Host.Dispose();
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -15,23 +15,22 @@ public class SamplePanelWindowTests
     public void TheSamplePanelIsDrawnInTheWindow()
     {
         var root = Directory.CreateTempSubdirectory("window-ui-").FullName;
-        var oldResources = Resources.Root;
         try
         {
             var resources = Path.Combine(root, "resources");
             BuiltInContent.CopyTo(resources, "ui", "fonts");
             var shot = Path.Combine(root, "panel.png");
-            EngineLoop.Reset();
-            Application.Initialize(root);
-            Resources.Root = resources;
-            DesktopHost.Run(new DesktopOptions { Frames = 10, ScreenshotPath = shot }, () =>
+            using (var host = new DesktopHost(new DesktopOptions { Frames = 10, ScreenshotPath = shot }))
             {
+                Application.Initialize(root);
+                Resources.Root = resources;
                 var camera = new SceneObject("camera").AddComponent<Camera>();
                 camera.BackgroundColor = new Color(0.08f, 0.1f, 0.14f, 1f);
                 var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicHitTester));
                 new SceneObject("events").AddComponent<EventSystem>();
                 Resources.Load<SceneTemplate>("ui/SamplePanel")!.Instantiate(canvas.Transform);
-            });
+                host.Run();
+            }
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((1334, 750), (image.Width, image.Height));
@@ -55,8 +54,6 @@ public class SamplePanelWindowTests
         }
         finally
         {
-            Resources.Root = oldResources;
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }

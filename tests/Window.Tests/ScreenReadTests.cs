@@ -14,15 +14,15 @@ public class ScreenReadTests
         Texture2D? shot = null;
         try
         {
-            EngineLoop.Reset();
-            Application.Initialize(root);
-            DesktopHost.Run(new DesktopOptions { Frames = 8 }, () =>
+            using (var host = new DesktopHost(new DesktopOptions { Frames = 8 }))
             {
+                Application.Initialize(root);
                 var camera = new SceneObject("camera").AddComponent<Camera>();
                 camera.ClearFlags = CameraClearFlags.SolidColor;
                 camera.BackgroundColor = new Color(1f, 0f, 0f, 1f);
                 TaskRunner.Start(TakeShot(s => shot = s));
-            });
+                host.Run();
+            }
 
             Assert.NotNull(shot);
             Assert.Equal((1280, 720), (shot.Width, shot.Height));
@@ -31,7 +31,6 @@ public class ScreenReadTests
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }

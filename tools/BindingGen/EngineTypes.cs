@@ -58,8 +58,8 @@ public static class EngineTypes
 
     public static IEnumerable<TypeBinding> Notifications => [Of<Notifications.Patterns.Mediator>(), Of<Notifications.Patterns.Notifier>()];
 
-    /// <summary>What only the host calls: choosing the folders, reporting focus, pause and platform events, opening URLs.</summary>
-    static readonly string[] ApplicationHostMembers = ["Initialize", "NotifyFocus", "NotifyPause", "NotifyLowMemory", "NotifyDeepLink", "UrlOpener"];
+    /// <summary>What only the host calls: choosing the folders, reporting focus, pause and platform events.</summary>
+    static readonly string[] ApplicationHostMembers = ["Initialize", "NotifyFocus", "NotifyPause", "NotifyLowMemory", "NotifyDeepLink"];
 
     static TypeBinding Of<T>() => new(typeof(T));
 

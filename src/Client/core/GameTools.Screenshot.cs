@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Rendering;
 using X;
 
 public static partial class GameTools
@@ -26,7 +25,7 @@ public static partial class GameTools
             FilterMode = FilterMode.Point,
             AnisoLevel = 1,
         };
-        if (RenderHost.Backend is IScreenReader reader)
+        if (EngineContext.Current.Services.ScreenReader is { } reader)
             reader.ReadScreen(x0, y0, texture.Width, texture.Height, pixels =>
             {
                 if (EngineObject.IsAlive(texture)) texture.SetRawPixels(pixels);

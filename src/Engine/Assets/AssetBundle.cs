@@ -5,16 +5,30 @@ using Microsoft.Win32.SafeHandles;
 namespace Engine;
 
 /// <summary>
-/// An opened bundle file. Opening reads and checks the payload on a worker thread; loads decode entries
-/// (synchronously, or on a worker thread for the async forms) and keep one object per entry until the
-/// bundle is unloaded. The list of open bundles is shared with decoders on worker threads, under one lock.
+/// An opened bundle file. Opening reads and checks the payload (on a worker thread for the asynchronous
+/// form); loads decode entries and keep one object per entry until the bundle is unloaded. Asynchronous
+/// loads read and decode an entry into plain data on a worker thread and make its object on the main
+/// thread. The list of open bundles, and each bundle's objects, belong to the main thread.
 /// </summary>
 public sealed class AssetBundle : EngineObject
 {
     /// <summary>Marks a file inside the package's asset folder: "&lt;data path&gt;!assets/&lt;name&gt;".</summary>
     public const string PackageAssetsMarker = "!assets/";
 
-    static readonly List<AssetBundle> loaded = [];
+    sealed class Registry
+    {
+        public readonly List<AssetBundle> Loaded = [];
+    }
+
+    static List<AssetBundle> OpenBundles
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            context.RequireMainThread("the list of open asset bundles");
+            return context.Slot<Registry>().Loaded;
+        }
+    }
 
     readonly BundleArchive archive;
     readonly Dictionary<BundleEntry, EngineObject> assets = [];
@@ -46,17 +60,10 @@ public sealed class AssetBundle : EngineObject
     }
 
     /// <summary>The open bundle of that name (its bundle file name), or null.</summary>
-    public static AssetBundle? FindLoaded(string bundleName)
-    {
-        lock (loaded)
-            return loaded.FirstOrDefault(b => string.Equals(b.Name, bundleName, StringComparison.OrdinalIgnoreCase));
-    }
+    public static AssetBundle? FindLoaded(string bundleName) =>
+        OpenBundles.FirstOrDefault(b => string.Equals(b.Name, bundleName, StringComparison.OrdinalIgnoreCase));
 
-    public static AssetBundle[] GetAllLoadedAssetBundles()
-    {
-        lock (loaded)
-            return loaded.ToArray();
-    }
+    public static AssetBundle[] GetAllLoadedAssetBundles() => OpenBundles.ToArray();
 
     public static void UnloadAllAssetBundles(bool unloadAllObjects)
     {
@@ -90,7 +97,7 @@ public sealed class AssetBundle : EngineObject
 
     public AssetBundleRequest LoadAssetAsync<T>(string name) where T : EngineObject => LoadAssetAsync(name, typeof(T));
 
-    /// <summary>Decodes on a worker thread; the request completes on the main thread.</summary>
+    /// <summary>Reads and decodes on a worker thread; the asset is made and the request completes on the main thread.</summary>
     public AssetBundleRequest LoadAssetAsync(string name, Type? type = null)
     {
         var entry = FindEntry(name, type ?? typeof(EngineObject));
@@ -110,14 +117,9 @@ public sealed class AssetBundle : EngineObject
     /// <summary>Closes the bundle; with <paramref name="unloadAllLoadedObjects"/> its loaded assets are destroyed too, else they stay alive.</summary>
     public void Unload(bool unloadAllLoadedObjects)
     {
-        lock (loaded)
-            loaded.Remove(this);
-        List<EngineObject> objects;
-        lock (assets)
-        {
-            objects = assets.Values.ToList();
-            assets.Clear();
-        }
+        OpenBundles.Remove(this);
+        var objects = assets.Values.ToList();
+        assets.Clear();
         if (unloadAllLoadedObjects)
             foreach (var asset in objects)
                 DestroyImmediate(asset);
@@ -127,31 +129,40 @@ public sealed class AssetBundle : EngineObject
     BundleEntry? FindEntry(string name, Type type) =>
         IsDestroyed ? null : archive.Find(name, e => AssetDecoders.Produces(e.Type, type));
 
-    /// <summary>The entry's object, decoded on first load; safe from worker threads.</summary>
+    /// <summary>The entry's object, decoded on first load.</summary>
     internal EngineObject Load(BundleEntry entry)
     {
-        lock (assets)
-            if (assets.TryGetValue(entry, out var existing))
-                return existing;
+        if (assets.TryGetValue(entry, out var existing))
+            return existing;
+        var (decoder, context) = Decoding(entry);
+        return assets[entry] = decoder.Decode(context);
+    }
+
+    /// <summary>The entry's object if it was loaded, else null.</summary>
+    internal EngineObject? LoadedAsset(BundleEntry entry) => assets.GetValueOrDefault(entry);
+
+    /// <summary>The decoder of an entry and what it reads; the context's plain step may then run on any thread.</summary>
+    internal (AssetDecoders.Decoder Decoder, AssetDecodeContext Context) Decoding(BundleEntry entry)
+    {
         var decoder = AssetDecoders.Find(entry.Type) ?? throw new InvalidDataException($"no decoder for entry kind '{entry.Type}'");
         var context = new AssetDecodeContext(AssetDecoders.NameOf(entry.Name, entry.Aliases), entry.Name, entry.Type, entry.Meta,
             () => archive.ReadBytes(entry), this);
-        var asset = decoder.Decode(context);
-        lock (assets)
-        {
-            // Two loads racing on one entry keep the first object.
-            if (assets.TryGetValue(entry, out var first))
-                return first;
-            assets[entry] = asset;
-        }
-        return asset;
+        return (decoder, context);
+    }
+
+    /// <summary>Makes the object of an entry prepared on a worker thread, unless a load meanwhile made it first.</summary>
+    internal EngineObject Finish(BundleEntry entry, AssetDecoders.Decoder decoder, AssetDecodeContext context, object? prepared)
+    {
+        if (assets.TryGetValue(entry, out var first))
+            return first;
+        return assets[entry] = decoder.Create(context, prepared);
     }
 
     internal static AssetBundle Register(BundleArchive archive, string path)
     {
+        var loaded = OpenBundles;
         var bundle = new AssetBundle(archive, path);
-        lock (loaded)
-            loaded.Add(bundle);
+        loaded.Add(bundle);
         return bundle;
     }
 

@@ -2,23 +2,26 @@ using Engine.Assets;
 
 namespace Engine;
 
-/// <summary>An asynchronous bundle open: the file is read and checked on a worker thread, the bundle appears on the main thread.</summary>
+/// <summary>An asynchronous bundle open: the file is read and checked on a worker thread, the bundle is made on the main thread.</summary>
 public sealed class AssetBundleCreateRequest : AsyncOperation
 {
     internal AssetBundleCreateRequest(string path, uint crc, ulong offset)
     {
         Path = path;
+        var context = Context;
         Task.Run(() =>
         {
+            BundleArchive archive;
             try
             {
-                var archive = AssetBundle.Read(path, crc, offset);
-                EngineLoop.Post(() => Finish(AssetBundle.Register(archive, path), null));
+                archive = AssetBundle.Read(path, crc, offset);
             }
             catch (Exception e)
             {
-                EngineLoop.Post(() => Finish(null, e.Message));
+                context.Post(() => Finish(null, e.Message));
+                return;
             }
+            context.Post(() => Finish(AssetBundle.Register(archive, path), null));
         });
     }
 

@@ -4,7 +4,8 @@ namespace Engine.Assets;
 
 /// <summary>
 /// What a decoder gets for one asset: its name, kind, meta and bytes, and a way to reach the assets it refers to.
-/// Decoders may run off the main thread; everything here is safe to call from a background thread.
+/// <see cref="Bytes"/> may be read on any thread (a decoder's plain step); <see cref="Resolve(string?, string, Type)"/>
+/// reaches engine objects and runs on the main thread only (a decoder's create step).
 /// </summary>
 public sealed class AssetDecodeContext
 {

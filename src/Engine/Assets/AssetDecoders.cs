@@ -4,42 +4,70 @@ using System.Text.Json.Nodes;
 namespace Engine.Assets;
 
 /// <summary>
-/// Turns entry bytes into engine objects, one decoder per entry kind. The kinds whose engine types live
-/// elsewhere (templates) are registered by their owners at start-up. Registration is for start-up only;
-/// lookups are safe from any thread afterwards.
+/// Turns entry bytes into engine objects, one decoder per entry kind, in two steps: <see cref="Decoder.Prepare"/>
+/// reads the bytes and decodes them into plain data (pixels, a parsed document) and may run on a worker
+/// thread; <see cref="Decoder.Create"/> makes the engine object from that data on the main thread. The
+/// registry belongs to the engine context and to its main thread.
 /// </summary>
 public static class AssetDecoders
 {
-    public sealed record Decoder(Type AssetType, Func<AssetDecodeContext, EngineObject> Decode);
-
-    static readonly Dictionary<string, Decoder> decoders = new(StringComparer.Ordinal);
-
-    static AssetDecoders()
+    /// <param name="Prepare">Reads and decodes into plain data, touching no engine object (any thread).</param>
+    /// <param name="Create">Makes the asset from what <paramref name="Prepare"/> gave (main thread).</param>
+    public sealed record Decoder(Type AssetType, Func<AssetDecodeContext, object?> Prepare, Func<AssetDecodeContext, object?, EngineObject> Create)
     {
-        Register(BundleEntryType.Text, typeof(TextAsset), c => new TextAsset(c.Name, c.Bytes));
-        Register(BundleEntryType.Bytes, typeof(TextAsset), c => new TextAsset(c.Name, c.Bytes));
-        Register(BundleEntryType.Texture, typeof(Texture2D), c => Texture2D.Decode(c.Name, c.Bytes));
-        Register(BundleEntryType.Sprite, typeof(Sprite), DecodeSprite);
-        Register(BundleEntryType.Audio, typeof(AudioClip), c => new AudioClip(c.Name, c.Bytes, AudioClip.FormatOf(c.FileName)));
-        Register(BundleEntryType.Font, typeof(Font), c => new Font(c.Name, c.Bytes));
-        Register(BundleEntryType.Shader, typeof(Shader), DecodeShader);
-        Register(BundleEntryType.Material, typeof(Material), DecodeMaterial);
-        Register(BundleEntryType.Animation, typeof(Animation.AnimationClip), c => Animation.AnimationClip.Parse(c.Name, c.Bytes));
-        Register(BundleEntryType.Manifest, typeof(AssetBundleManifest), c => AssetBundleManifest.Parse(c.Name, c.Bytes));
-        Register(BundleEntryType.Template, typeof(Templates.SceneTemplate), Templates.SceneTemplate.Decode);
+        /// <summary>Both steps at once, on the main thread.</summary>
+        public EngineObject Decode(AssetDecodeContext context) => Create(context, Prepare(context));
     }
 
-    public static void Register(string type, Type assetType, Func<AssetDecodeContext, EngineObject> decode)
+    sealed class Registry
     {
-        lock (decoders)
-            decoders[type] = new Decoder(assetType, decode);
+        public readonly Dictionary<string, Decoder> Decoders = BuiltIn();
     }
 
-    public static Decoder? Find(string type)
+    static Dictionary<string, Decoder> Decoders
     {
-        lock (decoders)
-            return decoders.GetValueOrDefault(type);
+        get
+        {
+            var context = EngineContext.Current;
+            context.RequireMainThread("the asset decoder registry");
+            return context.Slot<Registry>().Decoders;
+        }
     }
+
+    static Dictionary<string, Decoder> BuiltIn()
+    {
+        var d = new Dictionary<string, Decoder>(StringComparer.Ordinal);
+        void Add(string type, Type assetType, Func<AssetDecodeContext, object?, EngineObject> create, Func<AssetDecodeContext, object?>? prepare = null) =>
+            d[type] = new Decoder(assetType, prepare ?? ReadBytes, create);
+        Add(BundleEntryType.Text, typeof(TextAsset), (c, _) => new TextAsset(c.Name, c.Bytes));
+        Add(BundleEntryType.Bytes, typeof(TextAsset), (c, _) => new TextAsset(c.Name, c.Bytes));
+        Add(BundleEntryType.Texture, typeof(Texture2D), (c, image) => Texture2D.FromImage(c.Name, (Texture2D.Image)image!), c => Texture2D.DecodeImage(c.Name, c.Bytes));
+        Add(BundleEntryType.Sprite, typeof(Sprite), (c, _) => DecodeSprite(c));
+        Add(BundleEntryType.Audio, typeof(AudioClip), (c, _) => new AudioClip(c.Name, c.Bytes, AudioClip.FormatOf(c.FileName)));
+        Add(BundleEntryType.Font, typeof(Font), (c, _) => new Font(c.Name, c.Bytes));
+        Add(BundleEntryType.Shader, typeof(Shader), (c, _) => DecodeShader(c));
+        Add(BundleEntryType.Material, typeof(Material), (c, _) => DecodeMaterial(c));
+        Add(BundleEntryType.Animation, typeof(Animation.AnimationClip), (c, _) => Animation.AnimationClip.Parse(c.Name, c.Bytes));
+        Add(BundleEntryType.Manifest, typeof(AssetBundleManifest), (c, _) => AssetBundleManifest.Parse(c.Name, c.Bytes));
+        Add(BundleEntryType.Template, typeof(Templates.SceneTemplate), Templates.SceneTemplate.Create, Templates.SceneTemplate.Prepare);
+        return d;
+    }
+
+    // The plain step of most kinds: reading (and inflating) the entry.
+    static object? ReadBytes(AssetDecodeContext c)
+    {
+        _ = c.Bytes;
+        return null;
+    }
+
+    /// <summary>Registers the decoder of an entry kind whose engine type lives elsewhere; <paramref name="create"/> runs on the main thread.</summary>
+    public static void Register(string type, Type assetType, Func<AssetDecodeContext, EngineObject> create) =>
+        Register(type, assetType, ReadBytes, (c, _) => create(c));
+
+    public static void Register(string type, Type assetType, Func<AssetDecodeContext, object?> prepare, Func<AssetDecodeContext, object?, EngineObject> create) =>
+        Decoders[type] = new Decoder(assetType, prepare, create);
+
+    public static Decoder? Find(string type) => Decoders.GetValueOrDefault(type);
 
     /// <summary>True when an entry of this kind decodes to something a caller asking for <paramref name="type"/> accepts.</summary>
     public static bool Produces(string entryType, Type type) => Find(entryType) is { } d && type.IsAssignableFrom(d.AssetType);

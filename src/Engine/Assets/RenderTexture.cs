@@ -27,7 +27,14 @@ public readonly record struct RenderBuffer(int TextureId, bool IsDepth);
 /// </summary>
 public sealed class RenderTexture : Texture
 {
-    static readonly List<RenderTexture> pool = [];
+    /// <summary>The temporary textures and the active target of one engine context.</summary>
+    sealed class State
+    {
+        public readonly List<RenderTexture> pool = [];
+        public RenderTexture? Active;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     RenderTextureDescriptor descriptor;
     bool created;
@@ -46,7 +53,7 @@ public sealed class RenderTexture : Texture
     public RenderTexture(RenderTexture textureToCopy) : this(textureToCopy.Descriptor) { }
 
     /// <summary>The texture that rendering would go to; null is the screen.</summary>
-    public static RenderTexture? Active { get; set; }
+    public static RenderTexture? Active { get => S.Active; set => S.Active = value; }
 
     public override int Width { get => descriptor.Width; set { CheckUncreated(); CheckSize(value, descriptor.Height); descriptor.Width = value; } }
     public override int Height { get => descriptor.Height; set { CheckUncreated(); CheckSize(descriptor.Width, value); descriptor.Height = value; } }
@@ -116,11 +123,11 @@ public sealed class RenderTexture : Texture
     /// <summary>A pooled texture of that size and format, made when none is free; hand it back with <see cref="ReleaseTemporary"/>.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer, RenderTextureFormat format)
     {
-        int i = pool.FindIndex(t => IsAlive(t) && t.Width == width && t.Height == height && t.Depth == depthBuffer && t.Format == format);
+        int i = S.pool.FindIndex(t => IsAlive(t) && t.Width == width && t.Height == height && t.Depth == depthBuffer && t.Format == format);
         if (i >= 0)
         {
-            var reused = pool[i];
-            pool.RemoveAt(i);
+            var reused = S.pool[i];
+            S.pool.RemoveAt(i);
             return reused;
         }
         var rt = new RenderTexture(width, height, depthBuffer, format) { Name = "TempBuffer" };
@@ -131,7 +138,7 @@ public sealed class RenderTexture : Texture
     public static void ReleaseTemporary(RenderTexture temp)
     {
         ArgumentNullException.ThrowIfNull(temp);
-        if (!pool.Contains(temp)) pool.Add(temp);
+        if (!S.pool.Contains(temp)) S.pool.Add(temp);
     }
 
     void CheckUncreated()

@@ -1,11 +1,17 @@
+using Engine.Assets;
+
 namespace Engine;
 
-/// <summary>An asynchronous built-in resource load: decoded on a worker thread, completed on the main thread.</summary>
+/// <summary>
+/// An asynchronous built-in resource load: the file is read and decoded into plain data on a worker
+/// thread; the asset is made and the request completes on the main thread.
+/// </summary>
 public sealed class ResourceRequest : AsyncOperation
 {
     internal ResourceRequest(string path, Type type)
     {
         Path = path;
+        var context = Context;
         (string File, string Kind, bool AsSprite)? found;
         try
         {
@@ -18,21 +24,47 @@ public sealed class ResourceRequest : AsyncOperation
         }
         if (found is not { } f)
         {
-            EngineLoop.Post(() => Finish(null));
+            context.Post(() => Finish(null));
+            return;
+        }
+        if (Resources.Cached(f.File, f.AsSprite) is { } cached)
+        {
+            context.Post(() => Finish(cached));
+            return;
+        }
+        var kind = f.AsSprite ? BundleEntryType.Texture : f.Kind;
+        AssetDecoders.Decoder decoder;
+        AssetDecodeContext decode;
+        try
+        {
+            (decoder, decode) = Resources.Decoding(f.File, kind);
+        }
+        catch (InvalidDataException e)
+        {
+            var error = e.Message;
+            context.Post(() => Fail(error));
             return;
         }
         Task.Run(() =>
         {
-            EngineObject? asset = null;
+            object? prepared;
             try
             {
-                asset = Resources.LoadFile(f.File, f.Kind, f.AsSprite);
+                prepared = decoder.Prepare(decode);
             }
             catch (Exception e)
             {
-                Log.Error($"built-in resource '{path}' failed to load: {e.Message}");
+                var error = e.Message;
+                context.Post(() => Fail(error));
+                return;
             }
-            EngineLoop.Post(() => Finish(asset));
+            context.Post(() =>
+            {
+                EngineObject asset;
+                try { asset = Resources.Finish(f.File, f.AsSprite, decoder, decode, prepared); }
+                catch (Exception e) { Fail(e.Message); return; }
+                Finish(asset);
+            });
         });
     }
 
@@ -40,6 +72,12 @@ public sealed class ResourceRequest : AsyncOperation
 
     /// <summary>The loaded asset; null until done, and null when there is none of that path and type.</summary>
     public EngineObject? Asset { get; private set; }
+
+    void Fail(string error)
+    {
+        Log.Error($"built-in resource '{Path}' failed to load: {error}");
+        Finish(null);
+    }
 
     void Finish(EngineObject? asset)
     {

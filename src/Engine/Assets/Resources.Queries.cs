@@ -13,8 +13,7 @@ public static partial class Resources
             foreach (var c in obj.Components)
                 if (type.IsInstanceOfType(c) && !c.IsDestroyed) found.Add(c);
         }
-        lock (cache)
-            found.AddRange(cache.Values.Where(a => EngineObject.IsAlive(a) && type.IsInstanceOfType(a)).Except(found));
+        found.AddRange(Cache.Values.Where(a => EngineObject.IsAlive(a) && type.IsInstanceOfType(a)).Except(found));
         return found.ToArray();
     }
 
@@ -25,9 +24,9 @@ public static partial class Resources
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(type);
-        var folder = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path));
-        var rootWithSeparator = root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar;
-        if (folder != root.TrimEnd(System.IO.Path.DirectorySeparatorChar) && !folder.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        var folder = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path));
+        var rootWithSeparator = Root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar;
+        if (folder != Root.TrimEnd(System.IO.Path.DirectorySeparatorChar) && !folder.StartsWith(rootWithSeparator, StringComparison.Ordinal))
             throw new ArgumentException($"path '{path}' leaves the resources folder");
         if (!Directory.Exists(folder)) return [];
         var result = new List<EngineObject>();

@@ -5,22 +5,37 @@ namespace Engine;
 /// <summary>
 /// The package's built-in resources: files under <see cref="Root"/>, loaded by path without extension
 /// (the extensions of <see cref="BundleEntryType.Extensions"/> are tried in order). One object per file is
-/// kept until it is unloaded. The cache is shared with decoders on worker threads, under one lock.
+/// kept until it is unloaded. Asynchronous loads read and decode a file into plain data on a worker
+/// thread; the objects and their cache belong to the main thread.
 /// </summary>
 public static partial class Resources
 {
-    static readonly Dictionary<(string File, bool AsSprite), EngineObject> cache = [];
-    static string root = System.IO.Path.Combine(AppContext.BaseDirectory, "resources");
+    sealed class State
+    {
+        public readonly Dictionary<(string File, bool AsSprite), EngineObject> Cache = [];
+        public string Root = System.IO.Path.Combine(AppContext.BaseDirectory, "resources");
+    }
+
+    static State S
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            context.RequireMainThread("the built-in resource cache");
+            return context.Slot<State>();
+        }
+    }
+
+    static Dictionary<(string File, bool AsSprite), EngineObject> Cache => S.Cache;
 
     /// <summary>The package's resources folder.</summary>
     public static string Root
     {
-        get => root;
+        get => S.Root;
         set
         {
-            root = System.IO.Path.GetFullPath(value);
-            lock (cache)
-                cache.Clear();
+            S.Root = System.IO.Path.GetFullPath(value);
+            Cache.Clear();
         }
     }
 
@@ -50,9 +65,8 @@ public static partial class Resources
     {
         if (asset is SceneObject or Component)
             throw new ArgumentException($"'{asset.Name}' is a scene object or component, not an asset", nameof(asset));
-        lock (cache)
-            foreach (var key in cache.Where(p => p.Value == asset).Select(p => p.Key).ToList())
-                cache.Remove(key);
+        foreach (var key in Cache.Where(p => p.Value == asset).Select(p => p.Key).ToList())
+            Cache.Remove(key);
         EngineObject.DestroyImmediate(asset);
     }
 
@@ -62,16 +76,15 @@ public static partial class Resources
     /// </summary>
     public static AsyncOperation UnloadUnusedAssets()
     {
-        lock (cache)
-            cache.Clear();
+        Cache.Clear();
         return new DoneOperation();
     }
 
     internal static (string File, string Kind, bool AsSprite)? Find(string path, Type type)
     {
-        var basePath = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, path));
+        var basePath = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path));
         // Paths come from scripts: they must stay inside the resources folder.
-        if (!basePath.StartsWith(root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!basePath.StartsWith(Root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new ArgumentException($"path '{path}' leaves the resources folder");
         var spriteOnly = type.IsAssignableFrom(typeof(Sprite)) && !type.IsAssignableFrom(typeof(Texture2D));
         foreach (var (extension, kind) in BundleEntryType.Extensions)
@@ -90,32 +103,40 @@ public static partial class Resources
 
     internal static EngineObject LoadFile(string file, string kind, bool asSprite)
     {
-        lock (cache)
-            if (cache.TryGetValue((file, asSprite), out var cached) && EngineObject.IsAlive(cached))
-                return cached;
-        var asset = asSprite ? WholeTextureSprite(file) : Decode(file, kind);
-        lock (cache)
-        {
-            if (cache.TryGetValue((file, asSprite), out var first) && EngineObject.IsAlive(first))
-                return first;
-            cache[(file, asSprite)] = asset;
-        }
-        return asset;
+        if (Cached(file, asSprite) is { } cached)
+            return cached;
+        if (asSprite)
+            return Keep(file, true, WholeTextureSprite((Texture2D)LoadFile(file, BundleEntryType.Texture, false)));
+        var (decoder, context) = Decoding(file, kind);
+        return Keep(file, false, decoder.Decode(context));
     }
 
-    static EngineObject Decode(string file, string kind)
+    /// <summary>The cached object of a file, if it is alive.</summary>
+    internal static EngineObject? Cached(string file, bool asSprite) =>
+        Cache.TryGetValue((file, asSprite), out var cached) && EngineObject.IsAlive(cached) ? cached : null;
+
+    /// <summary>The decoder of a file and what it reads; the plain step may then run on any thread.</summary>
+    internal static (AssetDecoders.Decoder Decoder, AssetDecodeContext Context) Decoding(string file, string kind)
     {
         var decoder = AssetDecoders.Find(kind) ?? throw new InvalidDataException($"no decoder for '{kind}' files ({file})");
         var fileName = System.IO.Path.GetFileName(file);
         var name = System.IO.Path.GetFileNameWithoutExtension(file);
-        return decoder.Decode(new AssetDecodeContext(name, fileName, kind, null, () => File.ReadAllBytes(file), null));
+        return (decoder, new AssetDecodeContext(name, fileName, kind, null, () => File.ReadAllBytes(file), null));
     }
 
-    static Sprite WholeTextureSprite(string file)
+    /// <summary>Makes the object of a file prepared on a worker thread (a sprite's: its texture's), unless a load meanwhile made it first.</summary>
+    internal static EngineObject Finish(string file, bool asSprite, AssetDecoders.Decoder decoder, AssetDecodeContext context, object? prepared)
     {
-        var texture = (Texture2D)LoadFile(file, BundleEntryType.Texture, false);
-        return Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f));
+        if (Cached(file, asSprite) is { } cached)
+            return cached;
+        var asset = Cached(file, false) ?? Keep(file, false, decoder.Create(context, prepared));
+        return asSprite ? Keep(file, true, WholeTextureSprite((Texture2D)asset)) : asset;
     }
+
+    static EngineObject Keep(string file, bool asSprite, EngineObject asset) => Cache[(file, asSprite)] = asset;
+
+    static Sprite WholeTextureSprite(Texture2D texture) =>
+        Sprite.Create(texture, new Rect(0, 0, texture.Width, texture.Height), new System.Numerics.Vector2(0.5f, 0.5f));
 
     sealed class DoneOperation : AsyncOperation
     {

@@ -13,20 +13,17 @@ public enum ShaderPropertyFlags { None = 0, HideInInspector = 1, PerRendererData
 /// </summary>
 public sealed partial class Shader
 {
-    static readonly Dictionary<string, object> globals = new(StringComparer.Ordinal);
-    static readonly HashSet<string> globalKeywords = new(StringComparer.Ordinal);
+    public static int GlobalMaximumLOD { get => S.GlobalMaximumLOD; set => S.GlobalMaximumLOD = value; }
 
-    public static int GlobalMaximumLOD { get; set; } = int.MaxValue;
-
-    public static string GlobalRenderPipeline { get; set; } = "";
+    public static string GlobalRenderPipeline { get => S.GlobalRenderPipeline; set => S.GlobalRenderPipeline = value; }
 
     public int MaximumLOD { get; set; } = int.MaxValue;
 
     public int PassCount => 1;
 
-    public static void EnableKeyword(string keyword) { lock (globals) globalKeywords.Add(keyword); }
-    public static void DisableKeyword(string keyword) { lock (globals) globalKeywords.Remove(keyword); }
-    public static bool IsKeywordEnabled(string keyword) { lock (globals) return globalKeywords.Contains(keyword); }
+    public static void EnableKeyword(string keyword) => S.GlobalKeywords.Add(keyword);
+    public static void DisableKeyword(string keyword) => S.GlobalKeywords.Remove(keyword);
+    public static bool IsKeywordEnabled(string keyword) => S.GlobalKeywords.Contains(keyword);
 
     public static void SetGlobalFloat(string name, float value) => SetGlobal(name, value);
     public static void SetGlobalFloat(int id, float value) => SetGlobal(NameOf(id), value);
@@ -113,17 +110,11 @@ public sealed partial class Shader
 
     static void SetGlobal(string name, object? value)
     {
-        lock (globals)
-        {
-            if (value is null) globals.Remove(name);
-            else globals[name] = value;
-        }
+        if (value is null) S.Globals.Remove(name);
+        else S.Globals[name] = value;
     }
 
-    static object? GetGlobal(string name)
-    {
-        lock (globals) return globals.GetValueOrDefault(name);
-    }
+    static object? GetGlobal(string name) => S.Globals.GetValueOrDefault(name);
 
     static string NameOf(int id) => PropertyName(id) ?? $"#{id}";
 }

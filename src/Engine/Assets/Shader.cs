@@ -6,8 +6,26 @@ namespace Engine;
 /// </summary>
 public sealed partial class Shader : EngineObject
 {
-    static readonly Dictionary<string, Shader> registry = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, int> propertyIds = new(StringComparer.Ordinal);
+    /// <summary>The shader registry, property ids and globals of one engine context; main thread only.</summary>
+    sealed class State
+    {
+        public readonly Dictionary<string, Shader> Registry = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, object> Globals = new(StringComparer.Ordinal);
+        public readonly HashSet<string> GlobalKeywords = new(StringComparer.Ordinal);
+        public int GlobalMaximumLOD = int.MaxValue;
+        public string GlobalRenderPipeline = "";
+    }
+
+    static State S
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            context.RequireMainThread("the shader registry");
+            return context.Slot<State>();
+        }
+    }
 
     public Shader(string name, ShaderMode mode = ShaderMode.AlphaBlend)
     {
@@ -24,30 +42,19 @@ public sealed partial class Shader : EngineObject
 
     public bool IsSupported => true;
 
-    public static Shader? Find(string name)
-    {
-        lock (registry) return registry.GetValueOrDefault(name);
-    }
+    public static Shader? Find(string name) => S.Registry.GetValueOrDefault(name);
 
-    public static void Register(Shader shader)
-    {
-        lock (registry) registry[shader.Name] = shader;
-    }
+    public static void Register(Shader shader) => S.Registry[shader.Name] = shader;
 
     /// <summary>A stable id per property name, for the id-based property calls.</summary>
     public static int PropertyToID(string name)
     {
-        lock (propertyIds)
-        {
-            if (!propertyIds.TryGetValue(name, out var id)) propertyIds[name] = id = propertyIds.Count + 1;
-            return id;
-        }
+        var ids = S.PropertyIds;
+        if (!ids.TryGetValue(name, out var id)) ids[name] = id = ids.Count + 1;
+        return id;
     }
 
-    public static string? PropertyName(int id)
-    {
-        lock (propertyIds) return propertyIds.FirstOrDefault(p => p.Value == id).Key;
-    }
+    public static string? PropertyName(int id) => S.PropertyIds.FirstOrDefault(p => p.Value == id).Key;
 
     /// <summary>Shaders need no warm-up here; kept so callers can ask for it.</summary>
     public static void WarmupAllShaders() { }

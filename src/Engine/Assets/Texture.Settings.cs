@@ -9,17 +9,28 @@ public abstract partial class Texture
     /// <summary>Passed as a mip count: generate every level.</summary>
     public const int GenerateAllMips = -1;
 
-    static int anisoMin = 1, anisoMax = 16;
+    /// <summary>The texture settings of one engine context.</summary>
+    sealed partial class State
+    {
+        public int anisoMin = 1, anisoMax = 16;
+        public int MasterTextureLimit;
+        public AnisotropicFiltering AnisotropicFiltering = AnisotropicFiltering.Enable;
+        public bool StreamingTextureForceLoadAll;
+        public bool StreamingTextureDiscardUnusedMips;
+        public bool AllowThreadedTextureCreation = true;
+    }
 
-    public static int MasterTextureLimit { get; set; }
+    static State S => EngineContext.Current.Slot<State>();
 
-    public static AnisotropicFiltering AnisotropicFiltering { get; set; } = AnisotropicFiltering.Enable;
+    public static int MasterTextureLimit { get => S.MasterTextureLimit; set => S.MasterTextureLimit = value; }
 
-    public static bool StreamingTextureForceLoadAll { get; set; }
+    public static AnisotropicFiltering AnisotropicFiltering { get => S.AnisotropicFiltering; set => S.AnisotropicFiltering = value; }
 
-    public static bool StreamingTextureDiscardUnusedMips { get; set; }
+    public static bool StreamingTextureForceLoadAll { get => S.StreamingTextureForceLoadAll; set => S.StreamingTextureForceLoadAll = value; }
 
-    public static bool AllowThreadedTextureCreation { get; set; } = true;
+    public static bool StreamingTextureDiscardUnusedMips { get => S.StreamingTextureDiscardUnusedMips; set => S.StreamingTextureDiscardUnusedMips = value; }
+
+    public static bool AllowThreadedTextureCreation { get => S.AllowThreadedTextureCreation; set => S.AllowThreadedTextureCreation = value; }
 
     public static ulong TotalTextureMemory => 0;
     public static ulong DesiredTextureMemory => 0;
@@ -37,15 +48,15 @@ public abstract partial class Texture
     public static void SetGlobalAnisotropicFilteringLimits(int forcedMin, int globalMax)
     {
         if (forcedMin < 0 || globalMax < forcedMin) throw new ArgumentOutOfRangeException(nameof(globalMax), $"anisotropic limits {forcedMin}..{globalMax} are not a range");
-        anisoMin = forcedMin;
-        anisoMax = globalMax;
+        S.anisoMin = forcedMin;
+        S.anisoMax = globalMax;
     }
 
     /// <summary>There is no texture streaming to debug.</summary>
     public static void SetStreamingTextureMaterialDebugProperties() { }
 
     /// <summary>The aniso level the backend samples with after the global limits.</summary>
-    public int EffectiveAnisoLevel => Math.Clamp(AnisoLevel, anisoMin, anisoMax);
+    public int EffectiveAnisoLevel => Math.Clamp(AnisoLevel, S.anisoMin, S.anisoMax);
 
     public TextureDimension Dimension { get; set; } = TextureDimension.Tex2D;
 

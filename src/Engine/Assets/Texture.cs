@@ -21,8 +21,13 @@ public enum TextureWrapMode
 /// </summary>
 public abstract partial class Texture : EngineObject
 {
+    sealed partial class State
+    {
+        public Action<Texture>? Released;
+    }
+
     /// <summary>Raised on the main thread when a texture is destroyed, so the backend can free its copy.</summary>
-    public static event Action<Texture>? Released;
+    public static event Action<Texture>? Released { add => S.Released += value; remove => S.Released -= value; }
 
     /// <summary>Pixels; only render textures can be resized this way.</summary>
     public abstract int Width { get; set; }
@@ -48,5 +53,5 @@ public abstract partial class Texture : EngineObject
 
     public System.Numerics.Vector2 TexelSize => new(1f / Math.Max(1, Width), 1f / Math.Max(1, Height));
 
-    protected override void OnDestroyed() => Released?.Invoke(this);
+    protected override void OnDestroyed() => S.Released?.Invoke(this);
 }

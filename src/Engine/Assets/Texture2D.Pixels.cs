@@ -3,14 +3,20 @@ namespace Engine;
 /// <summary>Block pixel access, raw data, packing and the built-in colour textures.</summary>
 public sealed partial class Texture2D
 {
-    static Texture2D? white, black, red, gray, linearGray, normal;
+    /// <summary>The built-in solid textures of one engine context, made on first use.</summary>
+    sealed class State
+    {
+        public Texture2D? white, black, red, gray, linearGray, normal;
+    }
 
-    public static Texture2D WhiteTexture => white ??= Solid("white", Color.White);
-    public static Texture2D BlackTexture => black ??= Solid("black", Color.Black);
-    public static Texture2D RedTexture => red ??= Solid("red", new Color(1, 0, 0, 1));
-    public static Texture2D GrayTexture => gray ??= Solid("grey", new Color(0.5f, 0.5f, 0.5f, 1));
-    public static Texture2D LinearGrayTexture => linearGray ??= Solid("linear grey", new Color(0.5f, 0.5f, 0.5f, 1));
-    public static Texture2D NormalTexture => normal ??= Solid("normal", new Color(0.5f, 0.5f, 1, 1));
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static Texture2D WhiteTexture => S.white ??= Solid("white", Color.White);
+    public static Texture2D BlackTexture => S.black ??= Solid("black", Color.Black);
+    public static Texture2D RedTexture => S.red ??= Solid("red", new Color(1, 0, 0, 1));
+    public static Texture2D GrayTexture => S.gray ??= Solid("grey", new Color(0.5f, 0.5f, 0.5f, 1));
+    public static Texture2D LinearGrayTexture => S.linearGray ??= Solid("linear grey", new Color(0.5f, 0.5f, 0.5f, 1));
+    public static Texture2D NormalTexture => S.normal ??= Solid("normal", new Color(0.5f, 0.5f, 1, 1));
 
     public TextureFormat Format => TextureFormat.RGBA32;
 

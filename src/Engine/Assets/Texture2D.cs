@@ -34,14 +34,23 @@ public sealed partial class Texture2D : Texture
     /// <summary>The pixel bytes; call <see cref="Apply"/> after changing them.</summary>
     public byte[] RawPixels => pixels;
 
+    /// <summary>Decoded pixels: plain data a worker thread can make for the main thread.</summary>
+    internal sealed record Image(int Width, int Height, byte[] Rgba);
+
     /// <summary>Decodes a PNG (or another format the decoder knows) into a new texture.</summary>
-    public static Texture2D Decode(string name, byte[] encoded)
+    public static Texture2D Decode(string name, byte[] encoded) => FromImage(name, DecodeImage(name, encoded));
+
+    /// <summary>Decodes an image into RGBA pixels; safe on any thread.</summary>
+    internal static Image DecodeImage(string name, byte[] encoded)
     {
         ImageResult image;
         try { image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) { throw new InvalidDataException($"texture '{name}' is not a readable image: {e.Message}", e); }
-        return new Texture2D(image.Width, image.Height, image.Data) { Name = name };
+        return new Image(image.Width, image.Height, image.Data);
     }
+
+    /// <summary>A texture of decoded pixels (which it takes over).</summary>
+    internal static Texture2D FromImage(string name, Image image) => new(image.Width, image.Height, image.Rgba) { Name = name };
 
     public Color GetPixel(int x, int y)
     {

@@ -1,27 +1,65 @@
+using Engine.Rendering;
+
 namespace Engine;
 
 /// <summary>
 /// The one owner of mutable engine and client state. The static faces that the framework and the
-/// scripts use read through <see cref="Current"/>; starting clean is <see cref="Begin"/>, which makes a
-/// new context current. Client code keeps its class-wide values and single instances in
-/// <see cref="Slot{T}"/> state objects, so a new context replaces them too. Main thread only.
+/// scripts use (<see cref="Time"/>, <see cref="Input"/>, <see cref="Screen"/>, ...) read through
+/// <see cref="Current"/>; starting clean is <see cref="Begin"/>, which ends the current context and makes
+/// a new one current. The frame loop's own state is in typed fields (EngineContext.Frame.cs); every other
+/// area, and all client code, keeps its class-wide values and single instances in <see cref="Slot{T}"/>
+/// state objects, so a new context replaces them too. Main thread only, except <see cref="Post"/>.
 /// </summary>
 public sealed partial class EngineContext
 {
-    static EngineContext current = new();
+    static EngineContext current = new(HeadlessHost.CreateServices());
 
-    object?[] slots = new object?[32];
+    object?[] slots = new object?[64];
     readonly List<IDisposable> disposables = new();
+    readonly int mainThreadId = Environment.CurrentManagedThreadId;
+    int lastInstanceId;
+
+    EngineContext(HostServices services)
+    {
+        Services = services;
+        Loop.AddSystem(FramePhase.Render, RenderHost.RenderFrame);
+    }
 
     /// <summary>The context the static faces read.</summary>
     public static EngineContext Current => current;
 
-    /// <summary>Ends the current context (its disposable slots are disposed, newest first) and makes a fresh one current.</summary>
-    public static EngineContext Begin()
+    /// <summary>
+    /// Ends the current context (its scene objects are destroyed, its disposable slots disposed, newest
+    /// first) and makes a fresh one current, on the calling thread, which becomes its main thread.
+    /// </summary>
+    public static EngineContext Begin(HostServices? services = null)
     {
         current.End();
-        current = new EngineContext();
+        current = new EngineContext(services ?? HeadlessHost.CreateServices());
         return current;
+    }
+
+    /// <summary>What the host gives the engine: drawing, sound, input, clock and the platform's services.</summary>
+    public HostServices Services { get; set; }
+
+    /// <summary>True on the thread that began this context.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>
+    /// Queues work for this context's main thread; it runs at the start of its next frame. Safe from any
+    /// thread: workers capture the context they were started from, so work of an ended context never
+    /// reaches the next one.
+    /// </summary>
+    public void Post(Action action) => Loop.Post(action);
+
+    /// <summary>A new engine object's id, unique in this context.</summary>
+    internal int NextInstanceId() => Interlocked.Increment(ref lastInstanceId);
+
+    /// <summary>Throws, naming <paramref name="registry"/>, unless called on the main thread.</summary>
+    public void RequireMainThread(string registry)
+    {
+        if (!IsMainThread)
+            throw new InvalidOperationException($"{registry} belongs to the main thread; it was used from thread {Environment.CurrentManagedThreadId}");
     }
 
     /// <summary>The state object of type <typeparamref name="T"/> of this context, created on first use.</summary>
@@ -42,6 +80,7 @@ public sealed partial class EngineContext
 
     T CreateSlot<T>(int i) where T : class, new()
     {
+        RequireMainThread($"the engine context's state of {typeof(T).FullName}");
         if (i >= slots.Length) Array.Resize(ref slots, Math.Max(i + 1, slots.Length * 2));
         var value = new T();
         slots[i] = value;
@@ -51,10 +90,14 @@ public sealed partial class EngineContext
 
     void End()
     {
+        // The objects go first, while their context is still current: their destroy callbacks may reach it.
+        try { Scenes.DestroyAll(); }
+        catch (Exception e) { global::Engine.Log.Exception(e, "ending the engine context (scene objects)"); }
+        Tasks.Clear();
         for (var i = disposables.Count - 1; i >= 0; i--)
         {
             try { disposables[i].Dispose(); }
-            catch (Exception e) { Log.Exception(e, $"ending the engine context ({disposables[i].GetType().Name})"); }
+            catch (Exception e) { global::Engine.Log.Exception(e, $"ending the engine context ({disposables[i].GetType().Name})"); }
         }
         disposables.Clear();
         Array.Clear(slots);

@@ -7,9 +7,7 @@ namespace Engine;
 /// </summary>
 public abstract class EngineObject
 {
-    static int nextInstanceId;
-
-    protected EngineObject() => InstanceId = Interlocked.Increment(ref nextInstanceId);
+    protected EngineObject() => InstanceId = EngineContext.Current.NextInstanceId();
 
     public int InstanceId { get; }
 

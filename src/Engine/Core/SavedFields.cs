@@ -10,24 +10,26 @@ namespace Engine;
 /// </summary>
 public static class SavedFields
 {
-    static readonly Dictionary<Type, FieldInfo[]> cache = new();
+    // Facts of the types, kept per engine context so that nothing here is shared between threads.
+    sealed class Cache
+    {
+        public readonly Dictionary<Type, FieldInfo[]> Fields = new();
+    }
 
     public static IReadOnlyList<FieldInfo> Of(Type type)
     {
-        lock (cache)
+        var cache = EngineContext.Current.Slot<Cache>().Fields;
+        if (cache.TryGetValue(type, out var fields)) return fields;
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
         {
-            if (cache.TryGetValue(type, out var fields)) return fields;
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly && !f.IsPublic) continue;
-                    if (f.IsPublic || f.IsDefined(typeof(SerializedAttribute))) list.Add(f);
-                }
+                if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsInitOnly && !f.IsPublic) continue;
+                if (f.IsPublic || f.IsDefined(typeof(SerializedAttribute))) list.Add(f);
             }
-            return cache[type] = list.ToArray();
         }
+        return cache[type] = list.ToArray();
     }
 
     /// <summary>Copies every saved field from <paramref name="source"/> to <paramref name="target"/>.</summary>

@@ -27,9 +27,17 @@ public static class Scenes
 {
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
-    public static Scene Active { get; private set; } = new("Untitled", false);
+    sealed class State
+    {
+        public Scene Active = new("Untitled", false);
+        public readonly Scene Persistent = new(PersistentSceneName, true);
+    }
 
-    public static Scene Persistent { get; private set; } = new(PersistentSceneName, true);
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static Scene Active => S.Active;
+
+    public static Scene Persistent => S.Persistent;
 
     public static IEnumerable<Scene> Loaded
     {
@@ -47,19 +55,20 @@ public static class Scenes
     /// <summary>Makes a new empty scene active and destroys every root of the old one.</summary>
     public static Scene ReplaceActive(string name)
     {
-        var old = Active;
-        Active = new Scene(name, false);
+        var s = S;
+        var old = s.Active;
+        s.Active = new Scene(name, false);
         foreach (var root in old.roots.ToArray()) EngineObject.DestroyImmediate(root);
         old.IsLoaded = false;
-        return Active;
+        return s.Active;
     }
 
-    internal static void Reset()
+    /// <summary>Destroys every object of the loaded scenes (the context is ending).</summary>
+    internal static void DestroyAll()
     {
-        foreach (var scene in Loaded.ToArray())
+        if (EngineContext.Current.PeekSlot<State>() is not { } s) return;
+        foreach (var scene in new[] { s.Active, s.Persistent })
             foreach (var root in scene.roots.ToArray())
                 EngineObject.DestroyImmediate(root);
-        Active = new Scene("Untitled", false);
-        Persistent = new Scene(PersistentSceneName, true);
     }
 }

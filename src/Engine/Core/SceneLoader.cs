@@ -10,23 +10,29 @@ namespace Engine;
 /// </summary>
 public static class SceneLoader
 {
-    static readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
-    static readonly List<Func<string, Action<Scene>?>> sources = new();
+    sealed class State
+    {
+        public readonly Dictionary<string, Action<Scene>> Builders = new(StringComparer.Ordinal);
+        public readonly List<Func<string, Action<Scene>?>> Sources = new();
+        public Action<Scene>? SceneLoaded, SceneUnloaded;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     /// <summary>Raised after a scene was made active and built.</summary>
-    public static event Action<Scene>? SceneLoaded;
+    public static event Action<Scene>? SceneLoaded { add => S.SceneLoaded += value; remove => S.SceneLoaded -= value; }
 
     /// <summary>Raised after the roots of the scene being replaced were destroyed.</summary>
-    public static event Action<Scene>? SceneUnloaded;
+    public static event Action<Scene>? SceneUnloaded { add => S.SceneUnloaded += value; remove => S.SceneUnloaded -= value; }
 
     public static void Define(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        builders[name] = build ?? throw new ArgumentNullException(nameof(build));
+        S.Builders[name] = build ?? throw new ArgumentNullException(nameof(build));
     }
 
     /// <summary>Adds a lookup asked, in order, for names that no builder was defined for.</summary>
-    public static void AddSource(Func<string, Action<Scene>?> source) => sources.Add(source);
+    public static void AddSource(Func<string, Action<Scene>?> source) => S.Sources.Add(source);
 
     public static bool Exists(string name) => Resolve(name) is not null;
 
@@ -55,11 +61,11 @@ public static class SceneLoader
     {
         var old = Scenes.Active;
         var scene = Scenes.ReplaceActive(name);
-        Raise(SceneUnloaded, old);
+        Raise(S.SceneUnloaded, old);
         try { build(scene); }
         catch (Exception e) { Log.Exception(e, $"building scene '{name}'"); }
         Time.MarkSceneLoaded();
-        Raise(SceneLoaded, scene);
+        Raise(S.SceneLoaded, scene);
         return scene;
     }
 
@@ -69,8 +75,8 @@ public static class SceneLoader
     static Action<Scene>? Resolve(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (builders.TryGetValue(name, out var build)) return build;
-        foreach (var source in sources)
+        if (S.Builders.TryGetValue(name, out var build)) return build;
+        foreach (var source in S.Sources)
             if (source(name) is { } found) return found;
         return TemplateScenes.Find(name);
     }
@@ -82,13 +88,5 @@ public static class SceneLoader
             try { ((Action<Scene>)h)(scene); }
             catch (Exception e) { Log.Exception(e, "a scene event handler"); }
         }
-    }
-
-    internal static void Reset()
-    {
-        builders.Clear();
-        sources.Clear();
-        SceneLoaded = null;
-        SceneUnloaded = null;
     }
 }

@@ -9,7 +9,11 @@ namespace Engine;
 /// </summary>
 public sealed partial class SceneObject
 {
-    static readonly Dictionary<(Type, string), MethodInfo[]> receivers = new();
+    // Facts of the types, kept per engine context so that nothing here is shared between threads.
+    sealed class ReceiverCache
+    {
+        public readonly Dictionary<(Type, string), MethodInfo[]> Methods = new();
+    }
 
     /// <summary>The object itself, for scripts that reach it from a component or an object alike.</summary>
     public SceneObject Self => this;
@@ -100,15 +104,13 @@ public sealed partial class SceneObject
 
     static MethodInfo[] Receivers(Type type, string name)
     {
-        lock (receivers)
-        {
-            if (receivers.TryGetValue((type, name), out var found)) return found;
-            found = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
-                .OrderByDescending(m => m.GetParameters().Length)
-                .ToArray();
-            return receivers[(type, name)] = found;
-        }
+        var receivers = EngineContext.Current.Slot<ReceiverCache>().Methods;
+        if (receivers.TryGetValue((type, name), out var found)) return found;
+        found = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+            .OrderByDescending(m => m.GetParameters().Length)
+            .ToArray();
+        return receivers[(type, name)] = found;
     }
 
     void NoReceiver(string methodName, SendMessageOptions options)

@@ -135,12 +135,12 @@ public abstract class ScriptBehaviour : Behaviour
     internal override void HandleEnable()
     {
         Guard(OnEnable, nameof(OnEnable));
-        if (IsActiveAndEnabled) BehaviourLists.Add(this);
+        if (IsActiveAndEnabled) EngineContext.Current.Behaviours.Add(this);
     }
 
     internal override void HandleDisable()
     {
-        BehaviourLists.Remove(this);
+        EngineContext.Current.Behaviours.Remove(this);
         Guard(OnDisable, nameof(OnDisable));
     }
 
@@ -196,21 +196,23 @@ internal enum CallbackMask
 
 internal static class CallbackMasks
 {
-    static readonly Dictionary<Type, CallbackMask> cache = new();
+    // Facts of the types, kept per engine context so that nothing here is shared between threads.
+    sealed class Cache
+    {
+        public readonly Dictionary<Type, CallbackMask> Masks = new();
+    }
 
     public static CallbackMask Of(Type type)
     {
-        lock (cache)
-        {
-            if (cache.TryGetValue(type, out var mask)) return mask;
-            mask = CallbackMask.None;
-            if (Overrides(type, "Update")) mask |= CallbackMask.Update;
-            if (Overrides(type, "LateUpdate")) mask |= CallbackMask.LateUpdate;
-            if (Overrides(type, "OnApplicationPause", typeof(bool))) mask |= CallbackMask.Pause;
-            if (Overrides(type, "OnApplicationFocus", typeof(bool))) mask |= CallbackMask.Focus;
-            if (Overrides(type, "OnApplicationQuit")) mask |= CallbackMask.Quit;
-            return cache[type] = mask;
-        }
+        var cache = EngineContext.Current.Slot<Cache>().Masks;
+        if (cache.TryGetValue(type, out var mask)) return mask;
+        mask = CallbackMask.None;
+        if (Overrides(type, "Update")) mask |= CallbackMask.Update;
+        if (Overrides(type, "LateUpdate")) mask |= CallbackMask.LateUpdate;
+        if (Overrides(type, "OnApplicationPause", typeof(bool))) mask |= CallbackMask.Pause;
+        if (Overrides(type, "OnApplicationFocus", typeof(bool))) mask |= CallbackMask.Focus;
+        if (Overrides(type, "OnApplicationQuit")) mask |= CallbackMask.Quit;
+        return cache[type] = mask;
     }
 
     static bool Overrides(Type type, string name, params Type[] parameters)

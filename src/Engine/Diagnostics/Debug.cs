@@ -14,7 +14,14 @@ public class Debug
 
     public static bool IsDebugBuild => Application.IsDevelopmentBuild;
 
-    public static bool DeveloperConsoleVisible { get; set; }
+    sealed class State
+    {
+        public bool DeveloperConsoleVisible;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static bool DeveloperConsoleVisible { get => S.DeveloperConsoleVisible; set => S.DeveloperConsoleVisible = value; }
 
     public static void Log(object? message) => Engine.Log.Info(message);
     public static void Log(object? message, EngineObject? context) => Engine.Log.Info(WithContext(message, context));

@@ -14,15 +14,22 @@ public enum LogLevel
 /// </summary>
 public static class Log
 {
-    static readonly object gate = new();
+    /// <summary>The log switches and listeners of one engine context; read from any thread that logs.</summary>
+    internal sealed class State
+    {
+        public volatile bool Enabled = true, WriteToConsole = true;
+        public Action<string, string, LogLevel>? MessageReceived;
+    }
 
-    public static bool Enabled { get; set; } = true;
+    static State S => EngineContext.Current.Log;
+
+    public static bool Enabled { get => S.Enabled; set => S.Enabled = value; }
 
     /// <summary>Write to standard error as well as to handlers (off in tests that capture output).</summary>
-    public static bool WriteToConsole { get; set; } = true;
+    public static bool WriteToConsole { get => S.WriteToConsole; set => S.WriteToConsole = value; }
 
     /// <summary>Raised for every message: text, stack trace (may be empty), level.</summary>
-    public static event Action<string, string, LogLevel>? MessageReceived;
+    public static event Action<string, string, LogLevel>? MessageReceived { add => S.MessageReceived += value; remove => S.MessageReceived -= value; }
 
     public static void Info(object? message) => Write(LogLevel.Info, Text(message), "");
 
@@ -46,30 +53,20 @@ public static class Log
 
     static void Write(LogLevel level, string message, string stack)
     {
-        if (!Enabled) return;
-        Action<string, string, LogLevel>? handlers;
-        lock (gate)
+        // Any thread may log: the console serialises its own writes, and the listeners run on the logging thread.
+        var s = S;
+        if (!s.Enabled) return;
+        if (s.WriteToConsole)
         {
-            if (WriteToConsole)
-            {
-                var prefix = level switch { LogLevel.Info => "", LogLevel.Warning => "warning: ", _ => "error: " };
-                Console.Error.WriteLine(prefix + message);
-                if (level == LogLevel.Exception && stack.Length > 0) Console.Error.WriteLine(stack);
-            }
-            handlers = MessageReceived;
+            var prefix = level switch { LogLevel.Info => "", LogLevel.Warning => "warning: ", _ => "error: " };
+            Console.Error.WriteLine(level == LogLevel.Exception && stack.Length > 0 ? prefix + message + Environment.NewLine + stack : prefix + message);
         }
-        if (handlers is null) return;
+        if (s.MessageReceived is not { } handlers) return;
         foreach (var h in handlers.GetInvocationList())
         {
             // A failing handler must not take the log down with it; it is dropped from this message only.
             try { ((Action<string, string, LogLevel>)h)(message, stack, level); }
             catch (System.Exception e) { Console.Error.WriteLine($"log handler failed: {e.Message}"); }
         }
-    }
-
-    internal static void Reset()
-    {
-        Enabled = true;
-        MessageReceived = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 
 namespace Engine;
@@ -11,13 +12,13 @@ public static partial class Input
 {
     const float AxisSensitivity = 3f, AxisGravity = 3f, MouseSensitivity = 0.1f;
 
-    static readonly Dictionary<string, (KeyCode Negative, KeyCode Positive, KeyCode AltNegative, KeyCode AltPositive)> keyAxes = new(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, (KeyCode Negative, KeyCode Positive, KeyCode AltNegative, KeyCode AltPositive)> keyAxes = new Dictionary<string, (KeyCode Negative, KeyCode Positive, KeyCode AltNegative, KeyCode AltPositive)>
     {
         ["Horizontal"] = (KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.A, KeyCode.D),
         ["Vertical"] = (KeyCode.DownArrow, KeyCode.UpArrow, KeyCode.S, KeyCode.W),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    static readonly Dictionary<string, KeyCode[]> buttons = new(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, KeyCode[]> buttons = new Dictionary<string, KeyCode[]>
     {
         ["Fire1"] = [KeyCode.Mouse0, KeyCode.LeftControl],
         ["Fire2"] = [KeyCode.Mouse1, KeyCode.LeftAlt],
@@ -25,12 +26,18 @@ public static partial class Input
         ["Jump"] = [KeyCode.Space],
         ["Submit"] = [KeyCode.Return, KeyCode.KeypadEnter],
         ["Cancel"] = [KeyCode.Escape],
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    static readonly Dictionary<string, float> eased = new(StringComparer.Ordinal);
-    static readonly LocationService location = new();
-    static readonly Compass compass = new();
-    static readonly Gyroscope gyro = new();
+    sealed partial class State
+    {
+        public readonly Dictionary<string, float> eased = new(StringComparer.Ordinal);
+        public readonly LocationService location = new();
+        public readonly Compass compass = new();
+        public readonly Gyroscope gyro = new();
+        public bool SimulateMouseWithTouches = true, CompensateSensors = true, BackButtonLeavesApp;
+        public IMECompositionMode ImeCompositionMode;
+        public Vector2 CompositionCursorPos;
+    }
 
     public static string CompositionString => "";
     public static bool ImeIsSelected => false;
@@ -40,23 +47,23 @@ public static partial class Input
     public static Vector3 Acceleration => Vector3.Zero;
     public static int AccelerationEventCount => 0;
     public static AccelerationEvent[] AccelerationEvents => [];
-    public static LocationService Location => location;
-    public static Compass Compass => compass;
-    public static Gyroscope Gyro => gyro;
+    public static LocationService Location => S.location;
+    public static Compass Compass => S.compass;
+    public static Gyroscope Gyro => S.gyro;
 
     /// <summary>The touches of this frame (the mouse's left button as touch 0).</summary>
     public static Touch[] Touches => TouchCount == 0 ? [] : [GetTouch(0)];
 
-    public static bool SimulateMouseWithTouches { get; set; } = true;
-    public static IMECompositionMode ImeCompositionMode { get; set; }
-    public static Vector2 CompositionCursorPos { get; set; }
-    public static bool CompensateSensors { get; set; } = true;
-    public static bool BackButtonLeavesApp { get; set; }
+    public static bool SimulateMouseWithTouches { get => S.SimulateMouseWithTouches; set => S.SimulateMouseWithTouches = value; }
+    public static IMECompositionMode ImeCompositionMode { get => S.ImeCompositionMode; set => S.ImeCompositionMode = value; }
+    public static Vector2 CompositionCursorPos { get => S.CompositionCursorPos; set => S.CompositionCursorPos = value; }
+    public static bool CompensateSensors { get => S.CompensateSensors; set => S.CompensateSensors = value; }
+    public static bool BackButtonLeavesApp { get => S.BackButtonLeavesApp; set => S.BackButtonLeavesApp = value; }
 
     /// <summary>The axis eased towards its keys' direction: -1..1.</summary>
     public static float GetAxis(string axisName)
     {
-        if (keyAxes.ContainsKey(axisName)) return eased.GetValueOrDefault(axisName);
+        if (keyAxes.ContainsKey(axisName)) return S.eased.GetValueOrDefault(axisName);
         return GetAxisRaw(axisName);
     }
 
@@ -84,11 +91,11 @@ public static partial class Input
     /// <summary>Zeroes the axes and forgets the keys held, until they are pressed again.</summary>
     public static void ResetInputAxes()
     {
-        eased.Clear();
-        held.Clear();
-        heldNow.Clear();
-        down.Clear();
-        up.Clear();
+        S.eased.Clear();
+        S.held.Clear();
+        S.heldNow.Clear();
+        S.down.Clear();
+        S.up.Clear();
     }
 
     public static string[] GetJoystickNames() => [];
@@ -106,20 +113,11 @@ public static partial class Input
     {
         foreach (var name in keyAxes.Keys)
         {
-            float target = GetAxisRaw(name), value = eased.GetValueOrDefault(name);
+            float target = GetAxisRaw(name), value = S.eased.GetValueOrDefault(name);
             if (target != 0 && MathF.Sign(target) != MathF.Sign(value)) value = 0; // a reversal starts from the centre
             float rate = target == 0 ? AxisGravity : AxisSensitivity;
             value = value < target ? MathF.Min(target, value + rate * dt) : MathF.Max(target, value - rate * dt);
-            eased[name] = value;
+            S.eased[name] = value;
         }
-    }
-
-    static void ResetAxes()
-    {
-        eased.Clear();
-        SimulateMouseWithTouches = true;
-        ImeCompositionMode = IMECompositionMode.Auto;
-        CompositionCursorPos = Vector2.Zero;
-        BackButtonLeavesApp = false;
     }
 }

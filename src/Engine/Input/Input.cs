@@ -13,36 +13,46 @@ public static partial class Input
 {
     const int ButtonCount = 3;
 
-    static readonly HashSet<KeyCode> held = new(), pressedSince = new(), releasedSince = new();
-    static readonly HashSet<KeyCode> down = new(), up = new(), heldNow = new();
-    static readonly StringBuilder typed = new();
-    static Vector2 pointer, pointerAtLastFrame, pendingScroll;
+    /// <summary>The devices' state of one engine context: what was fed since the last frame and what this frame reads.</summary>
+    sealed partial class State
+    {
+        public readonly HashSet<KeyCode> held = new(), pressedSince = new(), releasedSince = new();
+        public readonly HashSet<KeyCode> down = new(), up = new(), heldNow = new();
+        public readonly StringBuilder typed = new();
+        public Vector2 pointer, pointerAtLastFrame, pendingScroll;
+        public Vector3 MousePosition;
+        public Vector2 MouseDelta, MouseScrollDelta;
+        public string InputString = "";
+        public bool MultiTouchEnabled;
+    }
 
-    public static Vector3 MousePosition { get; private set; }
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static Vector3 MousePosition { get => S.MousePosition; private set => S.MousePosition = value; }
 
     /// <summary>How far the pointer moved since the last frame.</summary>
-    public static Vector2 MouseDelta { get; private set; }
+    public static Vector2 MouseDelta { get => S.MouseDelta; private set => S.MouseDelta = value; }
 
-    public static Vector2 MouseScrollDelta { get; private set; }
+    public static Vector2 MouseScrollDelta { get => S.MouseScrollDelta; private set => S.MouseScrollDelta = value; }
 
     /// <summary>The characters typed since the last frame.</summary>
-    public static string InputString { get; private set; } = "";
+    public static string InputString { get => S.InputString; private set => S.InputString = value; }
 
     public static bool MousePresent => true;
 
     public static bool TouchSupported => false;
 
-    public static bool MultiTouchEnabled { get; set; }
+    public static bool MultiTouchEnabled { get => S.MultiTouchEnabled; set => S.MultiTouchEnabled = value; }
 
-    public static bool AnyKey => heldNow.Count > 0;
+    public static bool AnyKey => S.heldNow.Count > 0;
 
-    public static bool AnyKeyDown => down.Count > 0;
+    public static bool AnyKeyDown => S.down.Count > 0;
 
-    public static bool GetKey(KeyCode key) => heldNow.Contains(key);
+    public static bool GetKey(KeyCode key) => S.heldNow.Contains(key);
 
-    public static bool GetKeyDown(KeyCode key) => down.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => S.down.Contains(key);
 
-    public static bool GetKeyUp(KeyCode key) => up.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => S.up.Contains(key);
 
     public static bool GetMouseButton(int button) => GetKey(MouseKey(button));
 
@@ -64,7 +74,7 @@ public static partial class Input
 
     // ---- feeding (host and tests) ----
 
-    public static void FeedPointer(Vector2 screenPosition) => pointer = screenPosition;
+    public static void FeedPointer(Vector2 screenPosition) => S.pointer = screenPosition;
 
     public static void FeedMouseButton(int button, bool pressed) => FeedKey(MouseKey(button), pressed);
 
@@ -72,52 +82,39 @@ public static partial class Input
     {
         if (pressed)
         {
-            if (held.Add(key)) pressedSince.Add(key);
+            if (S.held.Add(key)) S.pressedSince.Add(key);
         }
-        else if (held.Remove(key))
+        else if (S.held.Remove(key))
         {
-            releasedSince.Add(key);
+            S.releasedSince.Add(key);
         }
     }
 
-    public static void FeedText(string text) => typed.Append(text);
+    public static void FeedText(string text) => S.typed.Append(text);
 
-    public static void FeedScroll(Vector2 delta) => pendingScroll += delta;
+    public static void FeedScroll(Vector2 delta) => S.pendingScroll += delta;
 
     /// <summary>Latches what was fed since the last frame; called by the frame loop.</summary>
     internal static void BeginFrame()
     {
-        down.Clear();
-        up.Clear();
-        down.UnionWith(pressedSince);
-        up.UnionWith(releasedSince);
-        heldNow.Clear();
-        heldNow.UnionWith(held);
-        pressedSince.Clear();
-        releasedSince.Clear();
-        MousePosition = new Vector3(pointer, 0);
-        MouseDelta = pointer - pointerAtLastFrame;
-        pointerAtLastFrame = pointer;
-        MouseScrollDelta = pendingScroll;
-        pendingScroll = Vector2.Zero;
-        InputString = typed.Length == 0 ? "" : typed.ToString();
-        typed.Clear();
+        S.down.Clear();
+        S.up.Clear();
+        S.down.UnionWith(S.pressedSince);
+        S.up.UnionWith(S.releasedSince);
+        S.heldNow.Clear();
+        S.heldNow.UnionWith(S.held);
+        S.pressedSince.Clear();
+        S.releasedSince.Clear();
+        MousePosition = new Vector3(S.pointer, 0);
+        MouseDelta = S.pointer - S.pointerAtLastFrame;
+        S.pointerAtLastFrame = S.pointer;
+        MouseScrollDelta = S.pendingScroll;
+        S.pendingScroll = Vector2.Zero;
+        InputString = S.typed.Length == 0 ? "" : S.typed.ToString();
+        S.typed.Clear();
         UpdateAxes(Time.UnscaledDeltaTime);
     }
 
     static KeyCode MouseKey(int button) =>
         button is >= 0 and < ButtonCount ? KeyCode.Mouse0 + button : throw new ArgumentOutOfRangeException(nameof(button), button, "mouse buttons are 0, 1 and 2");
-
-    internal static void Reset()
-    {
-        held.Clear(); pressedSince.Clear(); releasedSince.Clear();
-        down.Clear(); up.Clear(); heldNow.Clear();
-        typed.Clear();
-        pointer = pointerAtLastFrame = pendingScroll = Vector2.Zero;
-        MousePosition = Vector3.Zero;
-        MouseDelta = MouseScrollDelta = Vector2.Zero;
-        InputString = "";
-        MultiTouchEnabled = false;
-        ResetAxes();
-    }
 }

@@ -3,18 +3,18 @@ namespace Engine;
 /// <summary>
 /// The live script behaviours in the order they were enabled, and the subsets with Update and LateUpdate.
 /// Removal during a walk leaves a hole that is compacted after the walk; additions during a walk are
-/// walked from the next frame on.
+/// walked from the next frame on. One per engine context.
 /// </summary>
-internal static class BehaviourLists
+internal sealed class BehaviourLists
 {
-    static readonly SlotList enabled = new(b => b.enabledSlot, (b, i) => b.enabledSlot = i);
-    static readonly SlotList updates = new(b => b.updateSlot, (b, i) => b.updateSlot = i);
-    static readonly SlotList lateUpdates = new(b => b.lateUpdateSlot, (b, i) => b.lateUpdateSlot = i);
-    static readonly List<ScriptBehaviour> startQueue = new();
+    readonly SlotList enabled = new(b => b.enabledSlot, (b, i) => b.enabledSlot = i);
+    readonly SlotList updates = new(b => b.updateSlot, (b, i) => b.updateSlot = i);
+    readonly SlotList lateUpdates = new(b => b.lateUpdateSlot, (b, i) => b.lateUpdateSlot = i);
+    readonly List<ScriptBehaviour> startQueue = new();
 
-    public static int EnabledCount => enabled.Count;
+    public int EnabledCount => enabled.Count;
 
-    public static void Add(ScriptBehaviour b)
+    public void Add(ScriptBehaviour b)
     {
         enabled.Add(b);
         if (!b.started && !b.startQueued)
@@ -26,7 +26,7 @@ internal static class BehaviourLists
         if (b.callbacks.HasFlag(CallbackMask.LateUpdate)) lateUpdates.Add(b);
     }
 
-    public static void Remove(ScriptBehaviour b)
+    public void Remove(ScriptBehaviour b)
     {
         enabled.Remove(b);
         updates.Remove(b);
@@ -34,7 +34,7 @@ internal static class BehaviourLists
     }
 
     /// <summary>Starts every behaviour enabled since the last start pass, including those enabled by a Start.</summary>
-    public static void RunStarts()
+    public void RunStarts()
     {
         for (var i = 0; i < startQueue.Count; i++)
         {
@@ -45,19 +45,11 @@ internal static class BehaviourLists
         startQueue.Clear();
     }
 
-    public static void RunUpdates() => updates.Walk(static b => { if (b.started) b.RunUpdate(); });
+    public void RunUpdates() => updates.Walk(static b => { if (b.started) b.RunUpdate(); });
 
-    public static void RunLateUpdates() => lateUpdates.Walk(static b => { if (b.started) b.RunLateUpdate(); });
+    public void RunLateUpdates() => lateUpdates.Walk(static b => { if (b.started) b.RunLateUpdate(); });
 
-    public static void ForEachEnabled(Action<ScriptBehaviour> action) => enabled.Walk(action);
-
-    public static void Clear()
-    {
-        enabled.Clear();
-        updates.Clear();
-        lateUpdates.Clear();
-        startQueue.Clear();
-    }
+    public void ForEachEnabled(Action<ScriptBehaviour> action) => enabled.Walk(action);
 
     sealed class SlotList(Func<ScriptBehaviour, int> getSlot, Action<ScriptBehaviour, int> setSlot)
     {
@@ -101,13 +93,6 @@ internal static class BehaviourLists
                 walking--;
                 if (walking == 0 && holes > 0) Compact();
             }
-        }
-
-        public void Clear()
-        {
-            for (var i = 0; i < count; i++) if (items[i] is { } b) setSlot(b, -1);
-            Array.Clear(items, 0, count);
-            count = holes = 0;
         }
 
         void Compact()

@@ -9,98 +9,105 @@ namespace Engine;
 /// </summary>
 public static class EngineLoop
 {
-    static readonly ConcurrentQueue<Action> posted = new();
-    static readonly List<(EngineObject Target, double Due)> destroyQueue = new();
-    static readonly List<Action>[] systems = Enum.GetValues<FramePhase>().Select(_ => new List<Action>()).ToArray();
-    static int mainThreadId = Environment.CurrentManagedThreadId;
+    /// <summary>The loop's queues and systems of one engine context.</summary>
+    internal sealed class State
+    {
+        // The one hand-off of work to the main thread: any thread enqueues, the main thread drains at
+        // the start of each frame. The queue is lock-free; nothing else here is touched off the main thread.
+        readonly ConcurrentQueue<Action> posted = new();
+        internal readonly List<(EngineObject Target, double Due)> destroyQueue = new();
+        readonly List<Action>[] systems = Enum.GetValues<FramePhase>().Select(_ => new List<Action>()).ToArray();
+        internal bool inFrame;
 
-    public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+        public void Post(Action action) => posted.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
 
-    public static bool InFrame { get; private set; }
+        public void AddSystem(FramePhase phase, Action system) => systems[(int)phase].Add(system);
 
-    /// <summary>Makes the calling thread the main thread (the host does this once at start-up).</summary>
-    public static void BindMainThread() => mainThreadId = Environment.CurrentManagedThreadId;
+        public void RemoveSystem(FramePhase phase, Action system) => systems[(int)phase].Remove(system);
 
-    /// <summary>Queues work for the main thread; it runs at the start of the next frame. Safe from any thread.</summary>
-    public static void Post(Action action) => posted.Enqueue(action ?? throw new ArgumentNullException(nameof(action)));
+        public void DrainPosted()
+        {
+            // Only what was queued before this frame began; work posted meanwhile waits for the next frame.
+            var n = posted.Count;
+            while (n-- > 0 && posted.TryDequeue(out var action))
+            {
+                try { action(); }
+                catch (Exception e) { Log.Exception(e, "work posted to the main thread"); }
+            }
+        }
+
+        public void RunSystems(FramePhase phase)
+        {
+            var list = systems[(int)phase];
+            for (var i = 0; i < list.Count; i++)
+            {
+                try { list[i](); }
+                catch (Exception e) { Log.Exception(e, $"engine system in {phase}"); }
+            }
+        }
+    }
+
+    public static bool IsMainThread => EngineContext.Current.IsMainThread;
+
+    public static bool InFrame => EngineContext.Current.Loop.inFrame;
+
+    /// <summary>Queues work for the main thread of the current context; it runs at the start of the next frame. Safe from any thread.</summary>
+    public static void Post(Action action) => EngineContext.Current.Post(action);
 
     /// <summary>Adds an engine system to a phase; systems of a phase run in the order they were added.</summary>
-    public static void AddSystem(FramePhase phase, Action system) => systems[(int)phase].Add(system);
+    public static void AddSystem(FramePhase phase, Action system) => EngineContext.Current.Loop.AddSystem(phase, system);
 
-    public static void RemoveSystem(FramePhase phase, Action system) => systems[(int)phase].Remove(system);
+    public static void RemoveSystem(FramePhase phase, Action system) => EngineContext.Current.Loop.RemoveSystem(phase, system);
 
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public static void Step(float deltaTime)
     {
-        if (!IsMainThread) throw new InvalidOperationException("EngineLoop.Step must run on the main thread");
-        if (InFrame) throw new InvalidOperationException("EngineLoop.Step is not re-entrant");
-        InFrame = true;
+        var context = EngineContext.Current;
+        var loop = context.Loop;
+        if (!context.IsMainThread) throw new InvalidOperationException("EngineLoop.Step must run on the main thread");
+        if (loop.inFrame) throw new InvalidOperationException("EngineLoop.Step is not re-entrant");
+        loop.inFrame = true;
         try
         {
             Time.BeginFrame(deltaTime);
+            context.Services.Input?.Poll();
             Input.BeginFrame();
-            DrainPosted();
-            RunSystems(FramePhase.EarlyUpdate);
-            BehaviourLists.RunStarts();
-            BehaviourLists.RunUpdates();
+            loop.DrainPosted();
+            loop.RunSystems(FramePhase.EarlyUpdate);
+            var behaviours = context.Behaviours;
+            behaviours.RunStarts();
+            behaviours.RunUpdates();
             TaskRunner.ResumeFrame();
-            BehaviourLists.RunLateUpdates();
+            behaviours.RunLateUpdates();
             Application.RaiseBeforeRender();
-            RunSystems(FramePhase.PreRender);
-            RunSystems(FramePhase.Render);
-            AudioHost.Update();
+            loop.RunSystems(FramePhase.PreRender);
+            loop.RunSystems(FramePhase.Render);
+            context.Services.Audio.Update(Time.UnscaledDeltaTime);
             TaskRunner.ResumeEndOfFrame();
-            RunDueDestroys();
-            RunSystems(FramePhase.FrameEnd);
+            RunDueDestroys(loop.destroyQueue);
+            loop.RunSystems(FramePhase.FrameEnd);
             Prefs.SaveIfChanged();
         }
         finally
         {
-            InFrame = false;
+            loop.inFrame = false;
         }
     }
 
     /// <summary>Sends the application pause state to every live script behaviour.</summary>
-    public static void SendApplicationPause(bool paused) => BehaviourLists.ForEachEnabled(b => b.SendPause(paused));
+    public static void SendApplicationPause(bool paused) => EngineContext.Current.Behaviours.ForEachEnabled(b => b.SendPause(paused));
 
-    public static void SendApplicationFocus(bool focused) => BehaviourLists.ForEachEnabled(b => b.SendFocus(focused));
+    public static void SendApplicationFocus(bool focused) => EngineContext.Current.Behaviours.ForEachEnabled(b => b.SendFocus(focused));
 
-    public static void SendApplicationQuit() => BehaviourLists.ForEachEnabled(b => b.SendQuit());
-
-    /// <summary>Destroys every object and clears all engine state; tests call it between cases.</summary>
-    public static void Reset()
-    {
-        EngineContext.Begin();
-        destroyQueue.Clear();
-        while (posted.TryDequeue(out _)) { }
-        Scenes.Reset();
-        TaskRunner.Clear();
-        BehaviourLists.Clear();
-        foreach (var list in systems) list.Clear();
-        Time.Reset();
-        Layers.ResetToBuiltIn();
-        Rendering.RenderHost.Reset();
-        Rendering.RenderPipeline.Reset();
-        UI.CanvasUpdate.Reset();
-        Application.Reset();
-        Screen.Reset();
-        Prefs.Unload();
-        Input.Reset();
-        SceneLoader.Reset();
-        AudioHost.Reset();
-        Physics.Reset();
-        Log.Reset();
-        BindMainThread();
-        InFrame = false;
-    }
+    public static void SendApplicationQuit() => EngineContext.Current.Behaviours.ForEachEnabled(b => b.SendQuit());
 
     internal static void ScheduleDestroy(EngineObject target, float delay)
     {
         if (delay <= 0 && target is SceneObject obj && !obj.IsPendingDestroy) obj.DetachForDestroy();
-        destroyQueue.Add((target, Time.ScaledTimeExact + Math.Max(0, delay)));
+        EngineContext.Current.Loop.destroyQueue.Add((target, Time.ScaledTimeExact + Math.Max(0, delay)));
     }
 
-    static void RunDueDestroys()
+    static void RunDueDestroys(List<(EngineObject Target, double Due)> destroyQueue)
     {
         // Destroys requested while this runs (by an OnDestroy, say) are handled in the same pass.
         for (var i = 0; i < destroyQueue.Count; i++)
@@ -114,26 +121,5 @@ public static class EngineLoop
             catch (Exception e) { Log.Exception(e, $"destroying '{target.Name}'"); }
         }
         destroyQueue.RemoveAll(static e => double.IsNaN(e.Due));
-    }
-
-    static void DrainPosted()
-    {
-        // Only what was queued before this frame began; work posted meanwhile waits for the next frame.
-        var n = posted.Count;
-        while (n-- > 0 && posted.TryDequeue(out var action))
-        {
-            try { action(); }
-            catch (Exception e) { Log.Exception(e, "work posted to the main thread"); }
-        }
-    }
-
-    static void RunSystems(FramePhase phase)
-    {
-        var list = systems[(int)phase];
-        for (var i = 0; i < list.Count; i++)
-        {
-            try { list[i](); }
-            catch (Exception e) { Log.Exception(e, $"engine system in {phase}"); }
-        }
     }
 }

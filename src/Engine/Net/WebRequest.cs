@@ -18,21 +18,33 @@ public sealed partial class WebRequest : IDisposable
     public const string TimeoutError = "Request timeout";
     public const string AbortError = "Request aborted";
 
-    static readonly HttpClient client = new(new SocketsHttpHandler
+    // The clients of one engine context: the pooled one, or a transport a test put in its place. Ending
+    // the context cancels what is still in flight.
+    sealed class Connections : IDisposable
     {
-        PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        ConnectTimeout = TimeSpan.FromSeconds(30),
-        AutomaticDecompression = DecompressionMethods.All,
-    })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own
-    };
+        HttpClient? pooled, transport;
 
-    sealed class TransportState : IDisposable
-    {
-        public HttpClient? Client;
+        public HttpClient Client => transport ?? (pooled ??= new HttpClient(new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            ConnectTimeout = TimeSpan.FromSeconds(30),
+            AutomaticDecompression = DecompressionMethods.All,
+        })
+        {
+            Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own
+        });
 
-        public void Dispose() => Client?.Dispose();
+        public void Use(HttpMessageHandler? handler)
+        {
+            transport?.Dispose();
+            transport = handler is null ? null : new HttpClient(handler, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        }
+
+        public void Dispose()
+        {
+            pooled?.Dispose();
+            transport?.Dispose();
+        }
     }
 
     readonly List<(string Name, string Value)> headers = new();
@@ -61,14 +73,9 @@ public sealed partial class WebRequest : IDisposable
 
     /// <summary>
     /// Sends this context's later requests through <paramref name="handler"/> instead of the network
-    /// (tests put a scripted HTTP stack here); null goes back to the shared client.
+    /// (tests put a scripted HTTP stack here); null goes back to the pooled client.
     /// </summary>
-    public static void UseTransport(HttpMessageHandler? handler)
-    {
-        var state = EngineContext.Current.Slot<TransportState>();
-        state.Dispose();
-        state.Client = handler is null ? null : new HttpClient(handler, disposeHandler: false) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-    }
+    public static void UseTransport(HttpMessageHandler? handler) => EngineContext.Current.Slot<Connections>().Use(handler);
 
     /// <summary>A POST of <paramref name="body"/> as the raw request body.</summary>
     public static WebRequest Post(string url, byte[] body, string? contentType = "application/octet-stream") =>
@@ -176,8 +183,8 @@ public sealed partial class WebRequest : IDisposable
         }
         if (Timeout > 0) cancel.CancelAfter(TimeSpan.FromSeconds(Timeout));
         var op = operation;
-        var http = EngineContext.Current.PeekSlot<TransportState>()?.Client ?? client;
-        _ = Task.Run(() => Transfer(http, uri, op));
+        var client = EngineContext.Current.Slot<Connections>().Client;
+        _ = Task.Run(() => Transfer(client, uri, op));
         return operation;
     }
 
@@ -200,7 +207,7 @@ public sealed partial class WebRequest : IDisposable
 
     readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    async Task Transfer(HttpClient http, Uri uri, WebRequestOperation op)
+    async Task Transfer(HttpClient client, Uri uri, WebRequestOperation op)
     {
         using var watch = idle = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
         try
@@ -228,6 +235,11 @@ public sealed partial class WebRequest : IDisposable
         catch (HttpRequestException e)
         {
             Fail(WebRequestResult.ConnectionError, e.Message);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The engine context ended and took its connections with it.
+            Fail(WebRequestResult.ConnectionError, AbortError);
         }
         catch (BodyTooLargeException e)
         {

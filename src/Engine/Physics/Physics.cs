@@ -14,25 +14,47 @@ public static class Physics
     public const int DefaultRaycastLayers = ~IgnoreRaycastLayer;
     public const int AllLayers = ~0;
 
-    static readonly uint[] ignoredLayers = new uint[Layers.Count];
-    static readonly HashSet<(int, int)> ignoredPairs = [];
+    /// <summary>The query settings and collision filters of one engine context.</summary>
+    sealed class State
+    {
+        public readonly uint[] ignoredLayers = new uint[Layers.Count];
+        public readonly HashSet<(int, int)> ignoredPairs = [];
+        public Vector3 Gravity = new(0, -9.81f, 0);
+        public float DefaultContactOffset = 0.01f;
+        public float SleepThreshold = 0.005f;
+        public bool QueriesHitTriggers = true;
+        public bool QueriesHitBackfaces;
+        public float BounceThreshold = 2f;
+        public int DefaultSolverIterations = 6;
+        public int DefaultSolverVelocityIterations = 1;
+        public float DefaultMaxAngularSpeed = 7f;
+        public bool AutoSimulation = true;
+        public bool AutoSyncTransforms;
+        public bool ReuseCollisionCallbacks = true;
+        public float InterCollisionDistance;
+        public float InterCollisionStiffness;
+        public bool InterCollisionSettingsToggle;
+        public Vector3 ClothGravity = new(0, -9.81f, 0);
+    }
 
-    public static Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-    public static float DefaultContactOffset { get; set; } = 0.01f;
-    public static float SleepThreshold { get; set; } = 0.005f;
-    public static bool QueriesHitTriggers { get; set; } = true;
-    public static bool QueriesHitBackfaces { get; set; }
-    public static float BounceThreshold { get; set; } = 2f;
-    public static int DefaultSolverIterations { get; set; } = 6;
-    public static int DefaultSolverVelocityIterations { get; set; } = 1;
-    public static float DefaultMaxAngularSpeed { get; set; } = 7f;
-    public static bool AutoSimulation { get; set; } = true;
-    public static bool AutoSyncTransforms { get; set; }
-    public static bool ReuseCollisionCallbacks { get; set; } = true;
-    public static float InterCollisionDistance { get; set; }
-    public static float InterCollisionStiffness { get; set; }
-    public static bool InterCollisionSettingsToggle { get; set; }
-    public static Vector3 ClothGravity { get; set; } = new(0, -9.81f, 0);
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static Vector3 Gravity { get => S.Gravity; set => S.Gravity = value; }
+    public static float DefaultContactOffset { get => S.DefaultContactOffset; set => S.DefaultContactOffset = value; }
+    public static float SleepThreshold { get => S.SleepThreshold; set => S.SleepThreshold = value; }
+    public static bool QueriesHitTriggers { get => S.QueriesHitTriggers; set => S.QueriesHitTriggers = value; }
+    public static bool QueriesHitBackfaces { get => S.QueriesHitBackfaces; set => S.QueriesHitBackfaces = value; }
+    public static float BounceThreshold { get => S.BounceThreshold; set => S.BounceThreshold = value; }
+    public static int DefaultSolverIterations { get => S.DefaultSolverIterations; set => S.DefaultSolverIterations = value; }
+    public static int DefaultSolverVelocityIterations { get => S.DefaultSolverVelocityIterations; set => S.DefaultSolverVelocityIterations = value; }
+    public static float DefaultMaxAngularSpeed { get => S.DefaultMaxAngularSpeed; set => S.DefaultMaxAngularSpeed = value; }
+    public static bool AutoSimulation { get => S.AutoSimulation; set => S.AutoSimulation = value; }
+    public static bool AutoSyncTransforms { get => S.AutoSyncTransforms; set => S.AutoSyncTransforms = value; }
+    public static bool ReuseCollisionCallbacks { get => S.ReuseCollisionCallbacks; set => S.ReuseCollisionCallbacks = value; }
+    public static float InterCollisionDistance { get => S.InterCollisionDistance; set => S.InterCollisionDistance = value; }
+    public static float InterCollisionStiffness { get => S.InterCollisionStiffness; set => S.InterCollisionStiffness = value; }
+    public static bool InterCollisionSettingsToggle { get => S.InterCollisionSettingsToggle; set => S.InterCollisionSettingsToggle = value; }
+    public static Vector3 ClothGravity { get => S.ClothGravity; set => S.ClothGravity = value; }
 
     public static PhysicsScene DefaultPhysicsScene => default;
 
@@ -153,7 +175,7 @@ public static class Physics
     {
         CheckLayer(layer1);
         CheckLayer(layer2);
-        return (ignoredLayers[layer1] & (1u << layer2)) != 0;
+        return (S.ignoredLayers[layer1] & (1u << layer2)) != 0;
     }
 
     public static void IgnoreCollision(Collider collider1, Collider collider2) => IgnoreCollision(collider1, collider2, true);
@@ -161,11 +183,11 @@ public static class Physics
     public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore)
     {
         var key = PairKey(collider1, collider2);
-        if (ignore) ignoredPairs.Add(key);
-        else ignoredPairs.Remove(key);
+        if (ignore) S.ignoredPairs.Add(key);
+        else S.ignoredPairs.Remove(key);
     }
 
-    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => ignoredPairs.Contains(PairKey(collider1, collider2));
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => S.ignoredPairs.Contains(PairKey(collider1, collider2));
 
     /// <summary>Queries read transforms as they are, so there is nothing to push.</summary>
     public static void SyncTransforms() { }
@@ -217,8 +239,8 @@ public static class Physics
 
     static void SetBit(int row, int column, bool on)
     {
-        if (on) ignoredLayers[row] |= 1u << column;
-        else ignoredLayers[row] &= ~(1u << column);
+        if (on) S.ignoredLayers[row] |= 1u << column;
+        else S.ignoredLayers[row] &= ~(1u << column);
     }
 
     static (int, int) PairKey(Collider a, Collider b)
@@ -226,17 +248,6 @@ public static class Physics
         ArgumentNullException.ThrowIfNull(a);
         ArgumentNullException.ThrowIfNull(b);
         return a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
-    }
-
-    internal static void Reset()
-    {
-        Array.Clear(ignoredLayers);
-        ignoredPairs.Clear();
-        Gravity = ClothGravity = new Vector3(0, -9.81f, 0);
-        QueriesHitTriggers = true;
-        QueriesHitBackfaces = false;
-        AutoSimulation = true;
-        AutoSyncTransforms = false;
     }
 }
 

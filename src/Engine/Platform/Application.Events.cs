@@ -9,43 +9,54 @@ public static partial class Application
     /// <summary>The engine's version text.</summary>
     public const string EngineVersion = "1.0";
 
-    static LogCallback? logHandlers, threadedLogHandlers;
-    static string[] buildTags = [];
-    static readonly Dictionary<LogLevel, StackTraceLogType> stackTraceTypes = [];
+    sealed partial class State
+    {
+        public LogCallback? LogHandlers, ThreadedLogHandlers;
+        public bool LogHooked;
+        public string[] BuildTags = [];
+        public readonly Dictionary<LogLevel, StackTraceLogType> StackTraceTypes = [];
+        public LowMemoryCallback? LowMemory;
+        public Action? OnBeforeRender;
+        public Action<string>? DeepLinkActivated;
+        public Func<bool>? WantsToQuit;
+        public string AbsoluteURL = "", CompanyName = "";
+        public bool IsBatchMode;
+        public LoadPriority BackgroundLoadingPriority = LoadPriority.BelowNormal;
+    }
 
-    public static event LowMemoryCallback? LowMemory;
+    public static event LowMemoryCallback? LowMemory { add => S.LowMemory += value; remove => S.LowMemory -= value; }
 
     /// <summary>Raised on the main thread for every log message (messages from other threads arrive next frame).</summary>
     public static event LogCallback? LogMessageReceived
     {
-        add { logHandlers += value; HookLog(); }
-        remove { logHandlers -= value; }
+        add { S.LogHandlers += value; HookLog(); }
+        remove { S.LogHandlers -= value; }
     }
 
     /// <summary>Raised on the thread that logged.</summary>
     public static event LogCallback? LogMessageReceivedThreaded
     {
-        add { threadedLogHandlers += value; HookLog(); }
-        remove { threadedLogHandlers -= value; }
+        add { S.ThreadedLogHandlers += value; HookLog(); }
+        remove { S.ThreadedLogHandlers -= value; }
     }
 
     /// <summary>Raised every frame after the late updates, before anything is drawn.</summary>
-    public static event Action? OnBeforeRender;
+    public static event Action? OnBeforeRender { add => S.OnBeforeRender += value; remove => S.OnBeforeRender -= value; }
 
-    public static event Action<string>? DeepLinkActivated;
+    public static event Action<string>? DeepLinkActivated { add => S.DeepLinkActivated += value; remove => S.DeepLinkActivated -= value; }
 
     /// <summary>Asked before quitting; a handler that returns false cancels the quit.</summary>
-    public static event Func<bool>? WantsToQuit;
+    public static event Func<bool>? WantsToQuit { add => S.WantsToQuit += value; remove => S.WantsToQuit -= value; }
 
     public static bool IsPlaying => true;
 
-    public static bool IsBatchMode { get; set; }
+    public static bool IsBatchMode { get => S.IsBatchMode; set => S.IsBatchMode = value; }
 
     public static bool IsConsolePlatform => false;
 
     public static string BuildGUID => "";
 
-    public static string AbsoluteURL { get; private set; } = "";
+    public static string AbsoluteURL { get => S.AbsoluteURL; private set => S.AbsoluteURL = value; }
 
     public static string InstallerName => "";
 
@@ -53,13 +64,13 @@ public static partial class Application
 
     public static ApplicationSandboxType SandboxType => ApplicationSandboxType.NotSandboxed;
 
-    public static string CompanyName { get; set; } = "";
+    public static string CompanyName { get => S.CompanyName; set => S.CompanyName = value; }
 
     public static string CloudProjectId => "";
 
     public static string ConsoleLogPath => "";
 
-    public static LoadPriority BackgroundLoadingPriority { get; set; } = LoadPriority.BelowNormal;
+    public static LoadPriority BackgroundLoadingPriority { get => S.BackgroundLoadingPriority; set => S.BackgroundLoadingPriority = value; }
 
     /// <summary>Ends the run like <see cref="Quit"/>: there is no player to unload apart from the process.</summary>
     public static void Unload() => Quit();
@@ -71,13 +82,13 @@ public static partial class Application
     /// <summary>True for a live object: everything runs in play mode here.</summary>
     public static bool IsPlayingObject(EngineObject? obj) => EngineObject.IsAlive(obj);
 
-    public static string[] GetBuildTags() => (string[])buildTags.Clone();
+    public static string[] GetBuildTags() => (string[])S.BuildTags.Clone();
 
-    public static void SetBuildTags(string[] buildTags) => Application.buildTags = (string[])(buildTags ?? []).Clone();
+    public static void SetBuildTags(string[] buildTags) => S.BuildTags = (string[])(buildTags ?? []).Clone();
 
-    public static StackTraceLogType GetStackTraceLogType(LogLevel logType) => stackTraceTypes.GetValueOrDefault(logType, StackTraceLogType.ScriptOnly);
+    public static StackTraceLogType GetStackTraceLogType(LogLevel logType) => S.StackTraceTypes.GetValueOrDefault(logType, StackTraceLogType.ScriptOnly);
 
-    public static void SetStackTraceLogType(LogLevel logType, StackTraceLogType stackTraceType) => stackTraceTypes[logType] = stackTraceType;
+    public static void SetStackTraceLogType(LogLevel logType, StackTraceLogType stackTraceType) => S.StackTraceTypes[logType] = stackTraceType;
 
     /// <summary>There is no advertising identifier on this platform: false, and the callback is not called.</summary>
     public static bool RequestAdvertisingIdentifierAsync(AdvertisingIdentifierCallback delegateMethod) => false;
@@ -90,7 +101,7 @@ public static partial class Application
     /// <summary>The host reports that the system is short of memory.</summary>
     public static void NotifyLowMemory()
     {
-        foreach (var h in LowMemory?.GetInvocationList() ?? [])
+        foreach (var h in S.LowMemory?.GetInvocationList() ?? [])
         {
             try { ((LowMemoryCallback)h)(); }
             catch (Exception e) { Log.Exception(e, "a low-memory handler"); }
@@ -101,7 +112,7 @@ public static partial class Application
     public static void NotifyDeepLink(string url)
     {
         AbsoluteURL = url ?? "";
-        foreach (var h in DeepLinkActivated?.GetInvocationList() ?? [])
+        foreach (var h in S.DeepLinkActivated?.GetInvocationList() ?? [])
         {
             try { ((Action<string>)h)(AbsoluteURL); }
             catch (Exception e) { Log.Exception(e, "a deep-link handler"); }
@@ -113,11 +124,11 @@ public static partial class Application
         public DoneOperation() => Complete();
     }
 
-    internal static void RaiseBeforeRender() => Raise(OnBeforeRender);
+    internal static void RaiseBeforeRender() => Raise(S.OnBeforeRender);
 
     static bool QuitAllowed()
     {
-        foreach (var h in WantsToQuit?.GetInvocationList() ?? [])
+        foreach (var h in S.WantsToQuit?.GetInvocationList() ?? [])
         {
             try { if (!((Func<bool>)h)()) return false; }
             catch (Exception e) { Log.Exception(e, "a wants-to-quit handler"); }
@@ -125,33 +136,21 @@ public static partial class Application
         return true;
     }
 
-    static bool logHooked;
-
     static void HookLog()
     {
-        if (logHooked) return;
-        logHooked = true;
-        Log.MessageReceived += ForwardLog;
+        var s = S;
+        if (s.LogHooked) return;
+        s.LogHooked = true;
+        var context = EngineContext.Current;
+        Log.MessageReceived += (message, stack, level) => Forward(context, s, message, stack, level);
     }
 
-    static void ForwardLog(string message, string stack, LogLevel level)
+    // Runs on the thread that logs; the main-thread handlers get the message through the context's post queue.
+    static void Forward(EngineContext context, State s, string message, string stack, LogLevel level)
     {
-        threadedLogHandlers?.Invoke(message, stack, level);
-        if (logHandlers is null) return;
-        if (EngineLoop.IsMainThread) logHandlers.Invoke(message, stack, level);
-        else EngineLoop.Post(() => logHandlers?.Invoke(message, stack, level));
-    }
-
-    static void ResetEvents()
-    {
-        LowMemory = null;
-        logHandlers = threadedLogHandlers = null;
-        logHooked = false;
-        OnBeforeRender = null;
-        DeepLinkActivated = null;
-        WantsToQuit = null;
-        AbsoluteURL = "";
-        buildTags = [];
-        stackTraceTypes.Clear();
+        s.ThreadedLogHandlers?.Invoke(message, stack, level);
+        if (s.LogHandlers is null) return;
+        if (context.IsMainThread) s.LogHandlers.Invoke(message, stack, level);
+        else context.Post(() => s.LogHandlers?.Invoke(message, stack, level));
     }
 }

@@ -25,8 +25,21 @@ public static partial class Application
     /// <summary>A log message: its text, its stack trace and its level.</summary>
     public delegate void LogCallback(string condition, string stackTrace, LogLevel type);
 
-    static string? rootPath;
-    static string? packagePath;
+    /// <summary>The application's folders, settings and events in one engine context.</summary>
+    sealed partial class State
+    {
+        public string? RootPath, PackagePath;
+        public RuntimePlatform Platform = CurrentPlatform();
+        public bool IsDevelopmentBuild, RunInBackground, IsPaused, IsQuitting, IsFocused = true;
+        public SystemLanguage SystemLanguage = SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
+        public RegionInfo Region = CurrentRegion();
+        public string Version = "1.0.0", ProductName = "Client", Identifier = "com.client.game";
+        public int TargetFrameRate = -1;
+        public Action<bool>? FocusChanged, PauseChanged;
+        public Action? Quitting;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     /// <summary>
     /// Chooses the folders. The package (built-in resources in "resources", bundles in "bundles") defaults to
@@ -35,9 +48,10 @@ public static partial class Application
     public static void Initialize(string root, string? package = null, bool developmentBuild = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(root);
-        rootPath = Path.GetFullPath(root);
-        packagePath = Path.GetFullPath(package ?? Path.Combine(rootPath, PackageFolder));
-        Resources.Root = Path.Combine(packagePath, ResourcesFolder);
+        var s = S;
+        s.RootPath = Path.GetFullPath(root);
+        s.PackagePath = Path.GetFullPath(package ?? Path.Combine(s.RootPath, PackageFolder));
+        Resources.Root = Path.Combine(s.PackagePath, ResourcesFolder);
         Directory.CreateDirectory(PersistentDataPath);
         Directory.CreateDirectory(TemporaryCachePath);
         IsDevelopmentBuild = developmentBuild;
@@ -49,13 +63,13 @@ public static partial class Application
         Prefs.Unload();
     }
 
-    public static bool IsInitialized => rootPath is not null;
+    public static bool IsInitialized => S.RootPath is not null;
 
     /// <summary>The root folder everything else lives under.</summary>
-    public static string RootPath => rootPath ?? throw NotInitialized();
+    public static string RootPath => S.RootPath ?? throw NotInitialized();
 
     /// <summary>The package folder; its "resources" and "bundles" subfolders hold the built-in content.</summary>
-    public static string PackagePath => packagePath ?? throw NotInitialized();
+    public static string PackagePath => S.PackagePath ?? throw NotInitialized();
 
     /// <summary>The application's read-only data folder (the package).</summary>
     public static string DataPath => PackagePath;
@@ -67,51 +81,48 @@ public static partial class Application
 
     public static string TemporaryCachePath => Path.Combine(RootPath, CacheFolder);
 
-    public static RuntimePlatform Platform { get; set; } = CurrentPlatform();
+    public static RuntimePlatform Platform { get => S.Platform; set => S.Platform = value; }
 
     public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
     /// <summary>There is no editor; the flag exists for code that asks.</summary>
     public static bool IsEditor => false;
 
-    public static bool IsDevelopmentBuild { get; set; }
+    public static bool IsDevelopmentBuild { get => S.IsDevelopmentBuild; set => S.IsDevelopmentBuild = value; }
 
     /// <summary>The device language (from the OS culture at start-up); settable for tests.</summary>
-    public static SystemLanguage SystemLanguage { get; set; } = SystemLanguages.FromCulture(CultureInfo.CurrentUICulture);
+    public static SystemLanguage SystemLanguage { get => S.SystemLanguage; set => S.SystemLanguage = value; }
 
     /// <summary>The device region (from the OS culture at start-up); settable for tests.</summary>
-    public static RegionInfo Region { get; set; } = CurrentRegion();
+    public static RegionInfo Region { get => S.Region; set => S.Region = value; }
 
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version { get => S.Version; set => S.Version = value; }
 
-    public static string ProductName { get; set; } = "Client";
+    public static string ProductName { get => S.ProductName; set => S.ProductName = value; }
 
-    public static string Identifier { get; set; } = "com.client.game";
+    public static string Identifier { get => S.Identifier; set => S.Identifier = value; }
 
     /// <summary>Frames per second the host aims for; -1 is the platform default.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    public static int TargetFrameRate { get => S.TargetFrameRate; set => S.TargetFrameRate = value; }
 
     /// <summary>When false the host stops stepping frames while the window is minimised or unfocused.</summary>
-    public static bool RunInBackground { get; set; }
+    public static bool RunInBackground { get => S.RunInBackground; set => S.RunInBackground = value; }
 
-    public static bool IsFocused { get; private set; } = true;
+    public static bool IsFocused { get => S.IsFocused; private set => S.IsFocused = value; }
 
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused { get => S.IsPaused; private set => S.IsPaused = value; }
 
-    public static bool IsQuitting { get; private set; }
+    public static bool IsQuitting { get => S.IsQuitting; private set => S.IsQuitting = value; }
 
     public static NetworkReachability InternetReachability =>
         NetworkInterface.GetIsNetworkAvailable() ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
 
-    public static event Action<bool>? FocusChanged;
+    public static event Action<bool>? FocusChanged { add => S.FocusChanged += value; remove => S.FocusChanged -= value; }
 
-    public static event Action<bool>? PauseChanged;
+    public static event Action<bool>? PauseChanged { add => S.PauseChanged += value; remove => S.PauseChanged -= value; }
 
     /// <summary>Raised once when the application starts quitting, before the behaviours' quit callbacks.</summary>
-    public static event Action? Quitting;
-
-    /// <summary>Opens an http or https address in the platform's browser; replaced by tests.</summary>
-    public static Func<Uri, bool> UrlOpener { get; set; } = UrlLauncher.Open;
+    public static event Action? Quitting { add => S.Quitting += value; remove => S.Quitting -= value; }
 
     /// <summary>Opens <paramref name="url"/> when it is an absolute http or https address; anything else is refused and logged.</summary>
     public static bool OpenURL(string? url)
@@ -121,7 +132,7 @@ public static partial class Application
             Log.Warning($"refused to open '{url}': only http and https addresses are opened");
             return false;
         }
-        return UrlOpener(uri);
+        return EngineContext.Current.Services.OpenUrl(uri);
     }
 
     /// <summary>Asks the host to end the run; quit callbacks and prefs saving happen at once.</summary>
@@ -129,7 +140,7 @@ public static partial class Application
     {
         if (IsQuitting || !QuitAllowed()) return;
         IsQuitting = true;
-        Raise(Quitting);
+        Raise(S.Quitting);
         EngineLoop.SendApplicationQuit();
         Prefs.Save();
     }
@@ -139,7 +150,7 @@ public static partial class Application
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        Raise(FocusChanged, focused);
+        Raise(S.FocusChanged, focused);
         EngineLoop.SendApplicationFocus(focused);
     }
 
@@ -148,7 +159,7 @@ public static partial class Application
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        Raise(PauseChanged, paused);
+        Raise(S.PauseChanged, paused);
         EngineLoop.SendApplicationPause(paused);
         if (paused) Prefs.Save();
     }
@@ -186,18 +197,4 @@ public static partial class Application
         new("Application.Initialize(root) has not run: the application folders are not chosen yet");
 
     /// <summary>Forgets events and run state; folders stay (tests call it between cases).</summary>
-    internal static void Reset()
-    {
-        FocusChanged = null;
-        PauseChanged = null;
-        Quitting = null;
-        ResetEvents();
-        IsQuitting = false;
-        IsFocused = true;
-        IsPaused = false;
-        TargetFrameRate = -1;
-        RunInBackground = false;
-        Platform = CurrentPlatform();
-        UrlOpener = UrlLauncher.Open;
-    }
 }

@@ -17,11 +17,17 @@ public static class Prefs
 
     readonly record struct Entry(Kind Kind, string Text, int Int, float Float);
 
-    static Dictionary<string, Entry>? entries;
-    static bool dirty;
+    sealed class State
+    {
+        public Dictionary<string, Entry>? entries;
+        public bool dirty;
+        public Action? BeforeReplace;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     /// <summary>Test seam: runs after the temporary file is written, before it replaces the old one.</summary>
-    internal static Action? BeforeReplace { get; set; }
+    internal static Action? BeforeReplace { get => S.BeforeReplace; set => S.BeforeReplace = value; }
 
     public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
 
@@ -44,33 +50,33 @@ public static class Prefs
 
     public static void DeleteKey(string key)
     {
-        if (Entries.Remove(Key(key))) dirty = true;
+        if (Entries.Remove(Key(key))) S.dirty = true;
     }
 
     public static void DeleteAll()
     {
         if (Entries.Count == 0) return;
         Entries.Clear();
-        dirty = true;
+        S.dirty = true;
     }
 
     /// <summary>Writes the store now. Returns false (and logs why) when the file cannot be written.</summary>
     public static bool Save()
     {
-        if (entries is null || !Application.IsInitialized) return true;
+        if (S.entries is null || !Application.IsInitialized) return true;
         var path = FilePath;
         var temp = path + ".tmp";
         try
         {
-            WriteFile(temp, Serialize(entries));
+            WriteFile(temp, Serialize(S.entries));
             BeforeReplace?.Invoke();
             File.Move(temp, path, overwrite: true);
-            dirty = false;
+            S.dirty = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            dirty = false; // retried with the next change or explicit save, not every frame
+            S.dirty = false; // retried with the next change or explicit save, not every frame
             Log.Error($"cannot save preferences to '{path}': {e.Message}");
             return false;
         }
@@ -79,17 +85,17 @@ public static class Prefs
     /// <summary>Called by the frame loop at the end of every frame.</summary>
     internal static void SaveIfChanged()
     {
-        if (dirty) Save();
+        if (S.dirty) Save();
     }
 
     /// <summary>Forgets the loaded values, as a restart would; the next access reads the file again.</summary>
     internal static void Unload()
     {
-        entries = null;
-        dirty = false;
+        S.entries = null;
+        S.dirty = false;
     }
 
-    static Dictionary<string, Entry> Entries => entries ??= Load();
+    static Dictionary<string, Entry> Entries => S.entries ??= Load();
 
     static string Key(string key) => key ?? throw new ArgumentNullException(nameof(key), "a preference key must not be null");
 
@@ -99,7 +105,7 @@ public static class Prefs
         var k = Key(key);
         if (all.TryGetValue(k, out var old) && old == entry) return;
         all[k] = entry;
-        dirty = true;
+        S.dirty = true;
     }
 
     static Dictionary<string, Entry> Load()

@@ -10,29 +10,42 @@ public static class Screen
     public const int DesignWidth = 1334;
     public const int DesignHeight = 750;
 
-    static Rect? safeArea;
+    sealed class State
+    {
+        public Rect? safeArea;
+        public int Width = DesignWidth, Height = DesignHeight, SleepTimeout = Engine.SleepTimeout.SystemSetting;
+        public float Dpi = 96f, Brightness = 1f;
+        public ScreenOrientation Orientation = ScreenOrientation.LandscapeLeft;
+        public bool AutorotateToPortrait = true, AutorotateToPortraitUpsideDown = true, AutorotateToLandscapeLeft = true, AutorotateToLandscapeRight = true;
+        public FullScreenMode FullScreenMode = FullScreenMode.Windowed;
+        public Rect[] Cutouts = [];
+        public Action<int, int, bool>? ResolutionRequested;
+        public Action<int, int>? Resized;
+    }
 
-    public static int Width { get; private set; } = DesignWidth;
+    static State S => EngineContext.Current.Slot<State>();
 
-    public static int Height { get; private set; } = DesignHeight;
+    public static int Width { get => S.Width; private set => S.Width = value; }
+
+    public static int Height { get => S.Height; private set => S.Height = value; }
 
     /// <summary>The part of the screen clear of notches, in pixels from the bottom-left; the whole screen unless set.</summary>
     public static Rect SafeArea
     {
-        get => safeArea ?? new Rect(0, 0, Width, Height);
-        set => safeArea = value;
+        get => S.safeArea ?? new Rect(0, 0, Width, Height);
+        set => S.safeArea = value;
     }
 
-    public static float Dpi { get; set; } = 96f;
+    public static float Dpi { get => S.Dpi; set => S.Dpi = value; }
 
-    public static int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+    public static int SleepTimeout { get => S.SleepTimeout; set => S.SleepTimeout = value; }
 
-    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+    public static ScreenOrientation Orientation { get => S.Orientation; set => S.Orientation = value; }
 
-    public static bool AutorotateToPortrait { get; set; } = true;
-    public static bool AutorotateToPortraitUpsideDown { get; set; } = true;
-    public static bool AutorotateToLandscapeLeft { get; set; } = true;
-    public static bool AutorotateToLandscapeRight { get; set; } = true;
+    public static bool AutorotateToPortrait { get => S.AutorotateToPortrait; set => S.AutorotateToPortrait = value; }
+    public static bool AutorotateToPortraitUpsideDown { get => S.AutorotateToPortraitUpsideDown; set => S.AutorotateToPortraitUpsideDown = value; }
+    public static bool AutorotateToLandscapeLeft { get => S.AutorotateToLandscapeLeft; set => S.AutorotateToLandscapeLeft = value; }
+    public static bool AutorotateToLandscapeRight { get => S.AutorotateToLandscapeRight; set => S.AutorotateToLandscapeRight = value; }
 
     public static bool FullScreen
     {
@@ -40,10 +53,10 @@ public static class Screen
         set => FullScreenMode = value ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
     }
 
-    public static FullScreenMode FullScreenMode { get; set; } = FullScreenMode.Windowed;
+    public static FullScreenMode FullScreenMode { get => S.FullScreenMode; set => S.FullScreenMode = value; }
 
     /// <summary>0..1; kept for scripts, a desktop window cannot dim the display.</summary>
-    public static float Brightness { get; set; } = 1f;
+    public static float Brightness { get => S.Brightness; set => S.Brightness = value; }
 
     public static Resolution CurrentResolution => new(Width, Height, 60);
 
@@ -51,20 +64,20 @@ public static class Screen
     public static Resolution[] Resolutions => [CurrentResolution];
 
     /// <summary>Notch and camera cut-outs of the display, in pixels from the bottom-left; none on a desktop.</summary>
-    public static Rect[] Cutouts { get; set; } = [];
+    public static Rect[] Cutouts { get => S.Cutouts; set => S.Cutouts = value; }
 
     /// <summary>Raised when a script asks for another window size; the desktop host resizes its window.</summary>
-    public static event Action<int, int, bool>? ResolutionRequested;
+    public static event Action<int, int, bool>? ResolutionRequested { add => S.ResolutionRequested += value; remove => S.ResolutionRequested -= value; }
 
     /// <summary>Raised after the size changed.</summary>
-    public static event Action<int, int>? Resized;
+    public static event Action<int, int>? Resized { add => S.Resized += value; remove => S.Resized -= value; }
 
     public static void SetResolution(int width, int height, bool fullScreen)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"resolution {width}x{height} must be positive");
         FullScreen = fullScreen;
-        if (ResolutionRequested is null) SetSize(width, height);
-        else ResolutionRequested(width, height, fullScreen);
+        if (S.ResolutionRequested is { } request) request(width, height, fullScreen);
+        else SetSize(width, height);
     }
 
     /// <summary>The host reports the drawable size in pixels.</summary>
@@ -75,22 +88,6 @@ public static class Screen
         if (width == Width && height == Height) return;
         Width = width;
         Height = height;
-        Resized?.Invoke(width, height);
-    }
-
-    internal static void Reset()
-    {
-        Width = DesignWidth;
-        Height = DesignHeight;
-        safeArea = null;
-        Dpi = 96f;
-        SleepTimeout = Engine.SleepTimeout.SystemSetting;
-        Orientation = ScreenOrientation.LandscapeLeft;
-        AutorotateToPortrait = AutorotateToPortraitUpsideDown = AutorotateToLandscapeLeft = AutorotateToLandscapeRight = true;
-        FullScreenMode = FullScreenMode.Windowed;
-        Brightness = 1f;
-        Cutouts = [];
-        ResolutionRequested = null;
-        Resized = null;
+        S.Resized?.Invoke(width, height);
     }
 }

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Engine;
 
 /// <summary>Starts the desktop's URL handler with the address as one argument, never through a shell.</summary>
-internal static class UrlLauncher
+public static class UrlLauncher
 {
     public static bool Open(Uri uri)
     {

@@ -11,7 +11,8 @@ public sealed class Camera : Behaviour
 {
     public const string MainCameraTag = "MainCamera";
 
-    static readonly List<Camera> enabledCameras = new();
+    static List<Camera> EnabledCameras => EngineContext.Current.Rendering.EnabledCameras;
+
     [Serialized] Rect viewport = new(0, 0, 1, 1);
 
     [field: Serialized]
@@ -73,15 +74,15 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var c in enabledCameras) if (c.SceneObject.CompareTag(MainCameraTag)) return c;
+            foreach (var c in EnabledCameras) if (c.SceneObject.CompareTag(MainCameraTag)) return c;
             return null;
         }
     }
 
     /// <summary>The enabled cameras, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> AllCameras => enabledCameras;
+    public static IReadOnlyList<Camera> AllCameras => EnabledCameras;
 
-    public static int AllCamerasCount => enabledCameras.Count;
+    public static int AllCamerasCount => EnabledCameras.Count;
 
     public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
 
@@ -153,9 +154,7 @@ public sealed class Camera : Behaviour
         return new Ray(near, far - near);
     }
 
-    internal override void HandleEnable() => enabledCameras.Add(this);
+    internal override void HandleEnable() => EnabledCameras.Add(this);
 
-    internal override void HandleDisable() => enabledCameras.Remove(this);
-
-    internal static void ResetAll() => enabledCameras.Clear();
+    internal override void HandleDisable() => EnabledCameras.Remove(this);
 }

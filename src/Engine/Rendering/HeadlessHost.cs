@@ -1,26 +1,45 @@
 namespace Engine.Rendering;
 
-/// <summary>Runs the engine without a window: a recording backend and frames of a fixed length, as tests and tools need.</summary>
-public static class HeadlessHost
+/// <summary>
+/// Runs the engine without a window, as tests and tools need: making one begins a fresh engine context
+/// with the headless services (frames undrawn unless asked, silent audio, no gallery, motor or input
+/// devices, URLs refused); frames are stepped with a fixed length; disposing ends the context.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    /// <summary>Installs a fresh recording backend and returns it.</summary>
-    public static HeadlessBackend Install()
+    /// <summary>Begins a fresh engine context; with <paramref name="draw"/>, frames are drawn into <see cref="Backend"/>.</summary>
+    public HeadlessHost(bool draw = false)
     {
-        var backend = new HeadlessBackend();
-        RenderHost.Install(backend);
-        return backend;
+        Backend = draw ? new HeadlessBackend() : null;
+        Context = EngineContext.Begin(CreateServices(Backend));
     }
 
+    /// <summary>The headless host's list of services; <paramref name="render"/> null leaves frames undrawn.</summary>
+    public static HostServices CreateServices(IRenderBackend? render = null) => new(
+        Render: render,
+        Audio: new SilentAudioBackend(),
+        ScreenReader: null,
+        OpenUrl: RefuseUrl,
+        Gallery: null,
+        Haptics: null,
+        Input: null,
+        Clock: new StopwatchClock());
+
+    public EngineContext Context { get; }
+
+    /// <summary>The recording backend when frames are drawn, else null.</summary>
+    public HeadlessBackend? Backend { get; }
+
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameTime"/> seconds each.</summary>
-    public static void Run(int frames, float frameTime = DefaultFrameTime)
+    public void Run(int frames, float frameTime = DefaultFrameTime)
     {
         for (var i = 0; i < frames; i++) EngineLoop.Step(frameTime);
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; false when it still fails after <paramref name="maxFrames"/>.</summary>
-    public static bool RunUntil(Func<bool> done, int maxFrames, float frameTime = DefaultFrameTime)
+    public bool RunUntil(Func<bool> done, int maxFrames, float frameTime = DefaultFrameTime)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -28,5 +47,17 @@ public static class HeadlessHost
             EngineLoop.Step(frameTime);
         }
         return done();
+    }
+
+    /// <summary>Ends this host's context, leaving a fresh one current.</summary>
+    public void Dispose()
+    {
+        if (EngineContext.Current == Context) EngineContext.Begin();
+    }
+
+    static bool RefuseUrl(Uri uri)
+    {
+        Log.Warning($"not opening '{uri.AbsoluteUri}': the headless host has no URL handler");
+        return false;
     }
 }

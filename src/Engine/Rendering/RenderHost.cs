@@ -1,36 +1,28 @@
 namespace Engine.Rendering;
 
-/// <summary>Puts a render backend into the frame loop: every frame's draw list is built and handed to it.</summary>
+/// <summary>Puts the host's render backend into the frame loop: every frame's draw list is built and handed to it.</summary>
 public static class RenderHost
 {
-    static readonly DrawList frame = new();
-    static bool installed;
-
-    public static IRenderBackend? Backend { get; private set; }
+    public static IRenderBackend? Backend => EngineContext.Current.Services.Render;
 
     /// <summary>The draw list of the frame drawn last.</summary>
-    public static DrawList Frame => frame;
+    public static DrawList Frame => EngineContext.Current.Rendering.Frame;
 
-    /// <summary>Makes <paramref name="backend"/> draw every frame from now on (replacing an earlier one).</summary>
+    /// <summary>Makes <paramref name="backend"/> draw every frame from now on, in place of the host's.</summary>
     public static void Install(IRenderBackend backend)
     {
-        Backend = backend ?? throw new ArgumentNullException(nameof(backend));
-        if (installed) return;
-        installed = true;
-        EngineLoop.AddSystem(FramePhase.Render, RenderFrame);
+        ArgumentNullException.ThrowIfNull(backend);
+        var context = EngineContext.Current;
+        context.Services = context.Services with { Render = backend };
     }
 
-    static void RenderFrame()
+    /// <summary>The render system of every context's frame loop; does nothing while there is no backend.</summary>
+    internal static void RenderFrame()
     {
-        if (Backend is null) return;
+        var context = EngineContext.Current;
+        if (context.Services.Render is not { } backend) return;
+        var frame = context.Rendering.Frame;
         RenderPipeline.Build(frame);
-        Backend.Render(frame);
-    }
-
-    internal static void Reset()
-    {
-        Backend = null;
-        installed = false;
-        frame.Reset();
+        backend.Render(frame);
     }
 }

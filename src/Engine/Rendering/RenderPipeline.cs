@@ -7,30 +7,50 @@ namespace Engine.Rendering;
 /// </summary>
 public static class RenderPipeline
 {
-    static readonly List<IRenderItem> items = new();
-    static readonly List<IRenderItem> overlays = new();
-    static readonly Dictionary<IRenderItem, long> sequence = new(ReferenceEqualityComparer.Instance);
-    static readonly List<Camera> cameraOrder = new();
-    static readonly List<(IRenderItem Item, float Distance)> pass = new();
-    static long nextSequence;
-    static RenderContext? sharedContext;
+    /// <summary>The drawn items and the reused lists of one engine context.</summary>
+    internal sealed class State
+    {
+        public readonly List<IRenderItem> Items = new();
+        public readonly List<IRenderItem> Overlays = new();
+        public readonly Dictionary<IRenderItem, long> Sequence = new(ReferenceEqualityComparer.Instance);
+        public readonly List<Camera> EnabledCameras = new();
+        public readonly List<Camera> CameraOrder = new();
+        public readonly List<(IRenderItem Item, float Distance)> Pass = new();
+        public readonly Comparison<(IRenderItem Item, float Distance)> ComparePassEntries;
+        public readonly DrawList Frame = new();
+        public long NextSequence;
+        public RenderContext? SharedContext;
 
-    public static void AddItem(IRenderItem item) => Add(items, item);
+        public State() => ComparePassEntries = (a, b) =>
+        {
+            var c = a.Item.SortingLayer.CompareTo(b.Item.SortingLayer);
+            if (c != 0) return c;
+            c = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
+            if (c != 0) return c;
+            c = b.Distance.CompareTo(a.Distance);
+            if (c != 0) return c;
+            return Sequence.GetValueOrDefault(a.Item).CompareTo(Sequence.GetValueOrDefault(b.Item));
+        };
+    }
 
-    public static void RemoveItem(IRenderItem item) => Remove(items, item);
+    public static void AddItem(IRenderItem item) => Add(EngineContext.Current.Rendering.Items, item);
+
+    public static void RemoveItem(IRenderItem item) => Remove(EngineContext.Current.Rendering.Items, item);
 
     /// <summary>Adds an item drawn after every camera, in screen pixels (screen-space canvases).</summary>
-    public static void AddOverlay(IRenderItem item) => Add(overlays, item);
+    public static void AddOverlay(IRenderItem item) => Add(EngineContext.Current.Rendering.Overlays, item);
 
-    public static void RemoveOverlay(IRenderItem item) => Remove(overlays, item);
+    public static void RemoveOverlay(IRenderItem item) => Remove(EngineContext.Current.Rendering.Overlays, item);
 
     public static void Build(DrawList list)
     {
+        var s = EngineContext.Current.Rendering;
         list.Reset();
-        var context = sharedContext ??= new RenderContext(list);
+        var context = s.SharedContext ??= new RenderContext(list);
         context.Begin(list, null);
+        var cameraOrder = s.CameraOrder;
         cameraOrder.Clear();
-        cameraOrder.AddRange(Camera.AllCameras);
+        cameraOrder.AddRange(s.EnabledCameras);
         // Insertion sort keeps enable order among equal depths and allocates nothing.
         for (var i = 1; i < cameraOrder.Count; i++)
         {
@@ -42,16 +62,16 @@ public static class RenderPipeline
         var first = true;
         foreach (var camera in cameraOrder)
         {
-            DrawCamera(camera, context, first);
+            DrawCamera(s, camera, context, first);
             first = false;
         }
         context.Begin(list, null);
-        pass.Clear();
-        foreach (var item in overlays) pass.Add((item, 0f));
-        DrawPass(context);
+        s.Pass.Clear();
+        foreach (var item in s.Overlays) s.Pass.Add((item, 0f));
+        DrawPass(s, context);
     }
 
-    static void DrawCamera(Camera camera, RenderContext context, bool first)
+    static void DrawCamera(State s, Camera camera, RenderContext context, bool first)
     {
         var list = context.List;
         var viewport = camera.PixelRect;
@@ -62,26 +82,27 @@ public static class RenderPipeline
             else list.AddRect(viewport, background);
         }
         context.Begin(list, camera);
+        var pass = s.Pass;
         pass.Clear();
         var forward = camera.Transform.Forward;
         var eye = camera.Transform.Position;
-        foreach (var item in items)
+        foreach (var item in s.Items)
         {
             if (item.TargetCamera is { } target ? target != camera : !camera.DrawsLayer(item.Layer)) continue;
             pass.Add((item, System.Numerics.Vector3.Dot(item.SortPosition - eye, forward)));
         }
         list.PushClip(viewport);
-        DrawPass(context);
+        DrawPass(s, context);
         list.PopClip();
     }
 
     static bool IsWholeScreen(Rect r) => r.X <= 0 && r.Y <= 0 && r.XMax >= Screen.Width && r.YMax >= Screen.Height;
 
-    static void DrawPass(RenderContext context)
+    static void DrawPass(State s, RenderContext context)
     {
-        pass.Sort(ComparePassEntries);
+        s.Pass.Sort(s.ComparePassEntries);
         var list = context.List;
-        foreach (var (item, _) in pass)
+        foreach (var (item, _) in s.Pass)
         {
             var depth = list.ClipDepth;
             try { item.Render(context); }
@@ -91,36 +112,16 @@ public static class RenderPipeline
         }
     }
 
-    static readonly Comparison<(IRenderItem Item, float Distance)> ComparePassEntries = (a, b) =>
-    {
-        var c = a.Item.SortingLayer.CompareTo(b.Item.SortingLayer);
-        if (c != 0) return c;
-        c = a.Item.SortingOrder.CompareTo(b.Item.SortingOrder);
-        if (c != 0) return c;
-        c = b.Distance.CompareTo(a.Distance);
-        if (c != 0) return c;
-        return sequence.GetValueOrDefault(a.Item).CompareTo(sequence.GetValueOrDefault(b.Item));
-    };
-
     static void Add(List<IRenderItem> list, IRenderItem item)
     {
-        if (sequence.ContainsKey(item)) return;
-        sequence[item] = nextSequence++;
+        var s = EngineContext.Current.Rendering;
+        if (s.Sequence.ContainsKey(item)) return;
+        s.Sequence[item] = s.NextSequence++;
         list.Add(item);
     }
 
     static void Remove(List<IRenderItem> list, IRenderItem item)
     {
-        if (sequence.Remove(item)) list.Remove(item);
-    }
-
-    internal static void Reset()
-    {
-        items.Clear();
-        overlays.Clear();
-        sequence.Clear();
-        pass.Clear();
-        cameraOrder.Clear();
-        Camera.ResetAll();
+        if (EngineContext.Current.Rendering.Sequence.Remove(item)) list.Remove(item);
     }
 }

@@ -10,6 +10,9 @@ public class AsyncOperation : ITaskWait
     volatile bool finishedOffThread;
     float progress;
 
+    /// <summary>The engine context the operation was started in; work on other threads hands its results to this context's main thread.</summary>
+    protected EngineContext Context { get; } = EngineContext.Current;
+
     public bool IsDone { get; private set; }
 
     /// <summary>0 to 1; 1 once done.</summary>
@@ -57,8 +60,8 @@ public class AsyncOperation : ITaskWait
     /// <summary>Marks the work as finished from any thread; the main thread completes it on its next frame.</summary>
     protected void CompleteFromAnyThread()
     {
-        if (EngineLoop.IsMainThread) { Complete(); return; }
+        if (Context.IsMainThread) { Complete(); return; }
         finishedOffThread = true;
-        EngineLoop.Post(() => { if (finishedOffThread) Complete(); });
+        Context.Post(() => { if (finishedOffThread) Complete(); });
     }
 }

@@ -10,10 +10,22 @@ namespace Engine;
 /// </summary>
 public static class TaskRunner
 {
-    static readonly List<TaskHandle> running = new();
-    static readonly List<TaskHandle> endOfFrame = new();
+    /// <summary>The running tasks of one engine context.</summary>
+    internal sealed class State
+    {
+        public readonly List<TaskHandle> Running = new();
+        public readonly List<TaskHandle> EndOfFrame = new();
 
-    public static int RunningCount => running.Count(t => !t.IsDone);
+        /// <summary>Ends every task (the context is ending).</summary>
+        public void Clear()
+        {
+            foreach (var t in Running) t.Finish(null);
+            Running.Clear();
+            EndOfFrame.Clear();
+        }
+    }
+
+    public static int RunningCount => EngineContext.Current.Tasks.Running.Count(t => !t.IsDone);
 
     /// <summary>Starts a task that belongs to no behaviour; it runs until it ends or is stopped.</summary>
     public static TaskHandle Start(IEnumerator routine) => Start(routine, null);
@@ -23,13 +35,14 @@ public static class TaskRunner
         var task = new TaskHandle { owner = owner };
         task.stack.Push(routine);
         Advance(task);
-        if (!task.IsDone) running.Add(task);
+        if (!task.IsDone) EngineContext.Current.Tasks.Running.Add(task);
         return task;
     }
 
     /// <summary>Resumes every task whose wait is over; tasks started or stepped this frame wait for the next.</summary>
     internal static void ResumeFrame()
     {
+        var running = EngineContext.Current.Tasks.Running;
         var end = running.Count;
         for (var i = 0; i < end; i++)
         {
@@ -43,6 +56,7 @@ public static class TaskRunner
 
     internal static void ResumeEndOfFrame()
     {
+        var endOfFrame = EngineContext.Current.Tasks.EndOfFrame;
         if (endOfFrame.Count == 0) return;
         var batch = endOfFrame.ToArray();
         endOfFrame.Clear();
@@ -51,13 +65,6 @@ public static class TaskRunner
             task.atEndOfFrame = false;
             if (!task.IsDone) Advance(task);
         }
-    }
-
-    internal static void Clear()
-    {
-        foreach (var t in running) t.Finish(null);
-        running.Clear();
-        endOfFrame.Clear();
     }
 
     static bool StillWaiting(TaskHandle task)
@@ -114,7 +121,7 @@ public static class TaskRunner
                     return;
                 case WaitForEndOfFrame:
                     task.atEndOfFrame = true;
-                    endOfFrame.Add(task);
+                    EngineContext.Current.Tasks.EndOfFrame.Add(task);
                     return;
                 case ITaskWait wait:
                     task.waitingOn = wait;

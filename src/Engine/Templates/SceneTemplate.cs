@@ -24,13 +24,16 @@ public sealed class SceneTemplate : EngineObject
     }
 
     /// <summary>Parses template JSON; the text must be one object.</summary>
-    public static SceneTemplate Parse(string name, ReadOnlySpan<byte> json, ITemplateAssetResolver? resolver = null)
+    public static SceneTemplate Parse(string name, ReadOnlySpan<byte> json, ITemplateAssetResolver? resolver = null) =>
+        new(name, ParseJson(name, json), resolver);
+
+    // Parsing is plain work, done on a worker thread for asynchronous loads.
+    static JsonObject ParseJson(string name, ReadOnlySpan<byte> json)
     {
         try
         {
-            var node = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 256 }) as JsonObject
+            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 256 }) as JsonObject
                 ?? throw new InvalidDataException($"template '{name}' is not a JSON object");
-            return new SceneTemplate(name, node, resolver);
         }
         catch (JsonException e)
         {
@@ -38,8 +41,10 @@ public sealed class SceneTemplate : EngineObject
         }
     }
 
-    internal static SceneTemplate Decode(Assets.AssetDecodeContext context) =>
-        Parse(context.Name, context.Bytes, new DecodeContextResolver(context));
+    internal static object Prepare(Assets.AssetDecodeContext context) => ParseJson(context.Name, context.Bytes);
+
+    internal static SceneTemplate Create(Assets.AssetDecodeContext context, object? json) =>
+        new(context.Name, (JsonObject)json!, new DecodeContextResolver(context));
 
     /// <summary>The template as JSON text.</summary>
     public string ToJson() => root.ToJsonString();

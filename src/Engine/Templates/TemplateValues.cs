@@ -163,21 +163,23 @@ internal sealed class TemplateValues(string templateName, ITemplateAssetResolver
         return value;
     }
 
-    static readonly Dictionary<Type, Dictionary<string, FieldInfo>> fieldMaps = new();
+    // Facts of the types, kept per engine context so that nothing here is shared between threads.
+    sealed class FieldMaps
+    {
+        public readonly Dictionary<Type, Dictionary<string, FieldInfo>> ByType = new();
+    }
 
     /// <summary>A type's saved fields by normalised name (auto-property backing fields under their property's name).</summary>
     public static Dictionary<string, FieldInfo> FieldsOf(Type type)
     {
-        lock (fieldMaps)
-        {
-            if (fieldMaps.TryGetValue(type, out var map)) return map;
-            map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-            var fields = typeof(Component).IsAssignableFrom(type)
-                ? SavedFields.Of(type)
-                : type.GetFields(BindingFlags.Instance | BindingFlags.Public).ToArray();
-            foreach (var f in fields) map.TryAdd(Normalize(f.Name), f);
-            return fieldMaps[type] = map;
-        }
+        var fieldMaps = EngineContext.Current.Slot<FieldMaps>().ByType;
+        if (fieldMaps.TryGetValue(type, out var map)) return map;
+        map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        var fields = typeof(Component).IsAssignableFrom(type)
+            ? SavedFields.Of(type)
+            : type.GetFields(BindingFlags.Instance | BindingFlags.Public).ToArray();
+        foreach (var f in fields) map.TryAdd(Normalize(f.Name), f);
+        return fieldMaps[type] = map;
     }
 
     /// <summary>Field and key names compare without case, a "m_" or "_" prefix, or backing-field decoration.</summary>

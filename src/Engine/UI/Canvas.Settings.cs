@@ -12,7 +12,14 @@ public enum AdditionalCanvasShaderChannels { None = 0, TexCoord1 = 1, TexCoord2 
 /// </summary>
 public sealed partial class Canvas
 {
-    static Material? defaultMaterial;
+    /// <summary>The canvases' events and default material in one engine context.</summary>
+    sealed partial class State
+    {
+        public Material? defaultMaterial;
+        public WillRenderCallback? PreWillRenderCanvases;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     [Serialized] bool pixelPerfect, overridePixelPerfect;
     [Serialized] int targetDisplay;
@@ -20,7 +27,7 @@ public sealed partial class Canvas
     [Serialized] float normalizedSortingGridSize = 0.1f;
 
     /// <summary>Raised before <see cref="WillRenderCanvases"/> each frame.</summary>
-    public static event WillRenderCallback? PreWillRenderCanvases;
+    public static event WillRenderCallback? PreWillRenderCanvases { add => S.PreWillRenderCanvases += value; remove => S.PreWillRenderCanvases -= value; }
 
     public bool PixelPerfect { get => pixelPerfect; set => pixelPerfect = value; }
 
@@ -50,13 +57,7 @@ public sealed partial class Canvas
     public Vector2 RenderingDisplaySize => new(PixelRect.Width, PixelRect.Height);
 
     /// <summary>The material UI graphics draw with when they have none.</summary>
-    public static Material GetDefaultCanvasMaterial() => defaultMaterial ??= new Material(Shader.Find("UI/Default") ?? new Shader("UI/Default")) { Name = "Default UI Material" };
-
-    internal static void ResetEvents()
-    {
-        PreWillRenderCanvases = null;
-        WillRenderCanvases = null;
-    }
+    public static Material GetDefaultCanvasMaterial() => S.defaultMaterial ??= new Material(Shader.Find("UI/Default") ?? new Shader("UI/Default")) { Name = "Default UI Material" };
 
     /// <summary>There is no separate ETC1 alpha path: the default material serves.</summary>
     public static Material GetETC1SupportedCanvasMaterial() => GetDefaultCanvasMaterial();

@@ -38,8 +38,13 @@ public sealed partial class Canvas : Behaviour, IRenderItem
     /// <summary>A listener of <see cref="WillRenderCanvases"/>.</summary>
     public delegate void WillRenderCallback();
 
+    sealed partial class State
+    {
+        public WillRenderCallback? WillRenderCanvases;
+    }
+
     /// <summary>Raised before canvases are laid out and drawn each frame.</summary>
-    public static event WillRenderCallback? WillRenderCanvases;
+    public static event WillRenderCallback? WillRenderCanvases { add => S.WillRenderCanvases += value; remove => S.WillRenderCanvases -= value; }
 
     public RenderMode RenderMode
     {
@@ -166,8 +171,9 @@ public sealed partial class Canvas : Behaviour, IRenderItem
 
     internal static void RaiseWillRender()
     {
-        PreWillRenderCanvases?.Invoke();
-        WillRenderCanvases?.Invoke();
+        var s = S;
+        s.PreWillRenderCanvases?.Invoke();
+        s.WillRenderCanvases?.Invoke();
     }
 
     // ---- drawing order (sorting roots) ----

@@ -9,81 +9,90 @@ namespace Engine.UI;
 /// </summary>
 internal static class CanvasUpdate
 {
-    static readonly List<Canvas> canvases = new();
-    static readonly List<CanvasScaler> scalers = new();
-    static readonly List<Graphic> queue = new();
-    static readonly List<Text> texts = new();
-    static Vertex[] scratch = new Vertex[256];
-    static long sequence;
-    static bool installed, running;
+    /// <summary>The canvases, scalers, texts and queued graphics of one engine context.</summary>
+    internal sealed class State
+    {
+        public readonly List<Canvas> canvases = new();
+        public readonly List<CanvasScaler> scalers = new();
+        public readonly List<Graphic> queue = new();
+        public readonly List<Text> texts = new();
+        public Vertex[] scratch = new Vertex[256];
+        public long sequence;
+        public bool installed, running;
+    }
 
-    public static IReadOnlyList<Canvas> Canvases => canvases;
+    static State S => EngineContext.Current.Canvases;
 
-    public static long NextSequence() => ++sequence;
+    public static IReadOnlyList<Canvas> Canvases => S.canvases;
+
+    public static long NextSequence() => ++S.sequence;
 
     public static void Add(Canvas canvas)
     {
         EnsureInstalled();
-        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        if (!S.canvases.Contains(canvas)) S.canvases.Add(canvas);
     }
 
-    public static void Remove(Canvas canvas) => canvases.Remove(canvas);
+    public static void Remove(Canvas canvas) => S.canvases.Remove(canvas);
 
-    public static void Add(CanvasScaler scaler) { if (!scalers.Contains(scaler)) scalers.Add(scaler); }
+    public static void Add(CanvasScaler scaler) { if (!S.scalers.Contains(scaler)) S.scalers.Add(scaler); }
 
-    public static void Remove(CanvasScaler scaler) => scalers.Remove(scaler);
+    public static void Remove(CanvasScaler scaler) => S.scalers.Remove(scaler);
 
-    public static void Add(Text text) { if (!texts.Contains(text)) texts.Add(text); }
+    public static void Add(Text text) { if (!S.texts.Contains(text)) S.texts.Add(text); }
 
-    public static void Remove(Text text) => texts.Remove(text);
+    public static void Remove(Text text) => S.texts.Remove(text);
 
     public static void QueueGraphic(Graphic graphic)
     {
         if (graphic.queued) return;
         graphic.queued = true;
-        queue.Add(graphic);
+        S.queue.Add(graphic);
     }
 
     /// <summary>A reused vertex buffer for converting one graphic's mesh to screen space.</summary>
     public static Vertex[] Scratch(int count)
     {
-        if (scratch.Length < count) scratch = new Vertex[Math.Max(count, scratch.Length * 2)];
-        return scratch;
+        var s = S;
+        if (s.scratch.Length < count) s.scratch = new Vertex[Math.Max(count, s.scratch.Length * 2)];
+        return s.scratch;
     }
 
     static void EnsureInstalled()
     {
-        if (installed) return;
-        installed = true;
+        var s = S;
+        if (s.installed) return;
+        s.installed = true;
         EngineLoop.AddSystem(FramePhase.PreRender, Run);
     }
 
     public static void Run()
     {
-        if (running) return;
-        running = true;
+        var s = S;
+        if (s.running) return;
+        s.running = true;
         try
         {
             Canvas.RaiseWillRender();
-            for (var i = 0; i < scalers.Count; i++) scalers[i].Handle();
-            for (var i = 0; i < canvases.Count; i++) canvases[i].DriveRootTransform();
-            for (var i = 0; i < texts.Count; i++) texts[i].CheckFontTexture();
+            for (var i = 0; i < s.scalers.Count; i++) s.scalers[i].Handle();
+            for (var i = 0; i < s.canvases.Count; i++) s.canvases[i].DriveRootTransform();
+            for (var i = 0; i < s.texts.Count; i++) s.texts[i].CheckFontTexture();
             UILayout.RebuildDirty();
-            RebuildGraphics();
-            for (var i = 0; i < canvases.Count; i++)
+            RebuildGraphics(s.queue);
+            for (var i = 0; i < s.canvases.Count; i++)
             {
-                var c = canvases[i];
+                var c = s.canvases[i];
                 c.SyncRegistration();
                 if (c.IsSortingRoot) c.Content.Prepare(c);
             }
         }
         finally
         {
-            running = false;
+            s.running = false;
         }
     }
 
-    static void RebuildGraphics()
+    static void RebuildGraphics(List<Graphic> queue)
     {
         // A rebuild may dirty further graphics (a text's size feeding a fitter); they join this pass.
         for (var i = 0; i < queue.Count; i++)
@@ -95,20 +104,5 @@ internal static class CanvasUpdate
             catch (Exception e) { Log.Exception(e, $"rebuilding the mesh of '{g.Name}'"); }
         }
         queue.Clear();
-    }
-
-    public static void Reset()
-    {
-        canvases.Clear();
-        scalers.Clear();
-        queue.Clear();
-        texts.Clear();
-        installed = false;
-        running = false;
-        UILayout.Reset();
-        EventSystem.ResetAll();
-        Selectable.ResetAll();
-        Canvas.ResetEvents();
-        RectTransform.ResetEvents();
     }
 }

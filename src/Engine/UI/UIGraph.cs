@@ -6,7 +6,14 @@ namespace Engine.UI;
 /// </summary>
 internal static class UIGraph
 {
-    public static int Version { get; private set; } = 1;
+    sealed class State
+    {
+        public int Version = 1;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static int Version { get => S.Version; private set => S.Version = value; }
 
     public static void StructureChanged() => Version++;
 }

@@ -13,16 +13,22 @@ public sealed class GameToolsPhotoTests : ClientTest
 
     public override void Dispose()
     {
-        GalleryPicker.PickImage = (_, _, done) => done(null);
         lua.Dispose();
         base.Dispose();
     }
 
-    void Picks(string? path) => GalleryPicker.PickImage = (mime, title, done) =>
+    sealed class Gallery(Action<string, string, Action<string?>> pick) : IGalleryPicker
+    {
+        public void PickImage(string mimeType, string title, Action<string?> picked) => pick(mimeType, title, picked);
+    }
+
+    static void UsePicker(Action<string, string, Action<string?>> pick) => UseServices(s => s with { Gallery = new Gallery(pick) });
+
+    void Picks(string? path) => UsePicker((mime, title, done) =>
     {
         asked.Add((mime, title));
         done(path);
-    };
+    });
 
     string WritePng(int width, int height)
     {
@@ -77,11 +83,11 @@ public sealed class GameToolsPhotoTests : ClientTest
     {
         Picks(WritePng(4, 4));
         var function = lua.GetFunction("onPhoto")!;
-        GalleryPicker.PickImage = (_, _, done) =>
+        UsePicker((_, _, done) =>
         {
             function.Dispose();
             done(WritePng(4, 4));
-        };
+        });
         GameTools.OpenPhoto(function, 2, 2);
         Assert.Null(Received());
     }

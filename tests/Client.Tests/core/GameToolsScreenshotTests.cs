@@ -30,6 +30,8 @@ public sealed class GameToolsScreenshotTests : ClientTest
         base.Dispose();
     }
 
+    static void UseReader(ReadingBackend backend) => UseServices(s => s with { Render = backend, ScreenReader = backend });
+
     [Theory]
     [InlineData(1334, 750, 1f, 27, 15, 1280, 720)]
     [InlineData(1334, 750, 2f, 347, 195, 640, 360)]
@@ -41,7 +43,7 @@ public sealed class GameToolsScreenshotTests : ClientTest
         Screen.SetSize(sw, sh);
         GlobalConfig.ScreenshotScale = scale;
         var backend = new ReadingBackend();
-        RenderHost.Install(backend);
+        UseReader(backend);
 
         var shot = GameTools.CreateAreaScreenshot(null)!;
         Assert.Equal((w, h), (shot.Width, shot.Height));
@@ -57,7 +59,7 @@ public sealed class GameToolsScreenshotTests : ClientTest
     public void NothingIsCapturedForAGivenObject()
     {
         var backend = new ReadingBackend();
-        RenderHost.Install(backend);
+        UseReader(backend);
         Assert.Null(GameTools.CreateAreaScreenshot(new SceneObject("o")));
         Assert.Empty(backend.Reads);
     }

@@ -65,7 +65,7 @@ public class ApplicationTests : EngineTest
     public void OnlyWebAddressesAreOpened(string? url, bool opened)
     {
         Uri? passed = null;
-        Application.UrlOpener = u => { passed = u; return true; };
+        UseServices(s => s with { OpenUrl = u => { passed = u; return true; } });
         Assert.Equal(opened, Application.OpenURL(url));
         Assert.Equal(opened, passed is not null);
     }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Engine;
 using Engine.Assets;
+using Engine.Rendering;
 using global::ContentBuilder;
 using X;
 
@@ -11,10 +12,10 @@ namespace Tools.Tests.ContentBuilder;
 public sealed class RoundTripTests : IDisposable
 {
     readonly TempDir dir = new();
+    readonly HeadlessHost host = new();
 
     public RoundTripTests()
     {
-        EngineLoop.Reset();
         // Templates decode through the UI toolkit's registration when it is present; a JSON tree stands in otherwise.
         if (AssetDecoders.Find(BundleEntryType.Template) is null)
             AssetDecoders.Register(BundleEntryType.Template, typeof(TextAsset), c => new TextAsset(c.Name, c.Bytes));
@@ -23,7 +24,7 @@ public sealed class RoundTripTests : IDisposable
     public void Dispose()
     {
         AssetBundle.UnloadAllAssetBundles(true);
-        EngineLoop.Reset();
+        host.Dispose();
         dir.Dispose();
     }
 

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Feedback.Haptics;
 
 /// <summary>
@@ -7,17 +9,33 @@ namespace Feedback.Haptics;
 /// </summary>
 public static class VibrationManager
 {
-    /// <summary>The platform bridge's motor; null on a desktop.</summary>
-    public static IHapticsDevice? Device { get; set; }
+    /// <summary>The vibration settings of one engine context.</summary>
+    sealed class State
+    {
+        public bool iosHapticsReady;
+        public long LightDuration = 20;
+        public long MediumDuration = 40;
+        public long HeavyDuration = 80;
+        public int LightAmplitude = 40;
+        public int MediumAmplitude = 120;
+        public int HeavyAmplitude = 255;
+    }
 
-    public static long LightDuration { get; set; } = 20;
-    public static long MediumDuration { get; set; } = 40;
-    public static long HeavyDuration { get; set; } = 80;
-    public static int LightAmplitude { get; set; } = 40;
-    public static int MediumAmplitude { get; set; } = 120;
-    public static int HeavyAmplitude { get; set; } = 255;
+    static State S => EngineContext.Current.Slot<State>();
 
-    static bool iosHapticsReady;
+    /// <summary>The host's motor (a platform bridge may install its own); null on a desktop.</summary>
+    public static IHapticsDevice? Device
+    {
+        get => EngineContext.Current.Services.Haptics;
+        set => EngineContext.Current.Services = EngineContext.Current.Services with { Haptics = value };
+    }
+
+    public static long LightDuration { get => S.LightDuration; set => S.LightDuration = value; }
+    public static long MediumDuration { get => S.MediumDuration; set => S.MediumDuration = value; }
+    public static long HeavyDuration { get => S.HeavyDuration; set => S.HeavyDuration = value; }
+    public static int LightAmplitude { get => S.LightAmplitude; set => S.LightAmplitude = value; }
+    public static int MediumAmplitude { get => S.MediumAmplitude; set => S.MediumAmplitude = value; }
+    public static int HeavyAmplitude { get => S.HeavyAmplitude; set => S.HeavyAmplitude = value; }
 
     public static bool IsAndroid() => Device?.IsAndroid ?? false;
 
@@ -62,14 +80,14 @@ public static class VibrationManager
 
     public static int AndroidSDKVersion() => IsAndroid() ? Device!.SdkVersion : 0;
 
-    public static void iOSInitializeHaptics() => iosHapticsReady = IsIOS();
+    public static void iOSInitializeHaptics() => S.iosHapticsReady = IsIOS();
 
-    public static void iOSReleaseHaptics() => iosHapticsReady = false;
+    public static void iOSReleaseHaptics() => S.iosHapticsReady = false;
 
     public static void iOSTriggerHaptics(HapticKind kind)
     {
         if (!IsIOS()) return;
-        if (!iosHapticsReady) iOSInitializeHaptics();
+        if (!S.iosHapticsReady) iOSInitializeHaptics();
         Device!.Haptic(kind);
     }
 

@@ -38,7 +38,13 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         public Sprite? HighlightedSprite, PressedSprite, SelectedSprite, DisabledSprite;
     }
 
-    static readonly List<Selectable> all = new();
+    /// <summary>The enabled selectables of one engine context.</summary>
+    sealed class State
+    {
+        public readonly List<Selectable> all = new();
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     [Serialized] bool interactable = true;
     [Serialized] Transition transition = Transition.ColorTint;
@@ -49,9 +55,9 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 
     bool pointerInside, pointerDown, hasSelection, groupsAllow = true;
 
-    public static IReadOnlyList<Selectable> AllSelectables => all;
+    public static IReadOnlyList<Selectable> AllSelectables => S.all;
 
-    public static int AllSelectableCount => all.Count;
+    public static int AllSelectableCount => S.all.Count;
 
     public bool Interactable
     {
@@ -145,7 +151,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
         var from = Transform.Position;
         Selectable? best = null;
         var bestScore = float.NegativeInfinity;
-        foreach (var s in all)
+        foreach (var s in S.all)
         {
             if (s == this || !s.IsInteractable() || s.navigation == NavigationMode.None) continue;
             var d = s.Transform.Position - from;
@@ -216,7 +222,7 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 
     protected override void OnEnable()
     {
-        all.Add(this);
+        S.all.Add(this);
         groupsAllow = true;
         RefreshGroups();
         hasSelection = EventSystem.Current?.CurrentSelectedObject == SceneObject;
@@ -225,10 +231,8 @@ public class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpHandler, I
 
     protected override void OnDisable()
     {
-        all.Remove(this);
+        S.all.Remove(this);
         pointerInside = pointerDown = hasSelection = false;
         targetGraphic?.CrossFadeColor(Color.White, 0, true, true);
     }
-
-    internal static void ResetAll() => all.Clear();
 }

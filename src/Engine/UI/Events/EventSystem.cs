@@ -15,9 +15,15 @@ public sealed class EventSystem : UIBehaviour
 {
     const float DoubleClickSeconds = 0.3f;
 
-    static readonly List<EventSystem> systems = new();
-    static readonly List<Canvas> hitOrder = new();
-    static readonly List<Graphic> graphicHits = new();
+    /// <summary>The event systems and the ray cast lists of one engine context.</summary>
+    sealed class State
+    {
+        public readonly List<EventSystem> systems = new();
+        public readonly List<Canvas> hitOrder = new();
+        public readonly List<Graphic> graphicHits = new();
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     [Serialized] int pixelDragThreshold = 10;
     [Serialized] bool sendNavigationEvents = true;
@@ -29,7 +35,7 @@ public sealed class EventSystem : UIBehaviour
     SceneObject? selected;
     bool selecting;
 
-    public static EventSystem? Current => systems.Count > 0 ? systems[^1] : null;
+    public static EventSystem? Current => S.systems.Count > 0 ? S.systems[^1] : null;
 
     /// <summary>Screen pixels the pointer must move after a press before a drag begins.</summary>
     public int PixelDragThreshold { get => pixelDragThreshold; set => pixelDragThreshold = Math.Max(0, value); }
@@ -83,20 +89,20 @@ public sealed class EventSystem : UIBehaviour
     public static void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        hitOrder.Clear();
+        S.hitOrder.Clear();
         foreach (var c in CanvasUpdate.Canvases)
-            if (c.IsActiveAndEnabled && c.IsSortingRoot) hitOrder.Add(c);
-        hitOrder.Sort(TopFirst);
-        foreach (var canvas in hitOrder)
+            if (c.IsActiveAndEnabled && c.IsSortingRoot) S.hitOrder.Add(c);
+        S.hitOrder.Sort(TopFirst);
+        foreach (var canvas in S.hitOrder)
         {
             var tester = GraphicHitTester.For(canvas);
             if (tester is null) continue;
             var camera = canvas.EventCamera;
             if (camera is not null && !camera.PixelRect.Contains(screenPoint)) continue;
             canvas.Content.Prepare(canvas);
-            graphicHits.Clear();
-            canvas.Content.Raycast(screenPoint, camera, tester.IgnoreReversedGraphics, graphicHits);
-            foreach (var g in graphicHits)
+            S.graphicHits.Clear();
+            canvas.Content.Raycast(screenPoint, camera, tester.IgnoreReversedGraphics, S.graphicHits);
+            foreach (var g in S.graphicHits)
             {
                 UIGeometry.ScreenPointToWorldPointInRectangle(g.RectTransform, screenPoint, camera, out var world);
                 results.Add(new RaycastResult
@@ -291,19 +297,17 @@ public sealed class EventSystem : UIBehaviour
 
     protected override void OnEnable()
     {
-        systems.Remove(this);
-        systems.Add(this);
+        S.systems.Remove(this);
+        S.systems.Add(this);
     }
 
     protected override void OnDisable()
     {
-        systems.Remove(this);
+        S.systems.Remove(this);
         if (pointer is null) return;
         // Whatever the pointer was doing ends with this event system.
         foreach (var h in pointer.Hovered) EventDispatch.Execute(h, pointer, EventDispatch.PointerExit);
         pointer.Hovered.Clear();
         pointer.PointerEnter = null;
     }
-
-    internal static void ResetAll() => systems.Clear();
 }

@@ -11,7 +11,13 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour
 {
-    static readonly MeshBuilder sharedBuilder = new();
+    /// <summary>The mesh builder the graphics of one engine context share while they rebuild.</summary>
+    sealed class State
+    {
+        public readonly MeshBuilder sharedBuilder = new();
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
 
     [Serialized] Color color = Color.White;
     [Serialized] Material? material;
@@ -111,7 +117,7 @@ public abstract class Graphic : UIBehaviour
     {
         verticesDirty = false;
         if (Transform is not UI.RectTransform) return;
-        var mesh = sharedBuilder;
+        var mesh = S.sharedBuilder;
         mesh.Clear();
         OnPopulateMesh(mesh);
         var components = SceneObject.Components;

@@ -7,11 +7,18 @@ namespace Engine.UI;
 /// </summary>
 public static class UILayout
 {
-    static readonly List<RectTransform> dirty = new();
-    static readonly List<RectTransform> running = new();
+    /// <summary>The layout roots waiting for a rebuild in one engine context.</summary>
+    internal sealed class State
+    {
+        public readonly List<RectTransform> dirty = new();
+        public readonly List<RectTransform> running = new();
+        public bool IsRebuilding;
+    }
+
+    static State S => EngineContext.Current.Layout;
 
     /// <summary>True while a rebuild runs; rect changes made by it do not schedule another.</summary>
-    public static bool IsRebuilding { get; private set; }
+    public static bool IsRebuilding { get => S.IsRebuilding; private set => S.IsRebuilding = value; }
 
     public static void MarkForRebuild(RectTransform rect)
     {
@@ -20,7 +27,7 @@ public static class UILayout
         for (var parent = rect.Parent as RectTransform; parent is not null && HasLiveGroup(parent); parent = parent.Parent as RectTransform)
             root = parent;
         if (root == rect && !HasLiveController(root)) return;
-        if (!dirty.Contains(root)) dirty.Add(root);
+        if (!S.dirty.Contains(root)) S.dirty.Add(root);
     }
 
     /// <summary>Lays out <paramref name="rect"/> and everything it controls now.</summary>
@@ -34,13 +41,15 @@ public static class UILayout
 
     internal static void RebuildDirty()
     {
-        if (dirty.Count == 0) return;
+        var s = S;
+        if (s.dirty.Count == 0) return;
+        var running = s.running;
         running.Clear();
-        running.AddRange(dirty);
-        dirty.Clear();
+        running.AddRange(s.dirty);
+        s.dirty.Clear();
         // Outer roots first, so inner ones see their final sizes.
         running.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
-        IsRebuilding = true;
+        s.IsRebuilding = true;
         try
         {
             foreach (var rect in running)
@@ -52,7 +61,7 @@ public static class UILayout
         }
         finally
         {
-            IsRebuilding = false;
+            s.IsRebuilding = false;
             running.Clear();
         }
     }
@@ -124,12 +133,5 @@ public static class UILayout
         var d = 0;
         for (var p = t.Parent; p is not null; p = p.Parent) d++;
         return d;
-    }
-
-    internal static void Reset()
-    {
-        dirty.Clear();
-        running.Clear();
-        IsRebuilding = false;
     }
 }
