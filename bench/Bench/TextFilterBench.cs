@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
 using X;
 
 namespace Bench;
@@ -16,8 +17,8 @@ public static class TextFilterBench
 
     public static void Run()
     {
+        using var host = new HeadlessHost();
         Log.WriteToConsole = false;
-        EngineLoop.Reset();
         var random = new Random(1);
         var text = string.Join(' ', Enumerable.Range(0, 120).Select(_ => Letters(random, 4)))[..500];
         // Words of the text's own letters that it does not hold: a clean text, so every pattern runs.
@@ -35,7 +36,6 @@ public static class TextFilterBench
             () => TextFilter.GlobMatch(hostile, "*a*a*a*a*b") ? 1 : 0,
             () => TextFilter.GlobMatch(hostile, "*b*") ? 1 : 0);
         Report($"\"*a*a*a*a*b\" against {hostile.Length} a's", worst, "one \"*b*\" on the same text", worstRatio);
-        EngineLoop.Reset();
     }
 
     static string Letters(Random random, int count) =>

@@ -19,13 +19,12 @@ public static class TweenBench
 
     public static void Run()
     {
-        Log.WriteToConsole = false;
         var root = Directory.CreateTempSubdirectory("tween-bench-").FullName;
         try
         {
-            EngineLoop.Reset();
+            using var host = new HeadlessHost(draw: true);
+            Log.WriteToConsole = false;
             Application.Initialize(root);
-            HeadlessHost.Install();
             var updates = 0L;
             TweenerCallBack.TweenCallBackTime onUpdate = (_, _) => updates++;
             var objects = new SceneObject[Objects];
@@ -37,13 +36,13 @@ public static class TweenBench
             for (var round = 0; round < Rounds; round++)
             {
                 Tweens.KillAll();
-                empty.Add(Measure());
+                empty.Add(Measure(host));
                 for (var i = 0; i < Objects; i++)
                 {
                     var options = TweenerManager.Hash("x", i % 50, "y", 3, "time", 0.5 + i % 7 * 0.1, "easetype", "InOutQuad", "isLoop", "true")!;
                     TweenHelper.MoveTo(objects[i], options, null, onUpdate);
                 }
-                tweening.Add(Measure());
+                tweening.Add(Measure(host));
             }
             var (e, eBytes) = Median(empty);
             var (t, tBytes) = Median(tweening);
@@ -52,17 +51,16 @@ public static class TweenBench
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }
 
-    static (double Seconds, long Bytes) Measure()
+    static (double Seconds, long Bytes) Measure(HeadlessHost host)
     {
-        HeadlessHost.Run(100);
+        host.Run(100);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
-        HeadlessHost.Run(Frames);
+        host.Run(Frames);
         return (clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
     }
 
