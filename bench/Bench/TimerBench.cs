@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine;
+using Engine.Rendering;
 
 namespace Bench;
 
@@ -29,11 +30,11 @@ public static class TimerBench
 
     public static void Run()
     {
-        Log.WriteToConsole = false;
         var root = Directory.CreateTempSubdirectory("timer-bench-").FullName;
         try
         {
-            EngineLoop.Reset();
+            using var host = new HeadlessHost();
+            Log.WriteToConsole = false;
             Application.Initialize(root);
             long calls = 0;
             var callbacks = new CallBack[Tasks];
@@ -64,7 +65,6 @@ public static class TimerBench
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }

@@ -133,7 +133,7 @@ public class TimerTests : ClientTest
         Assert.Equal("Timer", timer.SceneObject.Name);
         Assert.True(timer.SceneObject.Scene.IsPersistent);
 
-        EngineLoop.Reset();
+        EngineContext.Begin();
         var existing = new SceneObject("Timer");
         Assert.Same(existing, Timer.Instance.SceneObject);
     }
