@@ -214,7 +214,7 @@ public sealed partial class WebRequest : IDisposable
         {
             using var message = BuildMessage(uri);
             KeepAlive();
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
+            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
             foreach (var h in response.Headers.Concat(response.Content.Headers))
                 responseHeaders[h.Key] = string.Join(", ", h.Value);
