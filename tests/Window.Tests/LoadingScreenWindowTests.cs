@@ -27,13 +27,12 @@ public class LoadingScreenWindowTests
         var loadEndedBeforeTheLastPicture = true;
         try
         {
-            EngineLoop.Reset();
-            Application.Initialize(root, developmentBuild: true);
-            BuiltInContent.CopyTo(Resources.Root, "ui", "fonts");
-            File.WriteAllText(Path.Combine(Resources.Root, "SystemConfig.json"),
-                new JsonObject { ["ContentNetworkUrl"] = server.Url, ["DevServerPort"] = server.Port }.ToJsonString());
-            DesktopHost.Run(new DesktopOptions { Frames = 90 }, () =>
+            using (var host = new DesktopHost(new DesktopOptions { Frames = 90 }))
             {
+                Application.Initialize(root, developmentBuild: true);
+                BuiltInContent.CopyTo(Resources.Root, "ui", "fonts");
+                File.WriteAllText(Path.Combine(Resources.Root, "SystemConfig.json"),
+                    new JsonObject { ["ContentNetworkUrl"] = server.Url, ["DevServerPort"] = server.Port }.ToJsonString());
                 new SceneObject("camera").AddComponent<Camera>();
                 var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
                 var app = GameRoot.Create();
@@ -45,7 +44,8 @@ public class LoadingScreenWindowTests
                     late = shot;
                     loadEndedBeforeTheLastPicture = load.IsDone;
                 }));
-            });
+                host.Run();
+            }
 
             Assert.False(loadEndedBeforeTheLastPicture, "Load ended before the bar could be watched");
             var (before, after) = (GreenPixels(early!), GreenPixels(late!));
@@ -54,7 +54,6 @@ public class LoadingScreenWindowTests
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }
