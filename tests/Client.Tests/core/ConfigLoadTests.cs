@@ -265,6 +265,25 @@ public sealed class ConfigLoadTests : ClientTest, IClassFixture<DevServerFixture
     }
 
     [Fact]
+    public void AnSdkConfigurationWithoutAUsableListLetsTheContentNetworkListThrough()
+    {
+        Application.IsDevelopmentBuild = false;
+        SDKManager.GetInstance().RemoteConfig = new JsonObject { ["ipConfig"] = "[]", ["version"] = "2.0.0" };
+        ServeList(Entry(2));
+        Load();
+        Assert.Equal([Url(2)], Config.Ips);
+        Assert.Single(Events("CheckIpSuccess"));
+    }
+
+    [Fact]
+    public void AProbeNeedsTheInstanceAndAServer()
+    {
+        Assert.Contains("run Load first", Assert.Throws<InvalidOperationException>(() => Config.CheckBestIps().MoveNext()).Message);
+        Config.EnsureInstance();
+        Assert.Contains("no server", Assert.Throws<InvalidOperationException>(() => Config.CheckBestIps().MoveNext()).Message);
+    }
+
+    [Fact]
     public void TheSdkRemoteConfigurationIsIgnoredInDevelopmentBuilds()
     {
         SDKManager.GetInstance().RemoteConfig = new JsonObject { ["ipConfig"] = JsonNode.Parse(List(Entry(3))) };
