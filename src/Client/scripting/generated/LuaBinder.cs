@@ -15,10 +15,12 @@ public static unsafe class LuaBinder
         float start = Engine.Time.RealtimeSinceStartup;
         state.BeginModule(null);
         Lua_LuaLoggerWrap.Register(state);
+        CacheTypeWrap.Register(state);
         UtilWrap.Register(state);
         GameToolsWrap.Register(state);
         ConstModNameWrap.Register(state);
         TweenerManagerWrap.Register(state);
+        CacheManagerWrap.Register(state);
         DataManagerWrap.Register(state);
         DebugerWrap.Register(state);
         GameConfigWrap.Register(state);
