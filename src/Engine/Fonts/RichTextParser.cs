@@ -6,7 +6,7 @@ namespace Engine.Fonts;
 /// The rich-text tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#rgb[a]|#rrggbb[aa]|name&gt; and &lt;size=N&gt; with their
 /// closing forms. A closing tag without an open one, and anything else in angle brackets, is plain text.
 /// </summary>
-internal struct RichTextParser
+public static class RichTextParser
 {
     public enum TagKind { None, Bold, BoldEnd, Italic, ItalicEnd, Color, ColorEnd, Size, SizeEnd }
 

@@ -25,6 +25,12 @@ public record struct TextGenerationSettings
     public Vector2 Pivot = new(0.5f, 0.5f);
     /// <summary>Screen pixels per layout unit: glyphs are rasterised at font size times this.</summary>
     public float ScaleFactor = 1f;
+    /// <summary>
+    /// One quad for every character of the text, in text order: white space, line feeds, tags and the
+    /// characters of truncated lines give blank quads at the pen, and one closing blank quad follows.
+    /// Widgets that map characters to quads by index use it.
+    /// </summary>
+    public bool QuadPerCharacter;
 }
 
 /// <summary>Where a character was placed: the pen position (x) on its line's top (y), and its advance.</summary>

@@ -7,7 +7,8 @@ namespace Engine.Fonts;
 /// Lays text out in a rectangle (rich-text tags, wrapping, alignment, line spacing, truncation, best
 /// fit) and produces one quad of four vertices (clockwise from the top-left) per visible character, in
 /// text order. White space and tags produce no quad; every other character does, even when its glyph is
-/// empty. Positions are local to the rectangle's pivot; buffers are reused between calls.
+/// empty (with <see cref="TextGenerationSettings.QuadPerCharacter"/> every character does). Positions
+/// are local to the rectangle's pivot; buffers are reused between calls.
 /// </summary>
 public sealed class TextGenerator
 {
@@ -185,13 +186,15 @@ public sealed class TextGenerator
         return true;
     }
 
+    /// <summary>White space that lays out without a quad of its own (all but the ideographic space).</summary>
+    public static bool IsBlank(char c) => c != '\u3000' && char.IsWhiteSpace(c);
+
     // The ideographic space is a full-width character in CJK text and gets a (blank) quad of its own.
     static Kind KindOf(char c) => c switch
     {
         '\n' => Kind.Newline,
         '\t' => Kind.Tab,
-        '\u3000' => Kind.Glyph,
-        _ when char.IsWhiteSpace(c) => Kind.Space,
+        _ when IsBlank(c) => Kind.Space,
         _ => Kind.Glyph,
     };
 
@@ -348,11 +351,17 @@ public sealed class TextGenerator
         for (var c = 0; c < text.Length; c++) characters.Add(new UICharInfo(new Vector2(float.NaN, 0), 0));
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         var chars = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(characters);
+        var perChar = s.QuadPerCharacter;
+        // Per character, quad c sits at vertex 4c; characters without an item (tags) sit at the pen after the one before.
+        if (perChar) System.Runtime.InteropServices.CollectionsMarshal.SetCount(verts, (text.Length + 1) * 4);
+        var nextChar = 0;
+        var penAfter = Vector3.Zero;
         for (var l = 0; l < layout.Count; l++)
         {
             var line = layout[l];
             var pen = xMin + (ext.X - line.Width) * anchor.X;
             var baseline = top - line.Ascent;
+            if (l == 0) penAfter = new Vector3(pen, baseline, 0);
             var startChar = line.Start < span.Length ? span[line.Start].Char : text.Length;
             if (l < kept) lines.Add(new UILineInfo(startChar, line.Height, top, 0));
             for (var i = line.Start; i < line.End; i++)
@@ -360,11 +369,20 @@ public sealed class TextGenerator
                 ref var item = ref span[i];
                 pen += KerningBefore(span, i, line.Start, font.Face);
                 chars[item.Char] = new UICharInfo(new Vector2(pen, top), item.Advance);
-                if (l < kept && item.Kind == Kind.Glyph) AddQuad(font, s, item, pen, baseline);
+                if (perChar)
+                {
+                    BlankQuads(nextChar, item.Char, penAfter, s.Color);
+                    if (l < kept && item.Kind == Kind.Glyph) AddQuad(font, s, item, pen, baseline, QuadAt(item.Char));
+                    else BlankQuads(item.Char, item.Char + 1, new Vector3(pen, baseline, 0), s.Color);
+                    nextChar = item.Char + 1;
+                    penAfter = new Vector3(pen + item.Advance, baseline, 0);
+                }
+                else if (l < kept && item.Kind == Kind.Glyph) AddQuad(font, s, item, pen, baseline, NextQuad());
                 pen += item.Advance;
             }
             top -= line.Height;
         }
+        if (perChar) BlankQuads(nextChar, text.Length + 1, penAfter, s.Color);
         // Tags (and anything else without a place) sit at the pen of the character before them.
         var last = new UICharInfo(new Vector2(xMin, (1 - s.Pivot.Y) * ext.Y), 0);
         for (var c = 0; c < chars.Length; c++)
@@ -374,7 +392,22 @@ public sealed class TextGenerator
         }
     }
 
-    void AddQuad(Font font, in TextGenerationSettings s, in Item item, float pen, float baseline)
+    Span<UIVertex> NextQuad()
+    {
+        var n = verts.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(verts, n + 4);
+        return QuadAt(n / 4);
+    }
+
+    Span<UIVertex> QuadAt(int quad) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts).Slice(quad * 4, 4);
+
+    /// <summary>Blank quads for characters [from, to), all four corners at <paramref name="pen"/>.</summary>
+    void BlankQuads(int from, int to, Vector3 pen, Color color)
+    {
+        for (var c = from; c < to; c++) QuadAt(c).Fill(new UIVertex(pen, color, Vector2.Zero));
+    }
+
+    void AddQuad(Font font, in TextGenerationSettings s, in Item item, float pen, float baseline, Span<UIVertex> quad)
     {
         var color = item.HasColor ? item.Color.WithAlpha(item.Color.A * s.Color.A) : s.Color;
         var px = PixelSize(item.Size, s);
@@ -382,8 +415,7 @@ public sealed class TextGenerator
         var sf = s.ScaleFactor;
         if (slot.Width == 0)
         {
-            var p = new Vector3(pen, baseline, 0);
-            for (var k = 0; k < 4; k++) verts.Add(new UIVertex(p, color, Vector2.Zero));
+            quad.Fill(new UIVertex(new Vector3(pen, baseline, 0), color, Vector2.Zero));
             return;
         }
         var tex = font.Atlas.Texture;
@@ -392,9 +424,9 @@ public sealed class TextGenerator
         float u0 = (float)slot.X / tex.Width, u1 = (float)(slot.X + slot.Width) / tex.Width;
         float v0 = (float)slot.Y / tex.Height, v1 = (float)(slot.Y + slot.Height) / tex.Height;
         float slantTop = item.Italic ? (yTop - baseline) * ItalicSlant : 0, slantBottom = item.Italic ? (yBottom - baseline) * ItalicSlant : 0;
-        verts.Add(new UIVertex(new Vector3(left + slantTop, yTop, 0), color, new Vector2(u0, v0)));
-        verts.Add(new UIVertex(new Vector3(right + slantTop, yTop, 0), color, new Vector2(u1, v0)));
-        verts.Add(new UIVertex(new Vector3(right + slantBottom, yBottom, 0), color, new Vector2(u1, v1)));
-        verts.Add(new UIVertex(new Vector3(left + slantBottom, yBottom, 0), color, new Vector2(u0, v1)));
+        quad[0] = new UIVertex(new Vector3(left + slantTop, yTop, 0), color, new Vector2(u0, v0));
+        quad[1] = new UIVertex(new Vector3(right + slantTop, yTop, 0), color, new Vector2(u1, v0));
+        quad[2] = new UIVertex(new Vector3(right + slantBottom, yBottom, 0), color, new Vector2(u1, v1));
+        quad[3] = new UIVertex(new Vector3(left + slantBottom, yBottom, 0), color, new Vector2(u0, v1));
     }
 }

@@ -49,7 +49,8 @@ public sealed class UIEvent : UIEventBase<Engine.Events.EventAction>
     }
 }
 
-public sealed class UIEvent<T> : UIEventBase<Action<T>>
+/// <summary>An event with one argument; widgets derive named events from it.</summary>
+public class UIEvent<T> : UIEventBase<Action<T>>
 {
     public void Invoke(T value)
     {
@@ -57,7 +58,8 @@ public sealed class UIEvent<T> : UIEventBase<Action<T>>
     }
 }
 
-public sealed class UIEvent<T1, T2> : UIEventBase<Action<T1, T2>>
+/// <summary>An event with two arguments; widgets derive named events from it.</summary>
+public class UIEvent<T1, T2> : UIEventBase<Action<T1, T2>>
 {
     public void Invoke(T1 a, T2 b)
     {

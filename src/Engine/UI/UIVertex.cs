@@ -9,6 +9,7 @@ public struct UIVertex
     public Color Color;
     /// <summary>Texture coordinates, 0..1 from the texture's top-left.</summary>
     public Vector2 Uv0;
+    /// <summary>Coordinates in the graphic's second texture, 0..1 from its bottom-left; zero where the vertex samples the first.</summary>
     public Vector2 Uv1;
 
     public UIVertex(Vector3 position, Color color, Vector2 uv0)

@@ -145,6 +145,34 @@ public class TextGeneratorTests : UITest
     }
 
     [Fact]
+    public void PerCharacterQuadsKeepTheGlyphsAndPutBlanksAtThePen()
+    {
+        var g = new TextGenerator();
+        var s = Settings(500, 200);
+        const string text = "a b<b>c</b>\nd";
+        g.Populate(text, s);
+        var glyphs = g.Verts.ToArray();
+        g.Populate(text, s with { QuadPerCharacter = true });
+
+        Assert.Equal((text.Length + 1) * 4, g.VertexCount);
+        // The visible glyphs are the quads of characters 0, 2, 6 and 12, as they were.
+        int[] visible = [0, 2, 6, 12];
+        for (var q = 0; q < visible.Length; q++)
+            for (var k = 0; k < 4; k++) Assert.Equal(glyphs[q * 4 + k], g.Verts[visible[q] * 4 + k]);
+        bool Blank(int c) => Enumerable.Range(1, 3).All(k => g.Verts[c * 4 + k].Position == g.Verts[c * 4].Position);
+        var blanks = Enumerable.Range(0, text.Length + 1).Where(c => !visible.Contains(c)).ToArray();
+        Assert.All(blanks, c => Assert.True(Blank(c), $"quad {c} is not blank"));
+        // A blank sits on the baseline at the pen: the space after "a", the tag after "b" (before "c").
+        var baseline = g.Verts[4].Position.Y;
+        AssertNear(g.Characters[1].CursorPos.X, g.Verts[4].Position.X);
+        AssertNear(g.Characters[2].CursorPos.X + g.Characters[2].CharWidth, g.Verts[3 * 4].Position.X);
+        Assert.All(new[] { 1, 3, 4, 5, 7 }, c => AssertNear(baseline, g.Verts[c * 4].Position.Y));
+        // The closing quad follows the last character on the last line.
+        Assert.True(g.Verts[^1].Position.Y < baseline);
+        Assert.True(g.Verts[^1].Position.X > g.Verts[12 * 4 + 1].Position.X - 1);
+    }
+
+    [Fact]
     public void GlyphAtlasGrowsForNewCharactersAndKeepsOldOnes()
     {
         var font = new Font("fresh", File.ReadAllBytes(FontPath));

@@ -146,6 +146,90 @@ public class GraphicTests : UITest
         AssertNear(new Vector2(50, 0), new Vector2(greenVerts.Min(v => v.Position.X), greenVerts.Min(v => v.Position.Y)));
     }
 
+    sealed class TwoTextureQuads : Graphic
+    {
+        public Texture2D First = new(4, 4) { Name = "first" }, Second = new(4, 4) { Name = "second" };
+        public override Texture? MainTexture => First;
+        public override Texture? SecondTexture => Second;
+
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            mesh.AddRect(0, 0, 10, 10, Color.White, Vector2.Zero, Vector2.One);
+            mesh.AddRect(20, 0, 30, 10, Color.White, Vector2.Zero, Vector2.One);
+            for (var i = 0; i < 4; i++)
+            {
+                var v = mesh.Vertices[i];
+                v.Uv1 = new Vector2(0.25f, 0.75f);
+                mesh.SetUIVertex(v, i);
+            }
+        }
+    }
+
+    [Fact]
+    public void TrianglesWithSecondCoordinatesAreDrawnFromTheSecondTexture()
+    {
+        var (_, root, backend) = NewScreen();
+        var g = Place<TwoTextureQuads>("g", root, 0, 0, 30, 10);
+        Step();
+
+        var frame = backend.LastFrame;
+        var batches = frame.Batches.ToArray();
+        Assert.Equal(new[] { "first", "second" }, batches.Select(b => b.Texture?.Name));
+        Assert.All(batches, b => Assert.Equal(6, b.IndexCount));
+        // The main batch holds the quad without second coordinates; the second samples them, counted from the bottom.
+        Assert.All(Enumerable.Range(0, 6), i => Assert.True(frame.Vertices[frame.Indices[batches[0].FirstIndex + i]].Position.X >= 20));
+        Assert.All(Enumerable.Range(0, 6), i => AssertNear(new Vector2(0.25f, 0.25f), frame.Vertices[frame.Indices[batches[1].FirstIndex + i]].Uv));
+        Assert.Equal(8, g.VertexCount);
+    }
+
+    sealed class SuspendingText : Text
+    {
+        public bool MoveAtlasWhileBuilding;
+
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            // Builds its own mesh from the generator, as the rich-text widgets do.
+            DisableFontTextureRebuiltCallback = true;
+            CachedTextGenerator.PopulateWithCache(Value, GetGenerationSettings(RectTransform.Rect.Size));
+            AddGlyphQuads(mesh, CachedTextGenerator.Verts, 0, CachedTextGenerator.VertexCount);
+            if (MoveAtlasWhileBuilding) Font!.Atlas.Get(Font.Face.GlyphIndex('Q'), 400, bold: true);
+            DisableFontTextureRebuiltCallback = false;
+        }
+    }
+
+    [Fact]
+    public void ATextBuildingItsOwnMeshFollowsAtlasMovesOnceResumed()
+    {
+        var (_, root, _) = NewScreen();
+        var font = new Font("own", File.ReadAllBytes(FontPath));
+        var text = Place<SuspendingText>("t", root, 0, 0, 200, 50);
+        text.Font = font;
+        text.Value = "abc";
+        var builds = 0;
+        text.DirtyVertices += () => builds++;
+        Step(2);
+        builds = 0;
+        Step();
+        Assert.Equal(0, builds);
+
+        text.MoveAtlasWhileBuilding = true;
+        var generation = font.Atlas.Generation;
+        text.SetVerticesDirty();
+        builds = 0;
+        Step();
+        Assert.True(font.Atlas.Generation > generation, "the big glyph did not grow the atlas");
+        text.MoveAtlasWhileBuilding = false;
+        Step(2);
+        Assert.Equal(1, builds);
+
+        // Another text moving the atlas rebuilds it too.
+        builds = 0;
+        font.Atlas.Get(font.Face.GlyphIndex('W'), 500, bold: true);
+        Step(2);
+        Assert.Equal(1, builds);
+        EngineObject.DestroyImmediate(font);
+    }
+
     [Fact]
     public void MasksClipDrawingAndCanvasGroupsFade()
     {

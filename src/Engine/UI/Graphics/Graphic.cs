@@ -25,7 +25,7 @@ public abstract class Graphic : UIBehaviour
 
     UIVertex[] meshVertices = [];
     int[] meshIndices = [];
-    int vertexCount, indexCount;
+    int vertexCount, indexCount, secondIndexStart;
     Color tint = Color.White;
     TaskHandle? fade;
     Canvas? canvas;
@@ -53,6 +53,12 @@ public abstract class Graphic : UIBehaviour
 
     /// <summary>The texture drawn; null draws plain white.</summary>
     public virtual Texture? MainTexture => null;
+
+    /// <summary>
+    /// A second texture (the emoji pictures of a text): triangles whose first vertex carries second texture
+    /// coordinates (<see cref="UIVertex.Uv1"/> not zero) are drawn from it, in a batch after the others.
+    /// </summary>
+    public virtual Texture? SecondTexture => null;
 
     /// <summary>A colour applied at draw time on top of the mesh's (cross-fades of selectables use it).</summary>
     public Color TintColor => tint;
@@ -141,8 +147,29 @@ public abstract class Graphic : UIBehaviour
             min = Vector2.Min(min, new Vector2(v.Position.X, v.Position.Y));
             max = Vector2.Max(max, new Vector2(v.Position.X, v.Position.Y));
         }
-        for (var i = 0; i < indexCount; i++) meshIndices[i] = mesh.Indices[i];
+        if (SecondTexture is null)
+        {
+            for (var i = 0; i < indexCount; i++) meshIndices[i] = mesh.Indices[i];
+            secondIndexStart = indexCount;
+        }
+        else secondIndexStart = CopyTrianglesSecondTextureLast(mesh);
         MeshBounds = vertexCount == 0 ? default : Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>Stores the triangles of the main texture, then those drawn from the second; returns where those begin.</summary>
+    int CopyTrianglesSecondTextureLast(MeshBuilder mesh)
+    {
+        int n = 0, start = 0;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            start = n;
+            for (var t = 0; t < indexCount; t += 3)
+            {
+                if ((mesh.Vertices[mesh.Indices[t]].Uv1 != Vector2.Zero) != (pass == 1)) continue;
+                for (var k = 0; k < 3; k++) meshIndices[n++] = mesh.Indices[t + k];
+            }
+        }
+        return start;
     }
 
     /// <summary>The box around the mesh built last, in local space.</summary>
@@ -244,12 +271,23 @@ public abstract class Graphic : UIBehaviour
         if (multiply.A <= 0) return;
         var scratch = CanvasUpdate.Scratch(vertexCount);
         var m = toScreen.For(Transform);
+        var second = secondIndexStart < indexCount ? SecondTexture : null;
         for (var i = 0; i < vertexCount; i++)
         {
             ref readonly var v = ref meshVertices[i];
-            scratch[i] = new Vertex(m.Map(v.Position), v.Uv0, v.Color * multiply);
+            // The second set counts up from the texture's bottom, as atlas tables give their pictures.
+            var uv = second is not null && v.Uv1 != Vector2.Zero ? new Vector2(v.Uv1.X, 1 - v.Uv1.Y) : v.Uv0;
+            scratch[i] = new Vertex(m.Map(v.Position), uv, v.Color * multiply);
         }
-        list.AddTriangles(MainTexture, BlendModes.Of(mat), scratch.AsSpan(0, vertexCount), meshIndices.AsSpan(0, indexCount));
+        var blend = BlendModes.Of(mat);
+        var vertices = scratch.AsSpan(0, vertexCount);
+        if (second is null)
+        {
+            list.AddTriangles(MainTexture, blend, vertices, meshIndices.AsSpan(0, indexCount));
+            return;
+        }
+        list.AddTriangles(MainTexture, blend, vertices, meshIndices.AsSpan(0, secondIndexStart));
+        list.AddTriangles(second, blend, vertices, meshIndices.AsSpan(secondIndexStart, indexCount - secondIndexStart));
     }
 
     // ---- lifecycle ----

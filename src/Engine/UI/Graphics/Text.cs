@@ -26,11 +26,33 @@ public class Text : MaskableGraphic, ILayoutElement
     [Serialized] int resizeTextMaxSize = 40;
 
     TextGenerator? generator, layoutGenerator;
-    int seenAtlasGeneration = -1;
+    int seenAtlasGeneration = -1, suspendedAtGeneration = -1;
     float seenScale = -1;
+    bool fontTextureCallbackDisabled;
 
-    /// <summary>While true, a change of the font's glyph atlas does not rebuild this text.</summary>
-    protected bool DisableFontTextureRebuiltCallback { get; set; }
+    /// <summary>
+    /// While true, a change of the font's glyph atlas does not rebuild this text. Widgets that build their
+    /// own glyph mesh suspend it around the build: resuming takes the atlas as it was when the build began,
+    /// so a build that moved the atlas is redone once.
+    /// </summary>
+    protected bool DisableFontTextureRebuiltCallback
+    {
+        get => fontTextureCallbackDisabled;
+        set
+        {
+            if (fontTextureCallbackDisabled == value) return;
+            fontTextureCallbackDisabled = value;
+            if (value) suspendedAtGeneration = font?.Atlas.Generation ?? -1;
+            else seenAtlasGeneration = suspendedAtGeneration;
+        }
+    }
+
+    /// <summary>The text field itself: widgets swap a display text in for a build without marking anything dirty.</summary>
+    protected string RawText
+    {
+        get => text;
+        set => text = value ?? "";
+    }
 
     public virtual string Value
     {
