@@ -12,6 +12,9 @@ public sealed record AppType(string Name, string Module, BindingForm Form, int F
     public IReadOnlyList<string> Constants { get; init; } = [];
 
     public string LuaPath => Module.Length == 0 ? Name : Module + "." + Name;
+
+    /// <summary>Engine overrides the type declares that scripts reach through its base's binding.</summary>
+    public IReadOnlySet<string> Hidden { get; init; } = new HashSet<string>();
 }
 
 /// <summary>The app's 68 bound types in registration order; the types later issues build carry the pending mark.</summary>
@@ -71,10 +74,10 @@ public static class AppTypes
         Class("UIEffectCallbackInfo", 2, 0, 3, Pending),
         new("LuaProfiler", "", BindingForm.StaticLibrary, 4, 0, 1, Built, () => typeof(Lua.LuaProfiler)),
         Class("RebuildLayoutImmediate", 2, 0, 1, Pending),
-        Class("UISkewImage", 2, 0, 6, Pending),
-        Class("HyperlinkText", 2, 0, 1, Pending),
+        Class("UISkewImage", 2, 0, 6, Built),
+        Class("HyperlinkText", 2, 0, 1, Built),
         Class("LayoutAutoAdjust", 1, 0, 2, Pending),
-        Class("CircleImage", 1, 0, 4, Pending),
+        Class("CircleImage", 1, 0, 4, Built),
         Class("UIExportTag", 0, 2, 0, Pending),
         Class("ScrollToDraw", 1, 0, 5, Pending),
         Class("WebView", 57, 3, 4, Pending),
@@ -84,7 +87,7 @@ public static class AppTypes
         new("SingletonBehaviour_X_AssetManager", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("X.AssetManager")),
         Class("ILocalization", 1, 0, 1, Pending),
         new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),
-        Class("BaseImage", 5, 9, 2, Pending),
+        Class("BaseImage", 5, 9, 2, Built) with { Hidden = new HashSet<string> { "MainTexture" } },
         new("Timer", "X", BindingForm.Class, 4, 1, 0, Built, () => Find("X.Timer")),
         new("Config", "X", BindingForm.Class, 6, 1, 26, Built, () => Find("X.Config")) { Constants = ["ReconnectCount"] },
         new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Pending, () => Find("X.AssetManager")),
@@ -104,6 +107,7 @@ public static class AppTypes
            {
                Module = t.Module,
                LuaName = t.Name,
+               Excluded = t.Hidden,
            });
 
     static AppType Class(string name, int f, int r, int w, bool pending) => new(name, "", BindingForm.Class, f, r, w, pending, () => Find(name));

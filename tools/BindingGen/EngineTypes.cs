@@ -49,6 +49,8 @@ public static class EngineTypes
         Of<HorizontalOrVerticalLayoutGroup>(), Of<LayoutGroup>(), Of<FlowLayoutGroup>(), Of<UIBehaviour>(),
         // The click event object of buttons: scripts add and remove its listeners.
         Of<UIEventBase<Engine.Events.EventAction>>(), Of<UIEvent>(),
+        // The link event of link texts: scripts add listeners that take the target.
+        Of<UIEventBase<Action<string>>>(), Of<UIEvent<string>>(),
 
         Lazy<BoxCollider>(), Lazy<MeshCollider>(), Lazy<SphereCollider>(), Lazy<CharacterController>(), Lazy<CapsuleCollider>(),
         Lazy<ClipAnimation>(), Lazy<AnimationClip>(), Lazy<ClipAnimationState>() with { Equality = true }, Lazy<RenderTexture>(), Lazy<Rigidbody>(),

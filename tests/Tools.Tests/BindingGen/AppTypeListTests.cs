@@ -51,7 +51,7 @@ public class AppTypeListTests
             Assert.True(lua.DoString<bool>($"return type({app.LuaPath}) == 'table'"), $"{app.LuaPath} is not registered");
     }
 
-    static BoundType Bound(Type type, AppType app) => Discovery.Discover(new TypeBinding(type) { Module = app.Module, LuaName = app.Name });
+    static BoundType Bound(Type type, AppType app) => Discovery.Discover(new TypeBinding(type) { Module = app.Module, LuaName = app.Name, Excluded = app.Hidden });
 
     static (int, int, int, string) Expected(AppType app) =>
         (app.Functions, app.ReadOnly, app.ReadWrite, string.Join(",", app.Constants.Order(StringComparer.Ordinal)));

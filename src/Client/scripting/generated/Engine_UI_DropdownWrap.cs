@@ -397,7 +397,7 @@ public static unsafe class Engine_UI_DropdownWrap
         try
         {
             Engine.UI.Dropdown obj = (Engine.UI.Dropdown)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.OnValueChanged);
+            LuaStack.PushObject(L, obj.OnValueChanged);
             return 1;
         }
         catch (Exception e)

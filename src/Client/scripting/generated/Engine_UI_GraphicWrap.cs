@@ -32,6 +32,7 @@ public static unsafe class Engine_UI_GraphicWrap
         state.RegVar("Material", &get_Material, &set_Material);
         state.RegVar("MeshBounds", &get_MeshBounds, null);
         state.RegVar("RaycastTarget", &get_RaycastTarget, &set_RaycastTarget);
+        state.RegVar("SecondTexture", &get_SecondTexture, null);
         state.RegVar("TintColor", &get_TintColor, null);
         state.RegVar("VertexCount", &get_VertexCount, null);
         state.RegVar("DirtyLayout", &get_DirtyLayout, &set_DirtyLayout);
@@ -420,6 +421,21 @@ public static unsafe class Engine_UI_GraphicWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "RaycastTarget");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_SecondTexture(IntPtr L)
+    {
+        try
+        {
+            Engine.UI.Graphic obj = (Engine.UI.Graphic)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.SecondTexture);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "SecondTexture");
         }
     }
 

@@ -443,7 +443,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         try
         {
             Engine.UI.InputField obj = (Engine.UI.InputField)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.OnEndEdit);
+            LuaStack.PushObject(L, obj.OnEndEdit);
             return 1;
         }
         catch (Exception e)
@@ -503,7 +503,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         try
         {
             Engine.UI.InputField obj = (Engine.UI.InputField)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.OnValueChanged);
+            LuaStack.PushObject(L, obj.OnValueChanged);
             return 1;
         }
         catch (Exception e)

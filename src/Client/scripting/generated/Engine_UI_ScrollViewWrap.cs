@@ -499,7 +499,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         try
         {
             Engine.UI.ScrollView obj = (Engine.UI.ScrollView)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.OnValueChanged);
+            LuaStack.PushObject(L, obj.OnValueChanged);
             return 1;
         }
         catch (Exception e)

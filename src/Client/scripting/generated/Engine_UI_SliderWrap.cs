@@ -370,7 +370,7 @@ public static unsafe class Engine_UI_SliderWrap
         try
         {
             Engine.UI.Slider obj = (Engine.UI.Slider)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.OnValueChanged);
+            LuaStack.PushObject(L, obj.OnValueChanged);
             return 1;
         }
         catch (Exception e)

@@ -221,7 +221,7 @@ public static unsafe class Engine_UI_ToggleWrap
         try
         {
             Engine.UI.Toggle obj = (Engine.UI.Toggle)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.OnValueChanged);
+            LuaStack.PushObject(L, obj.OnValueChanged);
             return 1;
         }
         catch (Exception e)

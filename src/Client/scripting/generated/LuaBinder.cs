@@ -27,9 +27,13 @@ public static unsafe class LuaBinder
         GameAppWrap.Register(state);
         TweenHelperWrap.Register(state);
         Lua_LuaProfilerWrap.Register(state);
+        UISkewImageWrap.Register(state);
+        HyperlinkTextWrap.Register(state);
+        CircleImageWrap.Register(state);
         SystemConfigWrap.Register(state);
         SingletonBehaviour_X_AssetManagerWrap.Register(state);
         SingletonBehaviour_GameAppWrap.Register(state);
+        BaseImageWrap.Register(state);
         state.BeginModule("Lua");
         Lua_LuaInjectionStationWrap.Register(state);
         Lua_InjectTypeWrap.Register(state);
@@ -132,6 +136,8 @@ public static unsafe class LuaBinder
         Engine_UI_UIBehaviourWrap.Register(state);
         Engine_UI_UIEventBase_Engine_Events_EventActionWrap.Register(state);
         Engine_UI_UIEventWrap.Register(state);
+        Engine_UI_UIEventBase_System_Action_System_StringWrap.Register(state);
+        Engine_UI_UIEvent_System_StringWrap.Register(state);
         state.BeginModule("Extensions");
         Engine_UI_Extensions_FlowLayoutGroupWrap.Register(state);
         state.EndModule();
