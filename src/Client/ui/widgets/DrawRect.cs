@@ -57,13 +57,11 @@ public class DrawRect : ScriptBehaviour, IRenderItem
 
     static Vertex Corner(float x, float y, Color color) => new(new Vector2(x, y), Vector2.Zero, color);
 
-    /// <summary>A horizontal or vertical line one pixel wide, centred on the segment.</summary>
+    /// <summary>A horizontal or vertical line covering the pixels from one end to the other, one pixel wide.</summary>
     static void Line(DrawList list, BlendMode blend, float xa, float ya, float xb, float yb)
     {
-        var half = EdgeWidth / 2;
-        var vertical = xa == xb;
-        float left = MathF.Min(xa, xb) - (vertical ? half : 0), right = MathF.Max(xa, xb) + (vertical ? half : 0);
-        float bottom = MathF.Min(ya, yb) - (vertical ? 0 : half), top = MathF.Max(ya, yb) + (vertical ? 0 : half);
+        float left = MathF.Min(xa, xb), bottom = MathF.Min(ya, yb);
+        float right = MathF.Max(xa, xb) + EdgeWidth, top = MathF.Max(ya, yb) + EdgeWidth;
         list.AddQuad(null, blend, Corner(left, bottom, Edge), Corner(right, bottom, Edge), Corner(right, top, Edge), Corner(left, top, Edge));
     }
 }

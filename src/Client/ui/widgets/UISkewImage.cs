@@ -1,10 +1,11 @@
 using System.Numerics;
+using Engine;
 using Engine.UI;
 
 /// <summary>An image whose four corners can be displaced (parallelograms, trapezoids), driven by the scripts.</summary>
 public class UISkewImage : Image
 {
-    Vector3 leftBottom, rightBottom, leftTop, rightTop;
+    [Serialized] Vector3 offsetLeftButtom, offsetRightButtom, offsetLeftTop, offsetRightTop;
 
     /// <summary>Both top corners take the left-top offset.</summary>
     public bool IsTopCenter;
@@ -12,21 +13,21 @@ public class UISkewImage : Image
     /// <summary>Both bottom corners take the left-bottom offset.</summary>
     public bool IsBottomCenter;
 
-    public Vector3 OffsetLeftButtom { get => leftBottom; set { leftBottom = value; SetAllDirty(); } }
-    public Vector3 OffsetRightButtom { get => rightBottom; set { rightBottom = value; SetAllDirty(); } }
-    public Vector3 OffsetLeftTop { get => leftTop; set { leftTop = value; SetAllDirty(); } }
-    public Vector3 OffsetRightTop { get => rightTop; set { rightTop = value; SetAllDirty(); } }
+    public Vector3 OffsetLeftButtom { get => offsetLeftButtom; set { offsetLeftButtom = value; SetAllDirty(); } }
+    public Vector3 OffsetRightButtom { get => offsetRightButtom; set { offsetRightButtom = value; SetAllDirty(); } }
+    public Vector3 OffsetLeftTop { get => offsetLeftTop; set { offsetLeftTop = value; SetAllDirty(); } }
+    public Vector3 OffsetRightTop { get => offsetRightTop; set { offsetRightTop = value; SetAllDirty(); } }
 
     /// <summary>Sets the left-top offset; the mesh follows at once only with <paramref name="refresh"/>.</summary>
     public void SetLeftTopVector(float x, float y, float z, bool refresh)
     {
-        leftTop = new Vector3(x, y, z);
+        offsetLeftTop = new Vector3(x, y, z);
         if (refresh) SetAllDirty();
     }
 
     public void SetRightTopVector(float x, float y, float z, bool refresh)
     {
-        rightTop = new Vector3(x, y, z);
+        offsetRightTop = new Vector3(x, y, z);
         if (refresh) SetAllDirty();
     }
 
@@ -47,8 +48,8 @@ public class UISkewImage : Image
 
     Vector3 OffsetOf(int corner)
     {
-        if (IsTopCenter && corner is 1 or 2) return leftTop;
-        if (IsBottomCenter && corner is 0 or 3) return leftBottom;
-        return corner switch { 0 => leftBottom, 1 => leftTop, 2 => rightTop, _ => rightBottom };
+        if (IsTopCenter && corner is 1 or 2) return offsetLeftTop;
+        if (IsBottomCenter && corner is 0 or 3) return offsetLeftButtom;
+        return corner switch { 0 => offsetLeftButtom, 1 => offsetLeftTop, 2 => offsetRightTop, _ => offsetRightButtom };
     }
 }

@@ -127,7 +127,7 @@ public sealed class ImagePiecesTests : WidgetTest
         var frame = Backend.LastFrame;
         var quads = Enumerable.Range(drawn / 2, 5).Select(q => Enumerable.Range(0, 6).Select(i => frame.Vertices[frame.Indices[q * 6 + i]]).ToArray()).ToArray();
         Rect Bounds(Vertex[] q) => Rect.MinMax(q.Min(v => v.Position.X), q.Min(v => v.Position.Y), q.Max(v => v.Position.X), q.Max(v => v.Position.Y));
-        Assert.Equal([new Rect(10, 20, 100, 50), new Rect(10, 19.5f, 100, 1), new Rect(10, 69.5f, 100, 1), new Rect(9.5f, 20, 1, 50), new Rect(109.5f, 20, 1, 50)],
+        Assert.Equal([new Rect(10, 20, 100, 50), new Rect(10, 20, 101, 1), new Rect(10, 70, 101, 1), new Rect(10, 20, 1, 51), new Rect(110, 20, 1, 51)],
             quads.Select(Bounds));
         Assert.Equal(new Color32(0, 255, 0, 26), quads[0][0].Color);
         Assert.All(quads.Skip(1), q => Assert.Equal(new Color32(0, 255, 0, 255), q[0].Color));
