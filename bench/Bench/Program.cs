@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|manifests|frames|updates|lua|ui|filter|tweens|timer
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text
 switch (args.FirstOrDefault())
 {
     case "bundles":
@@ -28,7 +28,10 @@ switch (args.FirstOrDefault())
     case "timer":
         Bench.TimerBench.Run();
         return 0;
+    case "text":
+        Bench.TextBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|manifests|frames|updates|lua|ui|filter|tweens|timer");
+        Console.Error.WriteLine("usage: Bench bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text");
         return 2;
 }
