@@ -22,13 +22,12 @@ public static class TextBench
 
     public static void Run()
     {
-        Log.WriteToConsole = false;
         var root = Directory.CreateTempSubdirectory("text-bench-").FullName;
         try
         {
-            EngineLoop.Reset();
+            using var host = new HeadlessHost();
+            Log.WriteToConsole = false;
             Application.Initialize(root);
-            HeadlessHost.Install();
             CopyEmojiTable(Resources.Root);
             Log.Enabled = false;
             var font = new Font("DejaVuSans", File.ReadAllBytes(FontPath));
@@ -42,7 +41,7 @@ public static class TextBench
                 (text.Font, text.FontSize, text.Alignment) = (font, 24, TextAnchor.MiddleLeft);
                 return text;
             }
-            HeadlessHost.Run(1);
+            host.Run(1);
 
             Compare("HyperlinkText, two links", New<HyperlinkText>(), New<Text>(),
                 "Go to <a href=https://example.com/a>the first page</a> or <a href=https://example.com/b>the second</a> now #",
@@ -59,8 +58,6 @@ public static class TextBench
         }
         finally
         {
-            Log.Enabled = true;
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }

@@ -16,23 +16,22 @@ public class RichWidgetsWindowTests
     public void TheRichTextAndImageWidgetsAreDrawnInTheWindow()
     {
         var root = Directory.CreateTempSubdirectory("window-widgets-").FullName;
-        var oldResources = Resources.Root;
         try
         {
             var resources = Path.Combine(root, "resources");
             BuiltInContent.CopyTo(resources, "", "ui", "fonts");
             var shot = Path.Combine(root, "widgets.png");
-            EngineLoop.Reset();
-            Application.Initialize(root);
-            Resources.Root = resources;
-            ComponentRegistry.RegisterAssembly(typeof(HyperlinkText).Assembly);
-            DesktopHost.Run(new DesktopOptions { Frames = 10, ScreenshotPath = shot }, () =>
+            using (var host = new DesktopHost(new DesktopOptions { Frames = 10, ScreenshotPath = shot }))
             {
+                Application.Initialize(root);
+                Resources.Root = resources;
+                ComponentRegistry.RegisterAssembly(typeof(HyperlinkText).Assembly);
                 new SceneObject("camera").AddComponent<Camera>().BackgroundColor = Color.Black;
                 var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(GraphicHitTester));
                 Resources.Load<SceneTemplate>("ui/RichWidgets")!.Instantiate(canvas.Transform);
                 DrawRect.Instance!.SetDrawInfo([new RectToDrawInfo(new Vector2(900, 450), new Vector2(1200, 600))]);
-            });
+                host.Run();
+            }
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             Assert.Equal((1334, 750), (image.Width, image.Height));
@@ -82,8 +81,6 @@ public class RichWidgetsWindowTests
         }
         finally
         {
-            Resources.Root = oldResources;
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }

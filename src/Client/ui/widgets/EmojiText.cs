@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 using System.Text.RegularExpressions;
 using Engine;
@@ -18,8 +19,8 @@ public class EmojiText : Text, IPointerClickHandler
     // The counting form's removals, in order.
     static readonly Regex colorOpen = new("<color=(.+?)>");
     static readonly Regex linkOpen = new("<a href=(.+?)>");
-    static readonly string[] styleTags = ["</a>", "<b>", "</b>", "<i>", "</i>"];
-    static readonly char[] spacing = ['\n', '\t', '\r', ' '];
+    static readonly ImmutableArray<string> styleTags = ["</a>", "<b>", "</b>", "<i>", "</i>"];
+    const string Spacing = "\n\t\r ";
 
     sealed class Shared
     {
@@ -72,10 +73,10 @@ public class EmojiText : Text, IPointerClickHandler
         text = colorOpen.Replace(text, "").Replace("</color>", "", StringComparison.Ordinal);
         text = linkOpen.Replace(text, "");
         foreach (var tag in styleTags) text = text.Replace(tag, "", StringComparison.Ordinal);
-        if (text.IndexOfAny(spacing) < 0) return text;
+        if (text.AsSpan().IndexOfAny(Spacing) < 0) return text;
         var kept = new StringBuilder(text.Length);
         foreach (var c in text)
-            if (Array.IndexOf(spacing, c) < 0) kept.Append(c);
+            if (!Spacing.Contains(c)) kept.Append(c);
         return kept.ToString();
     }
 

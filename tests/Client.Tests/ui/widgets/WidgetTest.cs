@@ -19,7 +19,7 @@ public abstract class WidgetTest : ClientTest
         RenderHost.Install(Backend);
         Root = (RectTransform)new SceneObject("canvas", typeof(RectTransform), typeof(Canvas), typeof(GraphicHitTester)).Transform;
         new SceneObject("events").AddComponent<EventSystem>();
-        Application.UrlOpener = uri => { Opened.Add(uri); return true; };
+        UseServices(s => s with { OpenUrl = uri => { Opened.Add(uri); return true; } });
         Step();
     }
 
