@@ -36,7 +36,7 @@ read_trx() {
       if (closed) inMessage = 0
     }
     /<\/UnitTestResult>/ { finish() }
-    /The active test run was aborted/ { reason = $0; sub(/.*The active test run was aborted\. *(Reason: *)?/, "", reason); print "aborted " unescape(reason) }
+    /The active test run was aborted/ { reason = $0; sub(/.*The active test run was aborted\. *(Reason: *)?/, "", reason); sub(/<\/Text>.*/, "", reason); print "aborted " unescape(reason) }
     END { finish() }
   ' "$1"
 }

@@ -18,6 +18,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions options)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, options.Title);
@@ -70,6 +71,8 @@ public sealed class DesktopHost : IDisposable
             EngineLoop.Step(frame == 1 ? 1f / Math.Max(1, frameRate) : Raylib.GetFrameTime());
             if (last) Application.Quit();
         }
+        if (options.ScreenshotPath is not null && Backend.LastScreenshot is null)
+            throw new InvalidOperationException($"the screenshot '{Path.GetFullPath(options.ScreenshotPath)}' was not written (see the log above)");
     }
 
     /// <summary>Ends the host's context (leaving a fresh headless one current) and closes the window.</summary>

@@ -3,7 +3,10 @@ using Engine.Desktop;
 
 namespace Game;
 
-/// <summary>The desktop executable: chooses the application folders, opens the window and shows the first scene.</summary>
+/// <summary>
+/// The desktop executable: checks its flags, folders and screenshot path, opens the window and shows the
+/// first scene. Exit codes: 0 done, 1 a start-up or run failure (one line on standard error), 2 bad flags.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,8 +16,24 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine($"error: {e.Message}");
-            Console.Error.WriteLine("usage: Game [--frames N [--screenshot FILE]] [--root DIR] [--package DIR]");
+            Console.Error.WriteLine(GameArguments.Usage);
             return 2;
+        }
+        if (arguments.Help)
+        {
+            Console.WriteLine(GameArguments.HelpText);
+            return 0;
+        }
+        try
+        {
+            StartupChecks.Root(arguments.Root);
+            StartupChecks.Package(arguments.Package);
+            if (arguments.Screenshot is not null) StartupChecks.Screenshot(arguments.Screenshot);
+        }
+        catch (StartupError e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
         }
         var options = new DesktopOptions { Title = "Client", Frames = arguments.Frames, ScreenshotPath = arguments.Screenshot };
         try
@@ -27,7 +46,7 @@ public static class Program
             GameRoot.Create().SceneObject.AddComponent<FPS>();
             host.Run();
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;

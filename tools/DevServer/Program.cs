@@ -15,10 +15,23 @@ catch (ArgumentException e)
     return 2;
 }
 
-await using var server = await LocalServer.StartAsync(options);
-Console.WriteLine($"DevServer listening on {server.Url} (scenario {options.Scenario}, version {ContentVersions.Announced(options)})");
-// The host turns Ctrl+C and SIGTERM into a shutdown.
-await Task.Delay(Timeout.Infinite, server.Stopping).ContinueWith(_ => { }, TaskScheduler.Default);
+LocalServer server;
+try
+{
+    server = await LocalServer.StartAsync(options);
+}
+catch (IOException e)
+{
+    // A port in use: Kestrel's message names the address.
+    Console.Error.WriteLine("error: cannot start the DevServer: " + e.Message);
+    return 2;
+}
+await using (server)
+{
+    Console.WriteLine($"DevServer listening on {server.Url} (scenario {options.Scenario}, version {ContentVersions.Announced(options)})");
+    // The host turns Ctrl+C and SIGTERM into a shutdown.
+    await Task.Delay(Timeout.Infinite, server.Stopping).ContinueWith(_ => { }, TaskScheduler.Default);
+}
 return 0;
 
 static DevServerOptions Parse(string[] args)
@@ -33,7 +46,11 @@ static DevServerOptions Parse(string[] args)
         switch (args[i])
         {
             case "--content": content = Value(); break;
-            case "--port": port = int.Parse(Value(), CultureInfo.InvariantCulture); break;
+            case "--port":
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535)
+                    throw new ArgumentException($"--port wants a number from 0 to 65535 (0: any free port), not '{text}'");
+                break;
             case "--channel": channel = Value(); break;
             case "--package-version": packageVersion = Value(); break;
             case "--debug": debug = true; break;
@@ -51,6 +68,8 @@ static DevServerOptions Parse(string[] args)
     }
     if (content is null)
         throw new ArgumentException("--content is required");
+    if (!Directory.Exists(content))
+        throw new ArgumentException($"the content folder '{Path.GetFullPath(content)}' does not exist (scripts/run.sh builds one)");
     return new DevServerOptions
     {
         ContentRoot = content, Port = port, Scenario = scenario, Channel = channel ?? "android",
