@@ -5,8 +5,10 @@ using TestSupport;
 namespace Client.Tests;
 
 /// <summary>Base of client tests that touch the engine (see <see cref="EngineTestBase"/>).</summary>
-public abstract class ClientTest() : EngineTestBase("client-test-")
+public abstract class ClientTest : EngineTestBase
 {
+    protected ClientTest() : base("client-test-") => GameRoot.RegisterTypes();
+
     /// <summary>Collects the log messages of the test at the given levels.</summary>
     protected static List<string> CaptureLog(params LogLevel[] levels)
     {

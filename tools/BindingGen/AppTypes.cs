@@ -90,7 +90,7 @@ public static class AppTypes
         Class("BaseImage", 5, 9, 2, Built) with { Hidden = new HashSet<string> { "MainTexture" } },
         new("Timer", "X", BindingForm.Class, 4, 1, 0, Built, () => Find("X.Timer")),
         new("Config", "X", BindingForm.Class, 6, 1, 26, Built, () => Find("X.Config")) { Constants = ["ReconnectCount"] },
-        new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Pending, () => Find("X.AssetManager")),
+        new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Built, () => Find("X.AssetManager")),
         new("AudioManager", "Audio", BindingForm.Class, 16, 1, 3, Pending, () => Find("Audio.AudioManager"))
         {
             Constants = ["MAX_START_POOL_SIZE", "MAX_START_SKILL_SOUND_SIZE", "MAX_START_UI_SOUND_SIZE", "MAX_START_BACKGROUND_SIZE"],

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Templates;
 
 namespace X;
 
@@ -6,15 +7,17 @@ public partial class AssetLoader
 {
     /// <summary>
     /// Loads an asset from its already open bundle, at once; takes no reference and caches nothing, so the
-    /// caller keeps the bundle open. A bundle that is not open is an error.
+    /// caller keeps the bundle open. A component type gives that component of the template of the name.
+    /// A bundle that is not open is an error.
     /// </summary>
     public T? LoadAsset<T>(string path) where T : EngineObject
     {
         TryGetAssetKey(path, out var bundleName, out var assetName, out _);
         if (GetBundleCache(bundleName)?.bundle is not { } bundle)
             throw new InvalidOperationException("bundle is not loaded: " + bundleName + ", " + path);
-        // A template's components exist only in its instances, so a component type finds nothing in one.
-        return bundle.LoadAsset<T>(assetName);
+        // A component type finds no asset of its own; it is the component of the template of that name
+        // (asked for as a template: an atlas's texture answers to the same name).
+        return bundle.LoadAsset<T>(assetName) ?? bundle.LoadAsset<SceneTemplate>(assetName)?.GetComponent<T>();
     }
 
     /// <summary>

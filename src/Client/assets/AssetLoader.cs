@@ -30,6 +30,10 @@ public partial class AssetLoader : SingletonBehaviour<AssetLoader>
     // Shared by bundle and asset name: the same file name in two bundles is two assets.
     readonly Dictionary<(string Bundle, string Asset), AssetBundleAssetsLoad> pendingAssetLoads = new();
 
+    /// <summary>The live instance, which the asset manager's set-up adds.</summary>
+    internal static AssetLoader Required =>
+        Instance ?? throw new InvalidOperationException("there is no X.AssetLoader: X.AssetManager.Init adds it");
+
     /// <summary>The engine operations the loader opens and loads through.</summary>
     public IBundleBackend Backend { get; set; } = EngineBundleBackend.Instance;
 

@@ -10,11 +10,16 @@ public static class GameRoot
     /// </summary>
     public static GameApp Create()
     {
-        // Components the built-in templates name.
-        ComponentRegistry.Register(typeof(X.GameUpdaterLoading));
+        RegisterTypes();
         var root = new SceneObject(nameof(GameApp));
         Scenes.DontDestroyOnLoad(root);
         root.AddComponent<SystemConfig>();
         return root.AddComponent<GameApp>();
     }
+
+    /// <summary>
+    /// Makes the client's component types known to the engine's templates, so that built content can name
+    /// them (atlas templates carry "UGUIAtlas"). Runs before anything loads; running it again changes nothing.
+    /// </summary>
+    public static void RegisterTypes() => ComponentRegistry.RegisterAssembly(typeof(GameRoot).Assembly);
 }

@@ -23,8 +23,10 @@ public static partial class Util
     public static string LoadFromJsonFile(string path) => Unchecked.ReadText(ScriptPaths.Resolve(path));
 
     /// <summary>The file parsed as JSON onto a new <typeparamref name="T"/> (public fields and properties by name).</summary>
-    public static T? LoadFromJsonFile<T>(string path) =>
-        JsonSerializer.Deserialize<T>(Unchecked.ReadText(path), JsonReadOptions);
+    public static T? LoadFromJsonFile<T>(string path) => FromJson<T>(Unchecked.ReadText(path));
+
+    /// <summary>JSON text mapped onto a new <typeparamref name="T"/>, as the JSON files are read.</summary>
+    internal static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, JsonReadOptions);
 
     /// <summary>
     /// Writes <paramref name="obj"/> as indented JSON (UTF-8, no byte-order mark). The text goes to a

@@ -15,6 +15,7 @@ public sealed class SceneTemplate : EngineObject
 {
     readonly JsonObject root;
     readonly ITemplateAssetResolver resolver;
+    SceneObject? prototype;
 
     public SceneTemplate(string name, JsonObject root, ITemplateAssetResolver? resolver = null)
     {
@@ -71,6 +72,39 @@ public sealed class SceneTemplate : EngineObject
             throw;
         }
     }
+
+    /// <summary>
+    /// The root's component of <paramref name="type"/>, or null: read from the template's prototype, an
+    /// instance built on first ask and kept inactive in a scene of its own, which no scene walk or change
+    /// sees, so its behaviours never wake. The prototype goes with the template.
+    /// </summary>
+    public Component? GetComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        return IsDestroyed ? null : Prototype().GetComponent(type);
+    }
+
+    public T? GetComponent<T>() where T : class => GetComponent(typeof(T)) as T;
+
+    SceneObject Prototype()
+    {
+        if (prototype is not null) return prototype;
+        var values = new TemplateValues(Name, resolver);
+        var built = Build(root, null, values, "");
+        try
+        {
+            ResolveReferences(built, values);
+        }
+        catch
+        {
+            DestroyImmediate(built);
+            throw;
+        }
+        built.MoveToScene(new Scene("template " + Name, persistent: false) { IsLoaded = false });
+        return prototype = built;
+    }
+
+    protected override void OnDestroyed() => DestroyImmediate(prototype);
 
     SceneObject Build(JsonObject node, Transform? parent, TemplateValues values, string path)
     {

@@ -98,6 +98,26 @@ public class TemplateTests : UITest
         Assert.Same(resolver.Texture, image.Sprite.Texture);
     }
 
+    [Fact]
+    public void ATemplatesComponentsAreReadFromOneSleepingPrototypeThatNoSceneSees()
+    {
+        var template = Parse(Tree);
+        var rect = Assert.IsType<RectTransform>(template.GetComponent<RectTransform>());
+        Assert.Equal(new Vector2(300, 200), rect.SizeDelta);
+        Assert.Same(rect, template.GetComponent(typeof(Transform)));
+        Assert.Null(template.GetComponent<Image>());
+        var prototype = rect.SceneObject;
+        Assert.False(prototype.ActiveInHierarchy);
+        Assert.False(prototype.Transform.Find("Button")!.SceneObject.GetComponent<Image>()!.IsActiveAndEnabled);
+        Assert.DoesNotContain(prototype, SceneObject.AllObjects());
+
+        Scenes.ReplaceActive("next");
+        Assert.Same(rect, template.GetComponent<RectTransform>());
+        EngineObject.DestroyImmediate(template);
+        Assert.True(prototype.IsDestroyed);
+        Assert.Null(template.GetComponent<RectTransform>());
+    }
+
     sealed class FakeResolver : ITemplateAssetResolver
     {
         public readonly Texture2D Texture = new(16, 16);

@@ -41,6 +41,7 @@ public static unsafe class LuaBinder
         state.BeginModule("X");
         X_TimerWrap.Register(state);
         X_ConfigWrap.Register(state);
+        X_AssetManagerWrap.Register(state);
         state.EndModule();
         state.BeginModule("ScriptJson");
         ScriptJson_JsonCodecWrap.Register(state);
