@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Notifications.Patterns;
 
 /// <summary>
@@ -24,6 +25,15 @@ public partial class UIManager : ScriptBehaviour
             Scenes.DontDestroyOnLoad(host);
             return state.Instance = host.AddComponent<UIManager>();
         }
+    }
+
+    Camera? uiCamera;
+
+    /// <summary>The camera of the object tagged "UICamera", looked up while none is set.</summary>
+    public Camera? UICamera
+    {
+        get => IsAlive(uiCamera) ? uiCamera : uiCamera = SceneObject.FindWithTag("UICamera")?.GetComponent<Camera>();
+        set => uiCamera = value;
     }
 
     /// <summary>The MVC framework's single facade.</summary>

@@ -264,19 +264,43 @@ public sealed partial class SceneObject : EngineObject
 
     internal void RefreshActiveInHierarchy()
     {
+        if (Transform.ChildCount == 0)
+        {
+            if (MarkActiveInHierarchy()) NotifyActiveChange();
+            return;
+        }
+        // The whole subtree takes its new state before any component hears of it, so an Awake or
+        // OnEnable sees its children as they now are.
+        var changed = new List<SceneObject>();
+        MarkSubtree(changed);
+        foreach (var obj in changed) obj.NotifyActiveChange();
+    }
+
+    bool MarkActiveInHierarchy()
+    {
         var parent = Transform.Parent;
         var now = activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
-        if (now == ActiveInHierarchy) return;
+        if (now == ActiveInHierarchy) return false;
         ActiveInHierarchy = now;
-        if (now)
+        return true;
+    }
+
+    void MarkSubtree(List<SceneObject> changed)
+    {
+        if (!MarkActiveInHierarchy()) return;
+        changed.Add(this);
+        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.MarkSubtree(changed);
+    }
+
+    // A callback may have changed the state again meanwhile; the components follow the state as it is now.
+    void NotifyActiveChange()
+    {
+        foreach (var c in components.ToArray())
         {
-            foreach (var c in components.ToArray()) if (c is Behaviour b && !b.IsDestroyed) b.Activate();
+            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (ActiveInHierarchy) b.Activate();
+            else b.Deactivate();
         }
-        else
-        {
-            foreach (var c in components.ToArray()) if (c is Behaviour b && !b.IsDestroyed) b.Deactivate();
-        }
-        for (var i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
     }
 
     internal void DetachForDestroy()

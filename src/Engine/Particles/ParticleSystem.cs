@@ -17,6 +17,9 @@ public sealed class ParticleSystem : ScriptBehaviour
 
     public float EmissionRate = 10f;
 
+    /// <summary>The colour new particles take.</summary>
+    public Color StartColor = Color.White;
+
     /// <summary>Particles beyond this are not emitted.</summary>
     public int MaxParticles = 1000;
 

@@ -222,4 +222,29 @@ public class LifecycleTests : EngineTest
 
         Assert.Equal([component, obj], seen);
     }
+
+    sealed class ChildCounter : ScriptBehaviour
+    {
+        public int ActiveChildrenAtAwake = -1;
+        protected override void Awake() => ActiveChildrenAtAwake = SceneObject.GetComponentsInChildren<Transform>().Length - 1;
+    }
+
+    [Fact]
+    public void ActivatingAParentShowsItsWholeActiveHierarchyToItsAwake()
+    {
+        var root = new SceneObject("root");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(root.Transform);
+        new SceneObject("hidden").Transform.SetParent(child.Transform);
+        child.Transform.GetChild(0).SceneObject.SetActive(false);
+        root.SetActive(false);
+        var counter = root.AddComponent<ChildCounter>();
+        var inner = Make("inner", child);
+
+        root.SetActive(true);
+
+        Assert.Equal(1, counter.ActiveChildrenAtAwake);
+        Assert.Equal(["inner.Awake", "inner.OnEnable"], calls);
+        Assert.True(inner.IsActiveAndEnabled);
+    }
 }

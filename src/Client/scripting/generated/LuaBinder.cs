@@ -25,7 +25,10 @@ public static unsafe class LuaBinder
         DebugerWrap.Register(state);
         GameConfigWrap.Register(state);
         GameAppWrap.Register(state);
+        ProgressAnimationWrap.Register(state);
         TweenHelperWrap.Register(state);
+        ColorFadeWrap.Register(state);
+        ContentResizeWrap.Register(state);
         Lua_LuaProfilerWrap.Register(state);
         UISkewImageWrap.Register(state);
         HyperlinkTextWrap.Register(state);
