@@ -2,7 +2,7 @@ using X;
 
 namespace Client.Tests.core;
 
-public class UtilCollectionTests
+public class UtilCollectionTests : ClientTest
 {
     [Fact]
     public void ATwoElementRangeAlwaysSwaps()
