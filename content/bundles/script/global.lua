@@ -1,3 +1,4 @@
--- Globals shared by every game script.
+-- Globals shared by every game script; the first boot script.
 GameGlobal = GameGlobal or {}
 GameGlobal.contentReady = true
+GameGlobal.loaded = { "global" }
