@@ -43,7 +43,7 @@ public static class AppTypes
         Enum("UILayer", 8, Pending),
         Enum("SoundChannelType", 3, Pending),
         Class("TweenerManager", 3, 0, 0, Built),
-        Class("BezierAnimation", 3, 0, 9, Pending),
+        Class("BezierAnimation", 3, 0, 9, Built),
         Class("LocalizationManager", 6, 1, 2, Pending),
         Class("LocalizationImage", 1, 0, 3, Pending),
         Class("LocalizationText", 1, 0, 1, Pending),

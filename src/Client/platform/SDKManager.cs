@@ -27,6 +27,9 @@ public class SDKManager
     /// <summary>The app's root object, once <see cref="Init"/> has run.</summary>
     internal SceneObject? Root { get; private set; }
 
+    /// <summary>The safe rectangle in screen pixels from the bottom-left: always the whole screen; the platform side is not asked.</summary>
+    public Rect GetSafeRect() => new(0, 0, Screen.Width, Screen.Height);
+
     /// <summary>The device id text of the platform side.</summary>
     public string GetDeviceId()
     {

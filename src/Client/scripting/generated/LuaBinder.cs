@@ -20,6 +20,7 @@ public static unsafe class LuaBinder
         GameToolsWrap.Register(state);
         ConstModNameWrap.Register(state);
         TweenerManagerWrap.Register(state);
+        BezierAnimationWrap.Register(state);
         CacheManagerWrap.Register(state);
         DataManagerWrap.Register(state);
         DebugerWrap.Register(state);
