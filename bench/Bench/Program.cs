@@ -1,6 +1,9 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text
 switch (args.FirstOrDefault())
 {
+    case "assets":
+        Bench.AssetLoadBench.Run();
+        return 0;
     case "bundles":
         Bench.BundleBench.Run();
         return 0;
@@ -32,6 +35,6 @@ switch (args.FirstOrDefault())
         Bench.TextBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text");
         return 2;
 }

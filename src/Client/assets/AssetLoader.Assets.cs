@@ -73,8 +73,7 @@ public partial class AssetLoader
         }
     }
 
-    static EngineObject? CachedAsset(string path) =>
-        AssetManager.Instance?.GetPrimitiveResource(path) is { } cached && IsAlive(cached) ? cached : null;
+    static EngineObject? CachedAsset(string path) => AssetManager.Instance?.LiveCached(path);
 
     /// <summary>
     /// Hands a finished load's bundle release to the trash. Admitted only when the bundle name and the asset

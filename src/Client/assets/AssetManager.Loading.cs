@@ -58,7 +58,7 @@ public partial class AssetManager : ITextAssetLoader
             if (path is null)
                 return null;
         }
-        if (primitiveCache.TryGetValue(path, out var cached) && IsAlive(cached))
+        if (LiveCached(path) is { } cached)
             return cached as T;
         var found = path.StartsWith(LocalPrefix, StringComparison.Ordinal)
             ? Resources.Load(path, typeof(T))
@@ -94,7 +94,7 @@ public partial class AssetManager : ITextAssetLoader
             Action<EngineObject?> callback => callback,
             _ => null,
         };
-        if (primitiveCache.TryGetValue(path, out var cached) && IsAlive(cached))
+        if (LiveCached(path) is { } cached)
         {
             completion?.Invoke(cached);
             return;

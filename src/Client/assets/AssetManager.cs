@@ -24,6 +24,10 @@ public partial class AssetManager : SingletonBehaviour<AssetManager>
     /// <summary>The cached object of <paramref name="path"/> (live or not), or null.</summary>
     public EngineObject? GetPrimitiveResource(string path) => primitiveCache.GetValueOrDefault(path);
 
+    /// <summary>The cached object of <paramref name="path"/> when it is live, which is what answers a load at once.</summary>
+    internal EngineObject? LiveCached(string path) =>
+        primitiveCache.TryGetValue(path, out var cached) && IsAlive(cached) ? cached : null;
+
     /// <summary>
     /// Caches a template, texture or sprite under <paramref name="path"/> and returns what was stored; a 2D
     /// texture is stored as a sprite of the whole texture. Any other object is returned as it is, uncached.

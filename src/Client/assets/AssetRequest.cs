@@ -24,7 +24,7 @@ public class AssetRequest<T> : AsyncOperation where T : EngineObject
     {
         Path = path;
         OnLoadFinished = onLoadFinished;
-        if (AssetManager.Required.GetPrimitiveResource(path) is { } cached && EngineObject.IsAlive(cached))
+        if (AssetManager.Required.LiveCached(path) is { } cached)
         {
             OnFinished(cached as T);
             return;

@@ -57,11 +57,9 @@ public sealed class SceneTemplate : EngineObject
     public SceneObject Instantiate(Transform? parent = null)
     {
         if (IsDestroyed) throw new InvalidOperationException($"template '{Name}' was unloaded");
-        var values = new TemplateValues(Name, resolver);
-        var instance = Build(root, null, values, "");
+        var instance = BuildTree();
         try
         {
-            ResolveReferences(instance, values);
             if (parent is not null) instance.Transform.SetParent(parent, false);
             instance.SetActive(root["active"] is not JsonValue a || a.GetValue<bool>());
             return instance;
@@ -89,19 +87,26 @@ public sealed class SceneTemplate : EngineObject
     SceneObject Prototype()
     {
         if (prototype is not null) return prototype;
+        var built = BuildTree();
+        built.MoveToScene(new Scene("template " + Name, persistent: false) { IsLoaded = false });
+        return prototype = built;
+    }
+
+    /// <summary>The whole tree with its references set, its root inactive; nothing is left behind when it fails.</summary>
+    SceneObject BuildTree()
+    {
         var values = new TemplateValues(Name, resolver);
-        var built = Build(root, null, values, "");
+        var tree = Build(root, null, values, "");
         try
         {
-            ResolveReferences(built, values);
+            ResolveReferences(tree, values);
+            return tree;
         }
         catch
         {
-            DestroyImmediate(built);
+            DestroyImmediate(tree);
             throw;
         }
-        built.MoveToScene(new Scene("template " + Name, persistent: false) { IsLoaded = false });
-        return prototype = built;
     }
 
     protected override void OnDestroyed() => DestroyImmediate(prototype);

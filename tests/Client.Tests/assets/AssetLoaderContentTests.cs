@@ -5,22 +5,13 @@ using X;
 namespace Client.Tests.assets;
 
 /// <summary>The loader on the sample content as the content builder packs it, through the engine's own bundle operations.</summary>
-public class AssetLoaderContentTests : LoaderTest
+public class AssetLoaderContentTests : LoaderTest, IClassFixture<SampleContentFixture>
 {
-    public AssetLoaderContentTests()
+    public AssetLoaderContentTests(SampleContentFixture content)
     {
         Loader.Backend = EngineBundleBackend.Instance;
-        var options = new ContentBuilder.BuildOptions([Path.Combine(RepositoryRoot(), "content")], "1.0.0", "android", false,
-            Path.Combine(Root, "out"), Application.PackagePath);
-        ContentBuilder.ContentBuild.Run(options);
-    }
-
-    static string RepositoryRoot()
-    {
-        for (var dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
-            if (File.Exists(Path.Combine(dir, "Client.sln")))
-                return dir;
-        throw new DirectoryNotFoundException("Client.sln not found above " + AppContext.BaseDirectory);
+        Application.Initialize(Root, content.Package);
+        AssetPathManager.Init();
     }
 
     static string BundleOf(string path)
