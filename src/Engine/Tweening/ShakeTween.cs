@@ -10,6 +10,9 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class ShakeTween : Tween
 {
+    // Far more jolts than frames cannot show; the cap keeps a hostile vibrato from exhausting memory.
+    const int MostJolts = 10_000;
+
     readonly Transform transform;
     Vector3 start;
     Vector3[] offsets = [];
@@ -34,7 +37,7 @@ public sealed class ShakeTween : Tween
     protected override void OnStart()
     {
         start = transform.LocalPosition;
-        var count = Math.Max(2, (int)(Vibrato * Duration));
+        var count = (int)Math.Clamp((double)Vibrato * Duration, 2, MostJolts);
         offsets = new Vector3[count];
         var direction = RandomDirection();
         for (var i = 0; i < count - 1; i++)
