@@ -38,7 +38,10 @@ public static unsafe class LuaCallBench
 
     public static void Run()
     {
-        LuaRuntime.EnsureLoaded(); // NLua's KeraLua imports resolve to the same liblua5.4
+        LuaRuntime.EnsureLoaded();
+        // NLua's KeraLua imports resolve to the same liblua5.4, already loaded by our layer.
+        NativeLibrary.SetDllImportResolver(typeof(KeraLua.Lua).Assembly, (name, _, _) =>
+            name == "lua54" ? NativeLibrary.Load(LuaRuntime.LuaLibraryFile) : IntPtr.Zero);
 
         using var ours = new LuaState();
         ours.BeginModule(null);
@@ -51,7 +54,7 @@ public static unsafe class LuaCallBench
         LuaFunction ourLoop = ours.GetFunction("loop")!, ourAdd = ours.GetFunction("add")!;
 
         using var generated = new LuaState();
-        LuaHooks.LogInfo = _ => { }; // the binder's timing line
+        LuaLogger.UseLog = false; // the binder's timing line
         Fixture.Bindings.FixtureBinder.Bind(generated);
         generated.DoString("loop = function(...) " + Loop + " end");
         LuaFunction generatedLoop = generated.GetFunction("loop")!;

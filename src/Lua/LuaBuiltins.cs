@@ -85,7 +85,7 @@ internal static unsafe class LuaBuiltins
         try
         {
             Delegate left = LuaStack.CheckObject<Delegate>(L, 1) ?? throw new LuaException("callback - f needs a callback on the left");
-            ILuaDelegateFactory factory = Factory(left.GetType());
+            ILuaDelegateFactory factory = LuaState.FromHandle(L).Hooks.Factory(left.GetType());
             Delegate? result;
             if (LuaNative.lua_type(L, 2) == (int)LuaType.Function)
             {
@@ -140,8 +140,6 @@ internal static unsafe class LuaBuiltins
         return d;
     }
 
-    static ILuaDelegateFactory Factory(Type delegateType) =>
-        LuaHooks.DelegateFactory ?? throw new LuaException(LuaErrors.DelegateNotRegistered(delegateType));
 
     /// <summary>Arrays: a[i] (from 0), a.Length, and the members of the array class.</summary>
     [UnmanagedCallersOnly]

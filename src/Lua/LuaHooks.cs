@@ -1,22 +1,23 @@
+using Engine;
+
 namespace Lua;
 
 /// <summary>
-/// What the layer needs from the framework above it, set once at start-up: the engine's
-/// "destroyed" test, the delegate factory and the log.
+/// What one Lua state needs from the framework above it: the engine's "destroyed" test and the delegate
+/// factory the binder registers. Each state has its own (<see cref="LuaState.Hooks"/>).
 /// </summary>
-public static class LuaHooks
+public sealed class LuaHooks
 {
-    /// <summary>True for an engine object that has been destroyed: it is pushed and read as nil.</summary>
-    public static Func<object, bool>? IsDestroyed { get; set; }
+    /// <summary>True for an object that has been destroyed: it is pushed and read as nil. By default, a destroyed engine object.</summary>
+    public Func<object, bool> IsDestroyed { get; set; } = static o => o is EngineObject { IsDestroyed: true };
 
     /// <summary>Turns Lua functions into typed callbacks and takes them out of combined ones.</summary>
-    public static ILuaDelegateFactory? DelegateFactory { get; set; }
+    public ILuaDelegateFactory? DelegateFactory { get; set; }
 
-    public static Action<string> LogInfo { get; set; } = Console.Out.WriteLine;
-    public static Action<string> LogWarning { get; set; } = Console.Error.WriteLine;
-    public static Action<string> LogError { get; set; } = Console.Error.WriteLine;
+    internal bool Destroyed(object o) => IsDestroyed(o);
 
-    internal static bool Destroyed(object o) => IsDestroyed is { } test && test(o);
+    internal ILuaDelegateFactory Factory(Type delegateType) =>
+        DelegateFactory ?? throw new LuaException(LuaErrors.DelegateNotRegistered(delegateType));
 }
 
 /// <summary>The delegate factory the framework registers with <see cref="LuaHooks.DelegateFactory"/>.</summary>

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Lua;
 
 /// <summary>
@@ -9,7 +11,12 @@ public sealed class LuaInjectionStation
     public const byte NOT_INJECTION_FLAG = 0;
     public const byte INVALID_INJECTION_FLAG = byte.MaxValue;
 
-    static readonly Dictionary<int, (InjectType Kind, LuaFunction Function)> cache = [];
+    sealed class State
+    {
+        public readonly Dictionary<int, (InjectType Kind, LuaFunction Function)> Cache = [];
+    }
+
+    static Dictionary<int, (InjectType Kind, LuaFunction Function)> Cache => EngineContext.Current.Slot<State>().Cache;
 
     /// <summary>Caches <paramref name="func"/> for the method <paramref name="index"/>, replacing (and releasing) what was there.</summary>
     public static void CacheInjectFunction(int index, byte injectType, LuaFunction func)
@@ -17,14 +24,14 @@ public sealed class LuaInjectionStation
         ArgumentNullException.ThrowIfNull(func);
         if (injectType is NOT_INJECTION_FLAG or INVALID_INJECTION_FLAG)
             throw new ArgumentOutOfRangeException(nameof(injectType), injectType, "not an injection kind");
-        if (cache.Remove(index, out var old)) old.Function.Dispose();
-        cache[index] = ((InjectType)injectType, func);
+        if (Cache.Remove(index, out var old)) old.Function.Dispose();
+        Cache[index] = ((InjectType)injectType, func);
     }
 
     /// <summary>Releases every cached function.</summary>
     public static void Clear()
     {
-        foreach (var (_, entry) in cache) entry.Function.Dispose();
-        cache.Clear();
+        foreach (var (_, entry) in Cache) entry.Function.Dispose();
+        Cache.Clear();
     }
 }

@@ -12,15 +12,17 @@ public static unsafe partial class LuaStack
     public static object? ToObject(IntPtr L, int index)
     {
         if (lua_type(L, index) != (int)LuaType.UserData) return null;
-        object? o = LuaState.FromHandle(L).ObjectAt(L, index);
-        return o is null || LuaHooks.Destroyed(o) ? null : o;
+        LuaState state = LuaState.FromHandle(L);
+        object? o = state.ObjectAt(L, index);
+        return o is null || state.Hooks.Destroyed(o) ? null : o;
     }
 
     /// <summary>A userdata of <typeparamref name="T"/> or a derived class; nil (or a destroyed object) gives null.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static T? CheckObject<T>(IntPtr L, int index) where T : class
     {
-        if (LuaState.FromHandle(L).ObjectAt(L, index) is T typed) return LuaHooks.Destroyed(typed) ? null : typed;
+        LuaState state = LuaState.FromHandle(L);
+        if (state.ObjectAt(L, index) is T typed) return state.Hooks.Destroyed(typed) ? null : typed;
         return NilOrTypeError<T>(L, index);
     }
 
@@ -32,8 +34,9 @@ public static unsafe partial class LuaStack
     {
         int t = lua_type(L, index);
         if (t <= (int)LuaType.Nil) return null;
-        object? o = t == (int)LuaType.UserData ? LuaState.FromHandle(L).ObjectAt(L, index) : null;
-        if (o is not null && type.IsInstanceOfType(o)) return LuaHooks.Destroyed(o) ? null : o;
+        LuaState state = LuaState.FromHandle(L);
+        object? o = t == (int)LuaType.UserData ? state.ObjectAt(L, index) : null;
+        if (o is not null && type.IsInstanceOfType(o)) return state.Hooks.Destroyed(o) ? null : o;
         throw TypeError(L, index, ExpectedName(L, type));
     }
 

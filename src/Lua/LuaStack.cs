@@ -34,15 +34,13 @@ public static unsafe partial class LuaStack
     static LuaException ArgsCountError(IntPtr L, int count, int n) =>
         new($"wrong number of arguments to '{FunctionName(L)}' ({count} expected, got {n})");
 
-    // Set while a Lua function's results are read, so type errors name the result rather than an argument.
-    [ThreadStatic] internal static int ResultBase;
-
     /// <summary>The layer's type error for the value at <paramref name="index"/>.</summary>
     public static LuaException TypeError(IntPtr L, int index, string expected)
     {
         string got = TypeNameAt(L, index);
-        return ResultBase > 0
-            ? new($"bad result #{index - ResultBase} of the Lua function ({expected} expected, got {got})")
+        int resultBase = LuaState.FromHandle(L).ResultBase;
+        return resultBase > 0
+            ? new($"bad result #{index - resultBase} of the Lua function ({expected} expected, got {got})")
             : new($"bad argument #{index} to '{FunctionName(L)}' ({expected} expected, got {got})");
     }
 

@@ -127,7 +127,7 @@ public sealed unsafe partial class LuaState
     public LuaFunction? GetFunction(string name, bool warnWhenMissing = true)
     {
         if (this[name] is LuaFunction f) return f;
-        if (warnWhenMissing) LuaHooks.LogWarning(LuaErrors.FunctionNotExists(name));
+        if (warnWhenMissing) Engine.Log.Warning(LuaErrors.FunctionNotExists(name));
         return null;
     }
 

@@ -200,7 +200,7 @@ public sealed unsafe partial class LuaState
 
     internal void PushObjectCore(IntPtr thread, object o)
     {
-        if (LuaHooks.Destroyed(o))
+        if (Hooks.Destroyed(o))
         {
             lua_pushnil(thread);
             return;

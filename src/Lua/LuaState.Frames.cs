@@ -83,12 +83,12 @@ public sealed partial class LuaState
     {
         try
         {
-            LuaStack.ResultBase = top + 1;
+            ResultBase = top + 1;
             return LuaStack.Check<T>(L, top + 2);
         }
         finally
         {
-            LuaStack.ResultBase = 0;
+            ResultBase = 0;
             lua_settop(L, top);
         }
     }
@@ -113,7 +113,7 @@ public sealed partial class LuaState
         if (LuaStack.TryReadNumber(L, index, out T value)) return value;
         try
         {
-            LuaStack.ResultBase = f.Base + 1;
+            ResultBase = f.Base + 1;
             return LuaStack.Check<T>(L, index); // past the top reads as nil
         }
         catch
@@ -123,7 +123,7 @@ public sealed partial class LuaState
         }
         finally
         {
-            LuaStack.ResultBase = 0;
+            ResultBase = 0;
         }
     }
 

@@ -20,6 +20,12 @@ public sealed unsafe partial class LuaState : IDisposable
     bool started;
 
     internal readonly ObjectTranslator Objects = new();
+
+    /// <summary>What this state needs from the framework: the destroyed test and the delegate factory.</summary>
+    public LuaHooks Hooks { get; } = new();
+
+    // Set while a Lua function's results are read, so type errors name the result rather than an argument.
+    internal int ResultBase;
     internal readonly uint Magic = (uint)Random.Shared.Next(1, int.MaxValue) * 2 + 1;
 
     public LuaState()

@@ -14,11 +14,11 @@ public static class LuaTraits<T>
     /// The typed creation path: a callback of <typeparamref name="T"/> from a function, made by the
     /// registered delegate factory when there is one, so its rules hold here too.
     /// </summary>
-    public static T Create(LuaFunction? function) => (T)(object)(LuaHooks.DelegateFactory is { } factory
+    public static T Create(LuaFunction? function) => (T)(object)(function?.State.Hooks.DelegateFactory is { } factory
         ? factory.CreateDelegate(typeof(T), function)
         : LuaDelegates.Create(typeof(T), Required(), function, null, false));
 
-    public static T Create(LuaFunction? function, LuaTable? self) => (T)(object)(LuaHooks.DelegateFactory is { } factory
+    public static T Create(LuaFunction? function, LuaTable? self) => (T)(object)(function?.State.Hooks.DelegateFactory is { } factory
         ? factory.CreateDelegate(typeof(T), function, self)
         : LuaDelegates.Create(typeof(T), Required(), function, self, true));
 
@@ -31,7 +31,7 @@ public static class LuaDelegates
 {
     /// <summary>A callback of <paramref name="delegateType"/> calling <paramref name="function"/>, made by the registered factory.</summary>
     public static Delegate Create(Type delegateType, LuaFunction function) =>
-        (LuaHooks.DelegateFactory ?? throw new LuaException(LuaErrors.DelegateNotRegistered(delegateType))).CreateDelegate(delegateType, function);
+        function.State.Hooks.Factory(delegateType).CreateDelegate(delegateType, function);
 
     /// <summary>
     /// The creation steps: a missing or released function gives the creator's no-op callback; a live

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Lua;
 
 /// <summary>
@@ -42,21 +44,18 @@ internal interface ILuaValueType
     bool TryCheckBoxed(IntPtr L, int index, out object? value);
 }
 
+// The representations by type, for values whose type is known only at run time. Like the typed
+// registrations they are facts of the code, registered by the kinds' static constructors, which may run
+// on any thread: the table is lock-free.
 internal static class LuaValueTypes
 {
-    static readonly Dictionary<Type, ILuaValueType> ByType = [];
+    static readonly ConcurrentDictionary<Type, ILuaValueType> ByType = new();
     static int classIds;
 
     /// <summary>A process-wide number for a table-represented kind: its slot in each state's value classes.</summary>
     public static int NewClassId() => Interlocked.Increment(ref classIds);
 
-    public static void Add(Type type, ILuaValueType representation)
-    {
-        lock (ByType) ByType[type] = representation;
-    }
+    public static void Add(Type type, ILuaValueType representation) => ByType[type] = representation;
 
-    public static ILuaValueType? Find(Type type)
-    {
-        lock (ByType) return ByType.GetValueOrDefault(type);
-    }
+    public static ILuaValueType? Find(Type type) => ByType.GetValueOrDefault(type);
 }

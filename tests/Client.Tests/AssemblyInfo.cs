@@ -1,2 +1,2 @@
-// The engine is process-wide state (one main thread, one frame loop): its tests run one at a time.
+// Each test begins a fresh engine context, the one the static faces read: the tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,10 +1,13 @@
+using Engine.Rendering;
 using Lua;
 
 namespace Lua.Tests;
 
-/// <summary>The layer's logger, profiler hooks and injection cache.</summary>
+/// <summary>The layer's logger, profiler hooks and injection cache, which belong to the engine context.</summary>
 public class LayerServicesTests : IDisposable
 {
+    readonly HeadlessHost host = new();
+
     sealed class Recording : ILuaLogger
     {
         public List<string> Lines { get; } = [];
@@ -13,14 +16,7 @@ public class LayerServicesTests : IDisposable
         public void LogError(string message) => Lines.Add("error " + message);
     }
 
-    public void Dispose()
-    {
-        LuaLogger.Logger = null!;
-        LuaLogger.UseLog = true;
-        LuaLogger.ThreadStack = "";
-        LuaProfiler.Clear();
-        LuaInjectionStation.Clear();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void TheSwitchSilencesInfoAndWarningsButNeverErrors()

@@ -115,7 +115,7 @@ public class ReferenceTests
     [Fact]
     public void TheTypedPathGoesThroughTheRegisteredFactory()
     {
-        using var lua = new LuaState();
+        using var lua = TestHooks.Hooked(new LuaState());
         lua.DoString("calls = 0 function f(self) calls = calls + (self and self.n or 1) end");
         var f = lua.GetFunction("f")!;
 

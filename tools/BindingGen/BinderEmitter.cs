@@ -38,6 +38,7 @@ public sealed class BinderEmitter(BindingList list)
         var w = new CodeWriter();
         WrapperEmitter.Preamble(w, list);
         w.Line("/// <summary>Installs the bound types and the callback constructors into a Lua state.</summary>");
+        w.Line(CodeWriter.GeneratedAttribute);
         w.Block($"public static unsafe class {list.BinderClass}", () =>
         {
             w.Block("public static void Bind(LuaState state)", () =>

@@ -15,6 +15,7 @@ public sealed class FactoryEmitter(BindingList list)
         WrapperEmitter.Preamble(w, list);
         string cls = list.FactoryClass;
         w.Line("/// <summary>Turns Lua functions, alone or with a self table, into callbacks of the registered callback types.</summary>");
+        w.Line(CodeWriter.GeneratedAttribute);
         w.Block($"public sealed unsafe class {cls}", () =>
         {
             w.Line($"static readonly {cls} factory = new();");
@@ -22,10 +23,11 @@ public sealed class FactoryEmitter(BindingList list)
             w.Line("/// <summary>The creators by callback type, and the creation and removal every callback type shares.</summary>");
             w.Line("public static readonly DelegateTable Table = new();");
             w.Line();
-            w.Block("public static void Init()", () =>
+            w.Line("/// <summary>Fills the table and makes it the delegate factory of <paramref name=\"state\"/>.</summary>");
+            w.Block("public static void Init(LuaState state)", () =>
             {
                 w.Line("Register();");
-                w.Line("LuaHooks.DelegateFactory = Table;");
+                w.Line("state.Hooks.DelegateFactory = Table;");
             });
             w.Line();
             w.Block("public static void Register()", Registration(w));

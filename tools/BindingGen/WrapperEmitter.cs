@@ -10,6 +10,7 @@ public sealed class WrapperEmitter(BindingList list)
     {
         var w = new CodeWriter();
         Preamble(w, list);
+        w.Line(CodeWriter.GeneratedAttribute);
         w.Block($"public static unsafe class {t.WrapperName}", () =>
         {
             w.Block("public static void Register(LuaState state)", () => Registration(w, t));

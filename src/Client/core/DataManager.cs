@@ -9,12 +9,15 @@ public class DataManager
     /// <summary>The first-run marker: empty or absent means a first-run player. Only the scripts write it.</summary>
     internal const string BaseDataKey = "BaseData";
 
-    static DataManager? instance;
+    sealed class State
+    {
+        public DataManager? Instance;
+    }
 
     /// <summary>False until the first <see cref="GetData"/>.</summary>
     public bool IsCacheInit;
 
-    public static DataManager GetInstance() => instance ??= new DataManager();
+    public static DataManager GetInstance() => EngineContext.Current.Slot<State>().Instance ??= new DataManager();
 
     /// <summary>The text stored under <paramref name="key"/>, or "" when there is none.</summary>
     public string GetData(string key)

@@ -7,7 +7,15 @@ using Engine;
 /// </summary>
 public class Debuger
 {
-    public static bool EnableLog = true;
+    /// <summary>The switch of one engine context.</summary>
+    sealed class State
+    {
+        public bool EnableLog = true;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static bool EnableLog { get => S.EnableLog; set => S.EnableLog = value; }
 
     public static void Log(object? message) => Log(message, null);
 

@@ -1,3 +1,5 @@
+using Engine;
+
 /// <summary>
 /// Fixed resource paths, bundle names and preference key names, and the class-wide values that go with
 /// them. The framework neither reads nor writes the keys; the scripts may.
@@ -53,28 +55,53 @@ public class GameConfig
     public const string KEY_NET_TIME_OUT = "NET_TIME_OUT";
     public const string KEY_LOADING_UI_DELAY = "LOADING_UI_DELAY";
 
-    public static int ChanelId;
-    public static int PacketVesion;
-    public static string ResourceVersion = "0";
-    public static int FrameRate = 40;
-    // The development login server: the project's local game server.
-    public static string LoginIP = "127.0.0.1";
-    public static int port = 30001;
-    public static string ResServerIp = "";
-    public static int ResServerPort = 30001;
-    public static bool ShowFps;
-    public static bool IsPrint;
-    public static bool IsUpdateCheck;
-    public static int NetTimeOut = 10;
-    public static int UIShowLoadingTime = 2;
+    /// <summary>The class-wide values of one engine context.</summary>
+    sealed class State
+    {
+        public int ChanelId;
+        public int PacketVesion;
+        public string ResourceVersion = "0";
+        public int FrameRate = 40;
+        public string LoginIP = "127.0.0.1";
+        public int port = 30001;
+        public string ResServerIp = "";
+        public int ResServerPort = 30001;
+        public bool ShowFps;
+        public bool IsPrint;
+        public bool IsUpdateCheck;
+        public int NetTimeOut = 10;
+        public int UIShowLoadingTime = 2;
+        public GameState GamePreState = GameState.Init;
+        public GameState GameCurrentState = GameState.Init;
+        public bool IsLoading;
+        public bool IsShowSkillArea;
+        public string runPlatform = "";
+    }
 
-    public static GameState GamePreState = GameState.Init;
-    public static GameState GameCurrentState = GameState.Init;
-    public static bool IsLoading;
-    public static bool IsShowSkillArea;
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static int ChanelId { get => S.ChanelId; set => S.ChanelId = value; }
+    public static int PacketVesion { get => S.PacketVesion; set => S.PacketVesion = value; }
+    public static string ResourceVersion { get => S.ResourceVersion; set => S.ResourceVersion = value; }
+    public static int FrameRate { get => S.FrameRate; set => S.FrameRate = value; }
+    // The development login server: the project's local game server.
+    public static string LoginIP { get => S.LoginIP; set => S.LoginIP = value; }
+    public static int port { get => S.port; set => S.port = value; }
+    public static string ResServerIp { get => S.ResServerIp; set => S.ResServerIp = value; }
+    public static int ResServerPort { get => S.ResServerPort; set => S.ResServerPort = value; }
+    public static bool ShowFps { get => S.ShowFps; set => S.ShowFps = value; }
+    public static bool IsPrint { get => S.IsPrint; set => S.IsPrint = value; }
+    public static bool IsUpdateCheck { get => S.IsUpdateCheck; set => S.IsUpdateCheck = value; }
+    public static int NetTimeOut { get => S.NetTimeOut; set => S.NetTimeOut = value; }
+    public static int UIShowLoadingTime { get => S.UIShowLoadingTime; set => S.UIShowLoadingTime = value; }
+
+    public static GameState GamePreState { get => S.GamePreState; set => S.GamePreState = value; }
+    public static GameState GameCurrentState { get => S.GameCurrentState; set => S.GameCurrentState = value; }
+    public static bool IsLoading { get => S.IsLoading; set => S.IsLoading = value; }
+    public static bool IsShowSkillArea { get => S.IsShowSkillArea; set => S.IsShowSkillArea = value; }
 
     /// <summary>"android", "ios" or "pc", set by the start-up sequence.</summary>
-    public static string runPlatform = "";
+    public static string runPlatform { get => S.runPlatform; set => S.runPlatform = value; }
 
     public enum GameState
     {

@@ -1,9 +1,20 @@
 using System.Globalization;
+using Engine;
 
 public static partial class GameTools
 {
     /// <summary>The zone local times are shown in; the device's own unless a test sets another.</summary>
-    internal static TimeZoneInfo LocalZone { get; set; } = TimeZoneInfo.Local;
+    sealed class TimeState
+    {
+        public TimeZoneInfo LocalZone = TimeZoneInfo.Local;
+    }
+
+    /// <summary>The zone local times are shown in; the machine's, settable for tests.</summary>
+    internal static TimeZoneInfo LocalZone
+    {
+        get => EngineContext.Current.Slot<TimeState>().LocalZone;
+        set => EngineContext.Current.Slot<TimeState>().LocalZone = value;
+    }
 
     /// <summary>The local date and time of a Unix time in milliseconds given as decimal text.</summary>
     public static string ConvertTimeStamp(string milliseconds)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 
 public static partial class GameTools
@@ -61,12 +62,11 @@ public static partial class GameTools
         return (flags & mask) > 0;
     }
 
-    /// <summary>Empties the shared builder and returns the text form of <paramref name="d"/>; a, b and c are unused.</summary>
+    /// <summary>The text form of <paramref name="d"/> built in a fresh builder ("" for null); a, b and c are unused.</summary>
     public static string CreateStringBuilder(object? a, object? b, object? c, object? d)
     {
-        SharedBuilder.Clear();
-        SharedBuilder.Capacity = 5;
-        if (d is not null) SharedBuilder.Append(Convert.ToString(d, CultureInfo.InvariantCulture));
-        return SharedBuilder.ToString();
+        var builder = new StringBuilder(5);
+        if (d is not null) builder.Append(Convert.ToString(d, CultureInfo.InvariantCulture));
+        return builder.ToString();
     }
 }

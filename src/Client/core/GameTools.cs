@@ -7,9 +7,6 @@ using System.Text;
 /// </summary>
 public static partial class GameTools
 {
-    // Reused by every CreateStringBuilder call; not re-entrant.
-    static readonly StringBuilder SharedBuilder = new();
-
     /// <summary>UTF-8 without a byte-order mark: the encoding of the one-argument text overloads.</summary>
     static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace X;
 
 /// <summary>Render and screen defaults, and a second set of path constants.</summary>
@@ -30,19 +32,30 @@ public static class GlobalConfig
     public const string LOCAL_BATTLE_SPINE_EFFECT_PREFAB_PATH = GameConfig.LOCAL_BATTLE_SPINE_EFFECT_PREFAB_PATH;
     public const string LOCAL_UI_ATLAS_PREFAB_PATH = GameConfig.LOCAL_UI_ATLAS_PREFAB_PATH;
 
+    /// <summary>The class-wide values of one engine context.</summary>
+    sealed class State
+    {
+        public RenderModel RenderModel = RenderModel.HEIGHT;
+        public int NativeWidth;
+        public int NativeHeight;
+        public float ScreenshotScale = 1f;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
+
     /// <summary>Read by the map and effect render models and by <c>GameTools.SetResolution</c>.</summary>
-    public static RenderModel RenderModel = RenderModel.HEIGHT;
+    public static RenderModel RenderModel { get => S.RenderModel; set => S.RenderModel = value; }
 
     /// <summary>
     /// The screen resolution that <c>GameTools.SetResolution</c> restores for <see cref="X.RenderModel.HEIGHT"/>.
     /// Nothing fills it, so it stays 0 by 0.
     /// </summary>
-    public static int NativeWidth;
+    public static int NativeWidth { get => S.NativeWidth; set => S.NativeWidth = value; }
 
-    public static int NativeHeight;
+    public static int NativeHeight { get => S.NativeHeight; set => S.NativeHeight = value; }
 
     /// <summary>The factor by which the area screenshot divides 1280 and 720.</summary>
-    public static float ScreenshotScale = 1f;
+    public static float ScreenshotScale { get => S.ScreenshotScale; set => S.ScreenshotScale = value; }
 
     public enum ConfigureActionType
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Frozen;
 using System.Reflection;
 using Engine;
 
@@ -11,13 +12,18 @@ public static class ScriptClassLookup
 {
     static readonly Assembly[] OpenAssemblies = [typeof(GameTools).Assembly, typeof(SceneObject).Assembly];
 
-    static readonly Dictionary<string, Type> LibraryTypes = new Type[]
+    static readonly FrozenDictionary<string, Type> LibraryTypes = new Type[]
     {
         typeof(List<object>), typeof(ArrayList), typeof(Dictionary<object, object>),
-    }.ToDictionary(t => t.ToString(), StringComparer.Ordinal);
+    }.ToFrozenDictionary(t => t.ToString(), StringComparer.Ordinal);
 
     // Only hits are kept, so names a script invents cannot grow it.
-    static readonly Dictionary<string, Type> Found = new(StringComparer.Ordinal);
+    sealed class Cache
+    {
+        public readonly Dictionary<string, Type> Found = new(StringComparer.Ordinal);
+    }
+
+    static Dictionary<string, Type> Found => EngineContext.Current.Slot<Cache>().Found;
 
     /// <summary>The class named <paramref name="typeName"/>: the app's first, then the engine's and the library's; null when none may be used.</summary>
     public static Type? Find(string typeName)

@@ -7,8 +7,18 @@ using Engine;
 /// </summary>
 public abstract class SingletonBehaviour<T> : ScriptBehaviour where T : SingletonBehaviour<T>
 {
+    // One per closed type, so each manager type has its own slot in the engine context.
+    sealed class State
+    {
+        public T? Instance;
+    }
+
     /// <summary>The live instance, or null. Nothing creates one on read.</summary>
-    public static T? Instance;
+    public static T? Instance
+    {
+        get => EngineContext.Current.Slot<State>().Instance;
+        set => EngineContext.Current.Slot<State>().Instance = value;
+    }
 
     /// <summary>Hook for the manager's owner; empty here.</summary>
     public virtual void Dispose() { }

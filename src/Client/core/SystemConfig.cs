@@ -10,7 +10,17 @@ public class SystemConfig : ScriptBehaviour
     /// <summary>The built-in settings resource, a JSON object with the fields below by name.</summary>
     internal const string ResourcePath = "SystemConfig";
 
-    public static SystemConfig? Instance;
+    sealed class State
+    {
+        public SystemConfig? Instance;
+    }
+
+    /// <summary>The settings component made last, or null.</summary>
+    public static SystemConfig? Instance
+    {
+        get => EngineContext.Current.Slot<State>().Instance;
+        set => EngineContext.Current.Slot<State>().Instance = value;
+    }
 
     public string DebugServerHttpsPath = "";
 

@@ -15,9 +15,9 @@ public static partial class Util
     static readonly JsonSerializerOptions JsonReadOptions = new() { IncludeFields = true };
 
     // What the scripts reach: paths inside the app's folders only, and links are neither reported nor followed.
-    static readonly EnumerationOptions ScriptListing = new() { AttributesToSkip = FileAttributes.ReparsePoint, MatchType = MatchType.Simple };
+    static EnumerationOptions ScriptListing => new() { AttributesToSkip = FileAttributes.ReparsePoint, MatchType = MatchType.Simple };
 
-    static readonly EnumerationOptions FullListing = new() { AttributesToSkip = 0, MatchType = MatchType.Simple };
+    static EnumerationOptions FullListing => new() { AttributesToSkip = 0, MatchType = MatchType.Simple };
 
     /// <summary>The whole file as text (UTF-8, a byte-order mark skipped); no JSON parsing.</summary>
     public static string LoadFromJsonFile(string path) => Unchecked.ReadText(ScriptPaths.Resolve(path));

@@ -1,3 +1,5 @@
+using Engine;
+
 /// <summary>Version texts as a map; nothing in the client fills it, so the versions read their defaults.</summary>
 public static class VersionConfig
 {
@@ -5,7 +7,15 @@ public static class VersionConfig
     public const string RES_VERSION_KEY = "RES_VERSION";
     public const string APPSTORE_VERSION_KEY = "APPSTORE_VERSION";
 
-    public static readonly Dictionary<string, string> Values = new();
+    sealed class State
+    {
+        public readonly Dictionary<string, string> Values = new();
+        public bool IsNeedInitRes;
+    }
+
+    static State S => EngineContext.Current.Slot<State>();
+
+    public static Dictionary<string, string> Values => S.Values;
 
     public static string RES_VERSION
     {
@@ -17,7 +27,7 @@ public static class VersionConfig
 
     public static string APPSTORE_VERSION => Values.GetValueOrDefault(APPSTORE_VERSION_KEY, "0");
 
-    public static bool IsNeedInitRes { get; set; }
+    public static bool IsNeedInitRes { get => S.IsNeedInitRes; set => S.IsNeedInitRes = value; }
 
     public static void Load() { }
 

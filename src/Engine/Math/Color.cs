@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Engine;
@@ -65,7 +66,7 @@ public struct Color(float r, float g, float b, float a = 1f) : IEquatable<Color>
     }
 
     /// <summary>The colour names the HTML parser knows (lower case).</summary>
-    public static readonly IReadOnlyDictionary<string, Color> Named = new Dictionary<string, Color>(StringComparer.Ordinal)
+    public static readonly FrozenDictionary<string, Color> Named = new Dictionary<string, Color>
     {
         ["red"] = FromBytes(255, 0, 0), ["cyan"] = FromBytes(0, 255, 255), ["blue"] = FromBytes(0, 0, 255),
         ["darkblue"] = FromBytes(0, 0, 160), ["lightblue"] = FromBytes(173, 216, 230), ["purple"] = FromBytes(128, 0, 128),
@@ -75,7 +76,7 @@ public struct Color(float r, float g, float b, float a = 1f) : IEquatable<Color>
         ["brown"] = FromBytes(165, 42, 42), ["maroon"] = FromBytes(128, 0, 0), ["green"] = FromBytes(0, 128, 0),
         ["olive"] = FromBytes(128, 128, 0), ["navy"] = FromBytes(0, 0, 128), ["teal"] = FromBytes(0, 128, 128),
         ["aqua"] = FromBytes(0, 255, 255), ["magenta"] = FromBytes(255, 0, 255),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public readonly bool Equals(Color other) => R == other.R && G == other.G && B == other.B && A == other.A;
     public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);

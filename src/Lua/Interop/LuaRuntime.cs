@@ -1,12 +1,11 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Lua;
 
 /// <summary>
 /// Loads the one native Lua runtime of the process (Debian's liblua5.4, with RTLD_GLOBAL so the
-/// LPeg and lua-cjson modules bind to it) and hands every "lua54" import, ours and KeraLua's, to it.
+/// LPeg and lua-cjson modules bind to it), the modules and the layer's glue library. The layer calls
+/// liblua5.4 only through its own table of function pointers (<see cref="LuaNative"/>, <see cref="LuaGlue"/>).
 /// </summary>
 public static class LuaRuntime
 {
@@ -15,28 +14,13 @@ public static class LuaRuntime
     public const string CjsonLibraryFile = "liblua5.4-cjson.so.0";
     public const string GlueLibraryFile = "libluaglue.so";
 
-    internal const string LuaImport = "lua54";
-    internal const string GlueImport = "luaglue";
-
     const int RtldNow = 0x2, RtldGlobal = 0x100;
-    static readonly object Gate = new();
-    static IntPtr lua, glue, lpeg, cjson;
 
-#pragma warning disable CA2255 // the resolvers must be in place before the first import of this assembly runs
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void RegisterResolvers()
-    {
-        NativeLibrary.SetDllImportResolver(typeof(LuaRuntime).Assembly, Resolve);
-        try
-        {
-            NativeLibrary.SetDllImportResolver(typeof(KeraLua.Lua).Assembly, Resolve);
-        }
-        catch (InvalidOperationException)
-        {
-            // Someone registered first; they own KeraLua's imports.
-        }
-    }
+    // Loaded once for the process, on first use, by whichever thread first needs them.
+    static readonly Lazy<IntPtr> LuaLibrary = new(() => DlOpenGlobal(LuaLibraryFile));
+    static readonly Lazy<IntPtr> GlueLibrary = new(LoadGlue);
+    static readonly Lazy<IntPtr> LpegLibrary = new(() => { _ = LuaHandle; return NativeLibrary.Load(LpegLibraryFile); });
+    static readonly Lazy<IntPtr> CjsonLibrary = new(() => { _ = LuaHandle; return NativeLibrary.Load(CjsonLibraryFile); });
 
     /// <summary>Loads the native libraries now; later calls do nothing.</summary>
     public static void EnsureLoaded()
@@ -45,26 +29,10 @@ public static class LuaRuntime
         _ = GlueHandle;
     }
 
-    internal static IntPtr LuaHandle => lua != IntPtr.Zero ? lua : Load(ref lua, () => DlOpenGlobal(LuaLibraryFile));
-    internal static IntPtr GlueHandle => glue != IntPtr.Zero ? glue : Load(ref glue, LoadGlue);
-    internal static IntPtr LpegHandle => lpeg != IntPtr.Zero ? lpeg : Load(ref lpeg, () => { _ = LuaHandle; return NativeLibrary.Load(LpegLibraryFile); });
-    internal static IntPtr CjsonHandle => cjson != IntPtr.Zero ? cjson : Load(ref cjson, () => { _ = LuaHandle; return NativeLibrary.Load(CjsonLibraryFile); });
-
-    static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path) => name switch
-    {
-        LuaImport => LuaHandle,
-        GlueImport => GlueHandle,
-        _ => IntPtr.Zero,
-    };
-
-    static IntPtr Load(ref IntPtr slot, Func<IntPtr> load)
-    {
-        lock (Gate)
-        {
-            if (slot == IntPtr.Zero) slot = load();
-            return slot;
-        }
-    }
+    internal static IntPtr LuaHandle => LuaLibrary.Value;
+    internal static IntPtr GlueHandle => GlueLibrary.Value;
+    internal static IntPtr LpegHandle => LpegLibrary.Value;
+    internal static IntPtr CjsonHandle => CjsonLibrary.Value;
 
     static IntPtr DlOpenGlobal(string file)
     {

@@ -10,6 +10,7 @@ using Lua;
 namespace Fixture.Bindings;
 
 /// <summary>Installs the bound types and the callback constructors into a Lua state.</summary>
+[System.CodeDom.Compiler.GeneratedCode("BindingGen", "1")]
 public static unsafe class FixtureBinder
 {
     public static void Bind(LuaState state)

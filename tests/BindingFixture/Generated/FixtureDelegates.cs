@@ -10,6 +10,7 @@ using Lua;
 namespace Fixture.Bindings;
 
 /// <summary>Turns Lua functions, alone or with a self table, into callbacks of the registered callback types.</summary>
+[System.CodeDom.Compiler.GeneratedCode("BindingGen", "1")]
 public sealed unsafe class FixtureDelegates
 {
     static readonly FixtureDelegates factory = new();
@@ -17,10 +18,11 @@ public sealed unsafe class FixtureDelegates
     /// <summary>The creators by callback type, and the creation and removal every callback type shares.</summary>
     public static readonly DelegateTable Table = new();
 
-    public static void Init()
+    /// <summary>Fills the table and makes it the delegate factory of <paramref name="state"/>.</summary>
+    public static void Init(LuaState state)
     {
         Register();
-        LuaHooks.DelegateFactory = Table;
+        state.Hooks.DelegateFactory = Table;
     }
 
     public static void Register()

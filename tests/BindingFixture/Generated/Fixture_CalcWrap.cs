@@ -9,6 +9,7 @@ using Lua;
 
 namespace Fixture.Bindings;
 
+[System.CodeDom.Compiler.GeneratedCode("BindingGen", "1")]
 public static unsafe class Fixture_CalcWrap
 {
     public static void Register(LuaState state)

@@ -5,12 +5,6 @@ namespace Client.Tests.core;
 
 public class BuildSettingsTests : ClientTest
 {
-    public BuildSettingsTests()
-    {
-        ChannelConfig.Values.Clear();
-        VersionConfig.Values.Clear();
-    }
-
     [Theory]
     [InlineData(null, 0)]
     [InlineData("12", 12)]

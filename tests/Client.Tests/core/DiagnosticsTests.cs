@@ -6,14 +6,6 @@ namespace Client.Tests.core;
 
 public class DiagnosticsTests : ClientTest
 {
-    public DiagnosticsTests() => Debuger.EnableLog = true;
-
-    public override void Dispose()
-    {
-        Debuger.EnableLog = true;
-        base.Dispose();
-    }
-
     static void LogEveryWay()
     {
         var context = new SceneObject("ctx");

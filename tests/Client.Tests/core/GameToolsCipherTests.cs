@@ -2,12 +2,10 @@ using System.Security.Cryptography;
 
 namespace Client.Tests.Core;
 
-public sealed class GameToolsCipherTests : IDisposable
+public sealed class GameToolsCipherTests : ClientTest
 {
     const string Key24 = "123456789012345678901234";
     const string Key24Base64 = "MTIzNDU2Nzg5MDEyMzQ1Njc4OTAxMjM0";
-
-    public void Dispose() => CipherSettings.Reset();
 
     [Fact]
     public void DesMatchesAKnownVector()

@@ -5,12 +5,6 @@ namespace Client.Tests.Core;
 
 public sealed class GameToolsResolutionTests : ClientTest
 {
-    public override void Dispose()
-    {
-        GlobalConfig.NativeWidth = GlobalConfig.NativeHeight = 0;
-        base.Dispose();
-    }
-
     [Theory]
     // The width moves to the other parity: even + 1, odd - 1.
     [InlineData(RenderModel.MEDIUM, 2340, 1080, 1561, 720)]

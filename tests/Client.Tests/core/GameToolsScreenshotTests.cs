@@ -24,12 +24,6 @@ public sealed class GameToolsScreenshotTests : ClientTest
         }
     }
 
-    public override void Dispose()
-    {
-        GlobalConfig.ScreenshotScale = 1f;
-        base.Dispose();
-    }
-
     static void UseReader(ReadingBackend backend) => UseServices(s => s with { Render = backend, ScreenReader = backend });
 
     [Theory]

@@ -1,9 +1,7 @@
 namespace Client.Tests.Core;
 
-public sealed class GameToolsTimeTests : IDisposable
+public sealed class GameToolsTimeTests : ClientTest
 {
-    public void Dispose() => GameTools.LocalZone = TimeZoneInfo.Local;
-
     static TimeZoneInfo Zone(string id) => TimeZoneInfo.FindSystemTimeZoneById(id);
 
     [Theory]

@@ -3,7 +3,7 @@ using Feedback.Haptics;
 namespace Client.Tests.platform;
 
 /// <summary>Haptics through the installed device, and nothing without one.</summary>
-public class VibrationManagerTests : IDisposable
+public class VibrationManagerTests : ClientTest
 {
     sealed class Motor(bool ios) : IHapticsDevice
     {
@@ -16,8 +16,6 @@ public class VibrationManagerTests : IDisposable
         public void Haptic(HapticKind kind) => Calls.Add("haptic " + kind);
         public void Cancel() => Calls.Add("cancel");
     }
-
-    public void Dispose() => VibrationManager.Device = null;
 
     [Fact]
     public void AndroidTurnsKindsIntoSizedVibrationsAndIOSUsesItsPatterns()

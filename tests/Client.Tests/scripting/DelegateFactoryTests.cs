@@ -10,8 +10,7 @@ public sealed class DelegateFactoryTests : IDisposable
 
     public DelegateFactoryTests()
     {
-        LuaHooks.IsDestroyed = o => o is EngineObject { IsDestroyed: true };
-        DelegateFactory.Init();
+        DelegateFactory.Init(lua);
         lua.Start();
     }
 

@@ -5,7 +5,6 @@ namespace Engine.Tests.Assets;
 public class ResourcesTests : EngineTest
 {
     readonly string dir = Directory.CreateTempSubdirectory("resources-test-").FullName;
-    readonly string savedRoot = Resources.Root;
 
     public ResourcesTests()
     {
@@ -35,7 +34,6 @@ public class ResourcesTests : EngineTest
 
     public override void Dispose()
     {
-        Resources.Root = savedRoot;
         Directory.Delete(dir, recursive: true);
         base.Dispose();
     }

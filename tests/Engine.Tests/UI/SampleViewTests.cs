@@ -9,7 +9,6 @@ namespace Engine.Tests.UI;
 public class SampleViewTests : UITest
 {
     readonly string resources = Directory.CreateTempSubdirectory("ui-resources-").FullName;
-    readonly string oldRoot = Resources.Root;
 
     public SampleViewTests()
     {
@@ -19,7 +18,6 @@ public class SampleViewTests : UITest
 
     public override void Dispose()
     {
-        Resources.Root = oldRoot;
         Directory.Delete(resources, recursive: true);
         base.Dispose();
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Engine;
 
 namespace ScriptJson;
 
@@ -20,7 +21,16 @@ public static class JsonCodec
 
     public static PlainObjectStrategy PocoJsonSerializerStrategy { get; } = new();
 
-    public static IJsonStrategy CurrentJsonSerializerStrategy { get; set; } = PocoJsonSerializerStrategy;
+    sealed class State
+    {
+        public IJsonStrategy Strategy = PocoJsonSerializerStrategy;
+    }
+
+    public static IJsonStrategy CurrentJsonSerializerStrategy
+    {
+        get => EngineContext.Current.Slot<State>().Strategy;
+        set => EngineContext.Current.Slot<State>().Strategy = value;
+    }
 
     public static object? Deserialize(string json)
     {

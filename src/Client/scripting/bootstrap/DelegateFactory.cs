@@ -8,6 +8,7 @@ using System.Runtime.InteropServices;
 using Lua;
 
 /// <summary>Turns Lua functions, alone or with a self table, into callbacks of the registered callback types.</summary>
+[System.CodeDom.Compiler.GeneratedCode("BindingGen", "1")]
 public sealed unsafe class DelegateFactory
 {
     static readonly DelegateFactory factory = new();
@@ -15,10 +16,11 @@ public sealed unsafe class DelegateFactory
     /// <summary>The creators by callback type, and the creation and removal every callback type shares.</summary>
     public static readonly DelegateTable Table = new();
 
-    public static void Init()
+    /// <summary>Fills the table and makes it the delegate factory of <paramref name="state"/>.</summary>
+    public static void Init(LuaState state)
     {
         Register();
-        LuaHooks.DelegateFactory = Table;
+        state.Hooks.DelegateFactory = Table;
     }
 
     public static void Register()

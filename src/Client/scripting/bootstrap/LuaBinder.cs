@@ -8,6 +8,7 @@ using System.Runtime.InteropServices;
 using Lua;
 
 /// <summary>Installs the bound types and the callback constructors into a Lua state.</summary>
+[System.CodeDom.Compiler.GeneratedCode("BindingGen", "1")]
 public static unsafe class LuaBinder
 {
     public static void Bind(LuaState state)

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Notifications.Patterns;
 
 /// <summary>
@@ -10,17 +12,18 @@ public sealed class Facade
 {
     sealed record Observer(Action<INotification> Notify, object? Context);
 
-    static Facade? instance;
+    sealed class State
+    {
+        public Facade? Instance;
+    }
 
     readonly Dictionary<string, Mediator> mediators = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<Observer>> observers = new(StringComparer.Ordinal);
     readonly Dictionary<string, Proxy> proxies = new(StringComparer.Ordinal);
     readonly Dictionary<string, Type> commands = new(StringComparer.Ordinal);
 
-    public static Facade Instance => instance ??= new Facade();
-
-    /// <summary>Forgets the instance and everything registered with it (tests).</summary>
-    public static void Reset() => instance = null;
+    /// <summary>The facade of the engine context, made on first use.</summary>
+    public static Facade Instance => EngineContext.Current.Slot<State>().Instance ??= new Facade();
 
     public void RegisterMediator(Mediator mediator)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Engine;
 using Engine.Tweening;
@@ -20,7 +21,7 @@ public sealed class TweenHelper
     // The order in which KillTween looks through the kinds.
     static readonly Kind[] KillOrder = [Kind.Move, Kind.Rotate, Kind.Scale, Kind.Shake, Kind.Fade, Kind.Path];
 
-    static readonly Dictionary<string, Ease> EaseNames = Enum.GetValues<Ease>().ToDictionary(e => e.ToString(), StringComparer.Ordinal);
+    static readonly FrozenDictionary<string, Ease> EaseNames = Enum.GetValues<Ease>().ToFrozenDictionary(e => e.ToString(), StringComparer.Ordinal);
 
     sealed class State
     {

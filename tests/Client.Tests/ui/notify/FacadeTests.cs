@@ -3,7 +3,7 @@ using Notifications.Patterns;
 namespace Client.Tests.ui.notify;
 
 /// <summary>Notification routing: to the addressed mediator alone, else to every observer in order, re-entrantly.</summary>
-public class FacadeTests : IDisposable
+public class FacadeTests : ClientTest
 {
     sealed class Recorder(string name, List<string> log, params string[] interests) : Mediator(name)
     {
@@ -12,10 +12,6 @@ public class FacadeTests : IDisposable
     }
 
     readonly List<string> log = [];
-
-    public FacadeTests() => Facade.Reset();
-
-    public void Dispose() => Facade.Reset();
 
     [Fact]
     public void AModuleAddressedNotificationReachesOnlyItsMediatorWhateverItsInterests()
