@@ -59,14 +59,16 @@ public class LuaScriptManager
         OpenJsonModules(state);
     }
 
-    /// <summary>The full set-up: modules, the script surface, the callback types, the state's services, the boot scripts.</summary>
+    /// <summary>
+    /// The full set-up: modules, the script surface, the callback types, the boot scripts. A state's own
+    /// hooks already see a destroyed engine object as nil, and the layer logs to the engine log.
+    /// </summary>
     protected virtual void Init()
     {
-        SetLayerHooks();
         OpenLibs();
         var state = LuaState!;
         LuaBinder.Bind(state);
-        DelegateFactory.Init();
+        DelegateFactory.Init(state);
         OpenJsonModules(state);
         state.Start();
         foreach (var script in BootScripts)
@@ -77,15 +79,6 @@ public class LuaScriptManager
     {
         state.OpenNativeModule("cjson", LuaNativeModules.Cjson);
         state.OpenNativeModule("cjson.safe", LuaNativeModules.CjsonSafe);
-    }
-
-    /// <summary>Scripts see a destroyed engine object as nil, and the layer logs to the engine log.</summary>
-    static void SetLayerHooks()
-    {
-        LuaHooks.IsDestroyed = o => o is EngineObject { IsDestroyed: true };
-        LuaHooks.LogInfo = Log.Info;
-        LuaHooks.LogWarning = Log.Warning;
-        LuaHooks.LogError = Log.Error;
     }
 
     /// <summary>

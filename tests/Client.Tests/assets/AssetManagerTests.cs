@@ -11,11 +11,10 @@ public class AssetManagerTests(SampleContentFixture content) : AssetManagerTest(
     /// <summary>A Lua state with the script surface bound, as scripts reach the manager.</summary>
     LuaState BoundLua()
     {
-        LuaHooks.IsDestroyed = o => o is EngineObject { IsDestroyed: true };
-        LuaHooks.LogInfo = _ => { };
+        LuaLogger.UseLog = false;
         var lua = new LuaState();
         LuaBinder.Bind(lua);
-        DelegateFactory.Init();
+        DelegateFactory.Init(lua);
         lua.Start();
         lua.DoString("calls = {} function record(asset) calls[#calls + 1] = asset.Name end");
         return lua;
