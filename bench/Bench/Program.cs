@@ -1,4 +1,5 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle
+// (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
     case "assets":
@@ -34,7 +35,9 @@ switch (args.FirstOrDefault())
     case "text":
         Bench.TextBench.Run();
         return 0;
+    case "idle":
+        return Bench.IdleBench.Run();
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle");
         return 2;
 }

@@ -50,11 +50,11 @@ public sealed class DesktopHost : IDisposable
     public void Run()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        var frameRate = -1;
+        var pacer = new FramePacer();
         for (var frame = 1; !Application.IsQuitting; frame++)
         {
+            var dt = pacer.NextFrame(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : options.DefaultFrameRate);
             if (Raylib.WindowShouldClose()) { Application.Quit(); break; }
-            ApplyFrameRate(ref frameRate, options.DefaultFrameRate);
             Application.NotifyPause(Raylib.IsWindowMinimized());
             Application.NotifyFocus(Raylib.IsWindowFocused());
             if (Application.IsPaused && !Application.RunInBackground)
@@ -68,7 +68,7 @@ public sealed class DesktopHost : IDisposable
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             var last = options.Frames > 0 && frame >= options.Frames;
             if (last && options.ScreenshotPath is not null) Backend.RequestScreenshot(options.ScreenshotPath);
-            EngineLoop.Step(frame == 1 ? 1f / Math.Max(1, frameRate) : Raylib.GetFrameTime());
+            EngineLoop.Step(dt);
             if (last) Application.Quit();
         }
         if (options.ScreenshotPath is not null && Backend.LastScreenshot is null)
@@ -89,13 +89,5 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.CloseWindow();
         }
-    }
-
-    static void ApplyFrameRate(ref int current, int fallback)
-    {
-        var wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : fallback;
-        if (wanted == current) return;
-        current = wanted;
-        Raylib.SetTargetFPS(wanted);
     }
 }

@@ -40,10 +40,7 @@ public static class Program
         {
             using var host = new DesktopHost(options);
             Application.Initialize(arguments.Root, arguments.Package);
-            Application.TargetFrameRate = 60;
-            SceneLoader.Define(TestScene.Name, TestScene.Build);
-            SceneLoader.LoadScene(TestScene.Name);
-            GameRoot.Create().SceneObject.AddComponent<FPS>();
+            ShowFirstScene();
             host.Run();
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
@@ -52,5 +49,14 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>What the window shows first, at 60 frames per second: the test scene, the root object and the frame counter.</summary>
+    public static void ShowFirstScene()
+    {
+        Application.TargetFrameRate = 60;
+        SceneLoader.Define(TestScene.Name, TestScene.Build);
+        SceneLoader.LoadScene(TestScene.Name);
+        GameRoot.Create().SceneObject.AddComponent<FPS>();
     }
 }
