@@ -26,7 +26,7 @@ public static class AppTypes
     [
         Class("UIEventListener", 23, 1, 17, Pending),
         Class("UIManager", 23, 3, 4, Pending),
-        Class("SceneManager", 6, 2, 9, Pending),
+        Class("SceneManager", 6, 2, 9, Built),
         Class("SocketManager", 11, 1, 2, Pending),
         Class("HttpManager", 12, 1, 0, Pending),
         Class("WebSocketManager", 12, 1, 1, Pending),

@@ -16,6 +16,7 @@ public static unsafe class LuaBinder
         float start = Engine.Time.RealtimeSinceStartup;
         state.BeginModule(null);
         Lua_LuaLoggerWrap.Register(state);
+        SceneManagerWrap.Register(state);
         CacheTypeWrap.Register(state);
         UtilWrap.Register(state);
         GameToolsWrap.Register(state);
