@@ -8,6 +8,8 @@ public sealed partial class LuaState
     // Lua value -> registry reference, so one live Lua value has one LuaRef.
     int refMap;
     readonly Dictionary<int, WeakReference<LuaRef>> refs = [];
+    // The hand-off of releases to the main thread: finalisers and other threads enqueue, Collect drains
+    // on the main thread. The queue is lock-free.
     readonly ConcurrentQueue<int> pendingReleases = new();
     volatile int pendingCount;
     readonly Dictionary<long, WeakReference<object>> wrapperCache = [];

@@ -14,21 +14,46 @@ public sealed unsafe partial class LuaState
         public readonly int[] Keys = keys;
     }
 
+    static readonly Lazy<byte[]> ValueHelpersSource = new(() => LuaResources.Read(typeof(LuaState).Assembly, "Lua.Values.value_class.lua"));
+
     ValueClass?[] valueClasses = [];
     readonly List<ValueClass> boundValueClasses = [];
+    int valueHelpers;
 
     /// <summary>
-    /// Runs a chunk of Lua source with the given script-callable functions (addresses of
-    /// [UnmanagedCallersOnly] functions) as its arguments, the way value classes reach the natives they need.
+    /// Opens a value script: runs the chunk of Lua source that defines the classes of <paramref name="kinds"/>
+    /// and binds the kinds to them; a state that has them all is left as it is. The chunk's arguments are
+    /// the helpers the value scripts share (value_class.lua's table), then the given script-callable
+    /// functions (addresses of [UnmanagedCallersOnly] functions), the way value classes reach the natives they need.
     /// </summary>
-    public void RunChunk(ReadOnlySpan<byte> source, string chunkName, params ReadOnlySpan<IntPtr> functions)
+    public void OpenValueScript(ReadOnlySpan<byte> source, string chunkName, IReadOnlyList<ILuaTableValueType> kinds, params ReadOnlySpan<IntPtr> functions)
+    {
+        if (kinds.All(k => k.IsBoundIn(this))) return;
+        RunValueScript(source, chunkName, functions);
+        foreach (ILuaTableValueType kind in kinds) kind.BindClass(this);
+    }
+
+    void RunValueScript(ReadOnlySpan<byte> source, string chunkName, ReadOnlySpan<IntPtr> functions)
     {
         int top = lua_gettop(L);
         Load(source, "=" + chunkName);
-        lua_checkstack(L, functions.Length + 2);
+        lua_checkstack(L, functions.Length + 3);
+        PushValueHelpers();
         foreach (IntPtr f in functions) PushFunction(f);
-        ProtectedCall(functions.Length, 0);
+        ProtectedCall(functions.Length + 1, 0);
         lua_settop(L, top);
+    }
+
+    // Made once per state, on the first value script.
+    void PushValueHelpers()
+    {
+        if (valueHelpers == 0)
+        {
+            Load(ValueHelpersSource.Value, "=value_class");
+            ProtectedCall(0, 1);
+            valueHelpers = luaL_ref(L, RegistryIndex);
+        }
+        lua_rawgeti(L, RegistryIndex, valueHelpers);
     }
 
     internal ValueClass? FindValueClass(int id) => (uint)id < (uint)valueClasses.Length ? valueClasses[id] : null;

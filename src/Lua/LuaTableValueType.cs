@@ -29,10 +29,12 @@ public abstract unsafe class LuaTableValueType<T> : LuaValueType<T>, ILuaTableVa
     readonly int id = LuaValueTypes.NewClassId();
     readonly string[] fields;
 
+    /// <summary>Makes the kind the representation of <typeparamref name="T"/> (kinds are made once, by their value script's class).</summary>
     protected LuaTableValueType(string classPath, params string[] fields)
     {
         ClassPath = classPath;
         this.fields = fields;
+        Register(this);
     }
 
     public string ClassPath { get; }

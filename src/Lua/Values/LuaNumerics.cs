@@ -12,21 +12,8 @@ public static class LuaNumerics
     static readonly ILuaTableValueType[] Kinds = [new Vector2Kind(), new Vector3Kind(), new Vector4Kind(), new QuaternionKind()];
     static readonly Lazy<byte[]> Source = new(() => LuaResources.Read(typeof(LuaNumerics).Assembly, "Lua.Values.numerics.lua"));
 
-    static LuaNumerics()
-    {
-        LuaValueType<Vector2>.Register((Vector2Kind)Kinds[0]);
-        LuaValueType<Vector3>.Register((Vector3Kind)Kinds[1]);
-        LuaValueType<Vector4>.Register((Vector4Kind)Kinds[2]);
-        LuaValueType<Quaternion>.Register((QuaternionKind)Kinds[3]);
-    }
-
     /// <summary>Defines the classes in <paramref name="state"/> and binds the kinds to them; a state that has them is left as it is.</summary>
-    public static void Open(LuaState state)
-    {
-        if (Kinds.All(k => k.IsBoundIn(state))) return;
-        state.RunChunk(Source.Value, "numerics");
-        foreach (ILuaTableValueType kind in Kinds) kind.BindClass(state);
-    }
+    public static void Open(LuaState state) => state.OpenValueScript(Source.Value, "numerics", Kinds);
 
     sealed class Vector2Kind() : LuaTableValueType<Vector2>("Vector2", "X", "Y")
     {

@@ -3,24 +3,13 @@
 -- Operators and functions return new values; only Set changes a value in place. Equality holds when
 -- every component matches within float precision, since values round-trip through 32-bit floats.
 -- Text forms add 0.0 to each component so that -0 prints as 0.
+local helpers = ...
+local class, near = helpers.class, helpers.near
 local sqrt, abs, max, min, sin, cos, acos, asin, atan = math.sqrt, math.abs, math.max, math.min, math.sin, math.cos, math.acos, math.asin, math.atan
 local setmetatable, getmetatable, type, format = setmetatable, getmetatable, type, string.format
 local rad, deg = math.pi / 180, 180 / math.pi
 
-local function near(a, b) return abs(a - b) <= 1e-5 * max(1, abs(a), abs(b)) end
 local function clamp01(t) return t < 0 and 0 or t > 1 and 1 or t end
-
--- Instances index the class; calling the class constructs; constants are made on each read, so a
--- script changing its copy of Vector3.Zero changes nobody else's.
-local function class(name, new, constants)
-    local cls = { __name = name, New = new }
-    cls.__index = cls
-    setmetatable(cls, {
-        __call = function(_, ...) return new(...) end,
-        __index = function(_, key) local make = constants[key] return make and make() end,
-    })
-    return cls
-end
 
 -- ---- Vector3 ----
 

@@ -13,78 +13,10 @@ public static unsafe class Engine_UI_HorizontalLayoutGroupWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(Engine.UI.HorizontalLayoutGroup), typeof(Engine.UI.HorizontalOrVerticalLayoutGroup));
-        state.RegFunction("CalculateLayoutInputHorizontal", &_CalculateLayoutInputHorizontal);
-        state.RegFunction("CalculateLayoutInputVertical", &_CalculateLayoutInputVertical);
-        state.RegFunction("SetLayoutHorizontal", &_SetLayoutHorizontal);
-        state.RegFunction("SetLayoutVertical", &_SetLayoutVertical);
         state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CalculateLayoutInputHorizontal(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.UI.HorizontalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalLayoutGroup>(L);
-            obj.CalculateLayoutInputHorizontal();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CalculateLayoutInputVertical(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.UI.HorizontalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalLayoutGroup>(L);
-            obj.CalculateLayoutInputVertical();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLayoutHorizontal(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.UI.HorizontalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalLayoutGroup>(L);
-            obj.SetLayoutHorizontal();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLayoutVertical(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.UI.HorizontalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalLayoutGroup>(L);
-            obj.SetLayoutVertical();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
     }
 
     [UnmanagedCallersOnly]

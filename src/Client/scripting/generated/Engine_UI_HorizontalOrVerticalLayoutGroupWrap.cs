@@ -13,6 +13,10 @@ public static unsafe class Engine_UI_HorizontalOrVerticalLayoutGroupWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(Engine.UI.HorizontalOrVerticalLayoutGroup), typeof(Engine.UI.LayoutGroup));
+        state.RegFunction("CalculateLayoutInputHorizontal", &_CalculateLayoutInputHorizontal);
+        state.RegFunction("CalculateLayoutInputVertical", &_CalculateLayoutInputVertical);
+        state.RegFunction("SetLayoutHorizontal", &_SetLayoutHorizontal);
+        state.RegFunction("SetLayoutVertical", &_SetLayoutVertical);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("ChildControlHeight", &get_ChildControlHeight, &set_ChildControlHeight);
@@ -23,6 +27,70 @@ public static unsafe class Engine_UI_HorizontalOrVerticalLayoutGroupWrap
         state.RegVar("ChildScaleWidth", &get_ChildScaleWidth, &set_ChildScaleWidth);
         state.RegVar("Spacing", &get_Spacing, &set_Spacing);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CalculateLayoutInputHorizontal(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.UI.HorizontalOrVerticalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalOrVerticalLayoutGroup>(L);
+            obj.CalculateLayoutInputHorizontal();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CalculateLayoutInputVertical(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.UI.HorizontalOrVerticalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalOrVerticalLayoutGroup>(L);
+            obj.CalculateLayoutInputVertical();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetLayoutHorizontal(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.UI.HorizontalOrVerticalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalOrVerticalLayoutGroup>(L);
+            obj.SetLayoutHorizontal();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetLayoutVertical(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.UI.HorizontalOrVerticalLayoutGroup obj = WrapSupport.CheckSelf<Engine.UI.HorizontalOrVerticalLayoutGroup>(L);
+            obj.SetLayoutVertical();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
     }
 
     [UnmanagedCallersOnly]

@@ -14,21 +14,11 @@ public static unsafe class EngineValues
     static readonly ILuaTableValueType[] Kinds = [new ColorKind(), new RayKind(), new BoundsKind(), new LayerMaskKind()];
     static readonly Lazy<byte[]> Source = new(() => LuaResources.Read(typeof(EngineValues).Assembly, "Client.scripting.values.engine_values.lua"));
 
-    static EngineValues()
-    {
-        LuaValueType<Color>.Register((ColorKind)Kinds[0]);
-        LuaValueType<Ray>.Register((RayKind)Kinds[1]);
-        LuaValueType<Bounds>.Register((BoundsKind)Kinds[2]);
-        LuaValueType<LayerMask>.Register((LayerMaskKind)Kinds[3]);
-    }
-
     /// <summary>Defines the classes in <paramref name="state"/> (its engine module must exist) and binds the kinds; a state that has them is left as it is.</summary>
     public static void Open(LuaState state)
     {
         LuaNumerics.Open(state);
-        if (Kinds.All(k => k.IsBoundIn(state))) return;
-        state.RunChunk(Source.Value, "engine_values", (IntPtr)(delegate* unmanaged<IntPtr, int>)&NameToLayer, (IntPtr)(delegate* unmanaged<IntPtr, int>)&LayerToName);
-        foreach (ILuaTableValueType kind in Kinds) kind.BindClass(state);
+        state.OpenValueScript(Source.Value, "engine_values", Kinds, (IntPtr)(delegate* unmanaged<IntPtr, int>)&NameToLayer, (IntPtr)(delegate* unmanaged<IntPtr, int>)&LayerToName);
     }
 
     [UnmanagedCallersOnly]

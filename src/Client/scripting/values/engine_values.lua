@@ -1,23 +1,12 @@
 -- Engine.Color, Engine.Ray, Engine.Bounds and Engine.LayerMask: tables whose metatable is their class,
 -- like the vectors (numerics). Operators and functions return new values; Set and a box's
 -- Encapsulate change a value in place, as the engine's own do.
-local nameToLayer, layerToName = ...
+local helpers, nameToLayer, layerToName = ...
+local class, near = helpers.class, helpers.near
 local Engine = Engine or error("the engine module must be registered before its value classes")
 local Vector3 = Vector3
 local setmetatable, getmetatable, type, format, tostring, select = setmetatable, getmetatable, type, string.format, tostring, select
 local abs, max = math.abs, math.max
-
-local function near(a, b) return abs(a - b) <= 1e-5 * max(1, abs(a), abs(b)) end
-
-local function class(name, new, constants)
-    local cls = { __name = name, New = new }
-    cls.__index = cls
-    setmetatable(cls, {
-        __call = function(_, ...) return new(...) end,
-        __index = function(_, key) local make = constants[key] return make and make() end,
-    })
-    return cls
-end
 
 local function copy(v) return Vector3.New(v.X, v.Y, v.Z) end
 

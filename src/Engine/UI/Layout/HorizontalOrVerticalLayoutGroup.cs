@@ -25,6 +25,18 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     protected abstract bool IsVertical { get; }
 
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
+
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
+
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
+
     /// <summary>Works out this group's sizes along an axis from its children's.</summary>
     protected void CalcAlongAxis(int axis)
     {
@@ -135,34 +147,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => false;
-
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
 }
 
 /// <summary>Lays its children out top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
     protected override bool IsVertical => true;
-
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1);
-
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0);
-
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1);
 }
