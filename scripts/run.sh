@@ -73,7 +73,7 @@ builder=(dotnet tools/ContentBuilder/bin/Debug/net10.0/ContentBuilder.dll build 
 "${builder[@]}" --content content --version 1.0.0 --package "$run/package"
 "${builder[@]}" --content content --content content/patch --version 1.0.1
 
-start dotnet tools/DevServer/bin/Debug/net10.0/DevServer.dll --content "$run/content" --scenario "${SCENARIO:-none}" >"$run/devserver.log" 2>&1
+start dotnet tools/DevServer/bin/Debug/net10.0/DevServer.dll --content "$run/content" --game-schema content/bundles/setting/sprotoS2C.txt --scenario "${SCENARIO:-none}" >"$run/devserver.log" 2>&1
 devserver=$!
 url=""
 for _ in $(seq 100); do

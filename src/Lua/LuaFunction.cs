@@ -135,6 +135,14 @@ public sealed class LuaFunction : LuaRef
         return State.Result<TResult>(top);
     }
 
+    /// <summary>Calls with no arguments and leaves the first result on the Lua stack (a Lua error throws, the stack as before).</summary>
+    public void PushResult()
+    {
+        int top = State.EnterCall(Reference);
+        State.Run(top, 0, 1);
+        LuaNative.lua_remove(State.MainThread, top + 1); // the error handler
+    }
+
     /// <summary>Calls with any arguments and returns every result in its natural framework form.</summary>
     public object?[] Invoke(params object?[] args)
     {

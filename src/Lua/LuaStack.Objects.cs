@@ -266,4 +266,24 @@ public static unsafe partial class LuaStack
     }
 
     public static int AbsIndex(IntPtr L, int index) => lua_absindex(L, index);
+
+    /// <summary>table[key] = the value on top (popped), raw; <paramref name="table"/> is an absolute index of a table.</summary>
+    public static void RawSetField(IntPtr L, int table, ReadOnlySpan<byte> key)
+    {
+        Push(L, key);
+        lua_rotate(L, -2, 1);
+        lua_rawset(L, table);
+    }
+
+    /// <summary>table[index] = the value on top (popped), raw; <paramref name="table"/> is an absolute index of a table.</summary>
+    public static void RawSetIndex(IntPtr L, int table, long index) => lua_rawseti(L, table, index);
+
+    /// <summary>Pushes a copy of the value at <paramref name="index"/>.</summary>
+    public static void PushCopy(IntPtr L, int index) => lua_pushvalue(L, index);
+
+    /// <summary>Makes room for <paramref name="n"/> more values; a stack that cannot grow is an exception.</summary>
+    public static void EnsureStack(IntPtr L, int n)
+    {
+        if (lua_checkstack(L, n) == 0) throw new LuaException("Lua stack overflow");
+    }
 }

@@ -20,4 +20,7 @@ public sealed record DevServerOptions
 
     /// <summary>The store switch's "enableStore" value.</summary>
     public bool EnableStore { get; init; } = true;
+
+    /// <summary>The server-message schema text the game server types its frames by; none when null.</summary>
+    public string? GameSchemaPath { get; init; }
 }

@@ -34,6 +34,9 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>Every request received, with its headers and body.</summary>
     public RequestLog Requests { get; } = new();
 
+    /// <summary>The game server's TCP side, answering by <see cref="Game.GameTcpServer.Script"/>.</summary>
+    public Game.GameTcpServer GameTcp { get; private set; } = null!;
+
     /// <summary>The base URL, "http://127.0.0.1:PORT", known once started.</summary>
     public string Url { get; private set; } = "";
 
@@ -54,7 +57,8 @@ public sealed class LocalServer : IAsyncDisposable
         app.Use((context, next) => new FaultMiddleware(next, server.Faults, server.stopping.Token).InvokeAsync(context));
         ContentEndpoints.Map(app, server);
         GameServerEndpoints.Map(app, server);
-        // The game server's TCP listener and its WebSocket endpoint "/connector/ws" are mapped here.
+        // The game server's WebSocket endpoint "/connector/ws" is mapped here.
+        server.GameTcp = Game.GameTcpServer.Start(Game.GameScript.FromSchemaFile(options.GameSchemaPath));
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Port = new Uri(address).Port;
@@ -65,6 +69,7 @@ public sealed class LocalServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await stopping.CancelAsync();
+        await GameTcp.DisposeAsync();
         await app.StopAsync();
         await app.DisposeAsync();
         stopping.Dispose();

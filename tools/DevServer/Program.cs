@@ -1,7 +1,7 @@
 using System.Globalization;
 using DevServer;
 
-const string Usage = "usage: DevServer --content DIR [--port N] [--scenario none|patch|package] [--channel NAME] [--package-version V] [--debug]";
+const string Usage = "usage: DevServer --content DIR [--port N] [--scenario none|patch|package] [--channel NAME] [--package-version V] [--game-schema FILE] [--debug]";
 
 DevServerOptions options;
 try
@@ -28,7 +28,7 @@ catch (IOException e)
 }
 await using (server)
 {
-    Console.WriteLine($"DevServer listening on {server.Url} (scenario {options.Scenario}, version {ContentVersions.Announced(options)})");
+    Console.WriteLine($"DevServer listening on {server.Url} (scenario {options.Scenario}, version {ContentVersions.Announced(options)}, game server on tcp 127.0.0.1:{server.GameTcp.Port})");
     // The host turns Ctrl+C and SIGTERM into a shutdown.
     await Task.Delay(Timeout.Infinite, server.Stopping).ContinueWith(_ => { }, TaskScheduler.Default);
 }
@@ -36,7 +36,7 @@ return 0;
 
 static DevServerOptions Parse(string[] args)
 {
-    string? content = null, channel = null, packageVersion = null;
+    string? content = null, channel = null, packageVersion = null, gameSchema = null;
     var port = 0;
     var scenario = Scenario.NoUpdate;
     var debug = false;
@@ -53,6 +53,7 @@ static DevServerOptions Parse(string[] args)
                 break;
             case "--channel": channel = Value(); break;
             case "--package-version": packageVersion = Value(); break;
+            case "--game-schema": gameSchema = Value(); break;
             case "--debug": debug = true; break;
             case "--scenario":
                 scenario = Value() switch
@@ -73,6 +74,6 @@ static DevServerOptions Parse(string[] args)
     return new DevServerOptions
     {
         ContentRoot = content, Port = port, Scenario = scenario, Channel = channel ?? "android",
-        PackageVersion = packageVersion, Debug = debug,
+        PackageVersion = packageVersion, Debug = debug, GameSchemaPath = gameSchema,
     };
 }

@@ -35,7 +35,11 @@ public static class Log
 
     public static void Warning(object? message) => Write(LogLevel.Warning, Text(message), "");
 
-    public static void Error(object? message) => Write(LogLevel.Error, Text(message), Environment.StackTrace);
+    public static void Error(object? message)
+    {
+        // The stack is costly to take: only for a message that is written.
+        if (Enabled) Write(LogLevel.Error, Text(message), Environment.StackTrace);
+    }
 
     /// <summary>Logs an exception with its stack; <paramref name="context"/> says where it was caught.</summary>
     public static void Exception(Exception exception, string? context = null)

@@ -87,11 +87,4 @@ public class BuildSettingsTests : ClientTest
         Assert.Empty(errors);
         Assert.NotEqual("", config.ReleaseServerIp);
     }
-
-    static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Client.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("Client.sln not found above the test folder");
-    }
 }

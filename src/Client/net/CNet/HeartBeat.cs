@@ -1,0 +1,12 @@
+using System.Globalization;
+
+namespace CNet;
+
+/// <summary>The heart-beat both connections send (an empty body) and the field of its reply that carries the server clock.</summary>
+public static class HeartBeat
+{
+    public static readonly short Id = short.Parse(ProtocolID.Protocol_Heart, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    /// <summary>The reply's field holding the server clock in milliseconds.</summary>
+    public const string TimeField = "time";
+}

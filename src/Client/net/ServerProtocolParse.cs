@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Lua;
+
+namespace X;
+
+/// <summary>
+/// Turns a received frame into what the game scripts handle and posts it as the notification named by the
+/// protocol id: a text body as its text, a typed body as a Lua table read by the server-message schema
+/// "setting/sprotoS2C". Every table comes from the scripts' "Global_GetTable". Main thread only.
+/// </summary>
+public class ServerProtocolParse
+{
+    public const string SchemaPath = "setting/sprotoS2C";
+    public const string TableFunctionName = "Global_GetTable";
+
+    sealed class State
+    {
+        public ServerProtocolParse? Instance;
+    }
+
+    /// <summary>A pending load of a text asset: done once its text (null for a missing asset) is known.</summary>
+    public sealed class TextRequest
+    {
+        public bool IsDone { get; private set; }
+
+        public string? Text { get; private set; }
+
+        public void Finish(string? text)
+        {
+            Text = text;
+            IsDone = true;
+        }
+    }
+
+    readonly LuaState lua;
+    readonly LuaFunction? getTable;
+    readonly SprotoDecoder decoder;
+    bool warnedPlainTables;
+
+    /// <summary>The single parser, made on first use over the Lua host's state.</summary>
+    public static ServerProtocolParse Instance
+    {
+        get
+        {
+            var state = EngineContext.Current.Slot<State>();
+            return state.Instance ??= new ServerProtocolParse(LuaScriptManager.Instance.LuaState
+                ?? throw new InvalidOperationException("the Lua state has been destroyed"));
+        }
+    }
+
+    internal ServerProtocolParse(LuaState lua)
+    {
+        this.lua = lua;
+        getTable = lua.GetFunction(TableFunctionName, warnWhenMissing: false);
+        decoder = new SprotoDecoder(PushNewTable);
+    }
+
+    public SprotoLib SprotoLib { get; } = new();
+
+    /// <summary>
+    /// Starts the asynchronous load of a text asset by path for <see cref="Load"/>: the asset manager's load.
+    /// Unset, <see cref="Load"/> reports the schema missing.
+    /// </summary>
+    public Func<string, TextRequest>? TextLoader { get; set; }
+
+    /// <summary>A task: loads "setting/sprotoS2C", checks once per frame until it is there, reads it, waits one more frame.</summary>
+    public IEnumerator Load()
+    {
+        var request = TextLoader?.Invoke(SchemaPath);
+        while (request is { IsDone: false }) yield return null;
+        if (request?.Text is not { } text)
+        {
+            Log.Error($"the server-message schema \"{SchemaPath}\" is missing: typed bodies cannot be read");
+            yield break;
+        }
+        try
+        {
+            ParseSchemaText(text);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"reading the server-message schema \"{SchemaPath}\"");
+        }
+        yield return null;
+    }
+
+    /// <summary>Adds the protocols of a schema text to <see cref="SprotoLib"/>.</summary>
+    public void ParseSchemaText(string text) => SprotoSchemaText.Read(text, SprotoLib);
+
+    /// <summary>
+    /// Decodes a received packet whose header was read, and posts it under its protocol id. Gives the table
+    /// for a typed body (the caller disposes the reference), nothing for a text body.
+    /// </summary>
+    public LuaTable? ParsePacket(Packet packet)
+    {
+        ArgumentNullException.ThrowIfNull(packet);
+        var name = packet.policyId.ToString(CultureInfo.InvariantCulture);
+        if (packet.decode == Packet.TextBody)
+        {
+            UIManager.Instance.SendNotification(name, packet.readString(), 0f);
+            return null;
+        }
+        Log.Info("this is ProtocolId>>>>>>>>>>>>>> " + name + ">>>>>>>>>>>>>");
+        var table = Decode(packet);
+        try
+        {
+            UIManager.Instance.SendNotification(name, table, 0f);
+        }
+        catch
+        {
+            table.Dispose();
+            throw;
+        }
+        return table;
+    }
+
+    /// <summary>A new table from "Global_GetTable".</summary>
+    public LuaTable CreateLuaTable()
+    {
+        var L = lua.Handle;
+        var top = LuaStack.Top(L);
+        try
+        {
+            PushNewTable(L);
+            return LuaStack.ToLuaTable(L, -1)!;
+        }
+        finally
+        {
+            LuaStack.SetTop(L, top);
+        }
+    }
+
+    /// <summary>The body read into a new table; a protocol without a schema gives an empty one.</summary>
+    internal LuaTable Decode(Packet packet)
+    {
+        var L = lua.Handle;
+        var top = LuaStack.Top(L);
+        try
+        {
+            PushNewTable(L);
+            if (SprotoLib.GetSprotoData(packet.policyId) is { } item) decoder.Read(L, top + 1, item, packet);
+            else Log.Error("协议id：" + packet.policyId.ToString(CultureInfo.InvariantCulture) + " 数据配置结构不存在，请更新协议文件");
+            return LuaStack.ToLuaTable(L, top + 1)!;
+        }
+        finally
+        {
+            LuaStack.SetTop(L, top);
+        }
+    }
+
+    void PushNewTable(IntPtr L)
+    {
+        if (getTable is { IsAlive: true })
+        {
+            getTable.PushResult();
+            if (LuaStack.TypeAt(L, -1) == LuaType.Table) return;
+            LuaStack.Pop(L, 1);
+        }
+        if (!warnedPlainTables)
+        {
+            warnedPlainTables = true;
+            Log.Warning($"Lua function {TableFunctionName} is missing or gives no table: server messages are read into plain tables");
+        }
+        LuaStack.NewTable(L);
+    }
+}
