@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Lua;
 
@@ -65,9 +64,9 @@ public static unsafe class LuaCallBench
         NLua.LuaFunction theirLoop = nlua.GetFunction("loop"), theirAdd = nlua.GetFunction("add");
 
         const int n = 2_000_000, m = 200_000;
-        var luaToCs = MeasurePair(n, count => ourLoop.Call(calc, count), m, count => theirLoop.Call(calc, count));
-        var luaToCsGenerated = MeasurePair(n, count => generatedLoop.Call(fixtureCalc, count), m, count => theirLoop.Call(calc, count));
-        var csToLua = MeasurePair(
+        var luaToCs = PairedRounds.Measure(n, count => ourLoop.Call(calc, count), m, count => theirLoop.Call(calc, count));
+        var luaToCsGenerated = PairedRounds.Measure(n, count => generatedLoop.Call(fixtureCalc, count), m, count => theirLoop.Call(calc, count));
+        var csToLua = PairedRounds.Measure(
             n, count => { double r = 0; for (int i = 0; i < count; i++) r += ourAdd.Invoke<double, double, double>(i, 1); },
             m, count => { double r = 0; for (int i = 0; i < count; i++) r += (double)theirAdd.Call(i, 1.0)[0]; });
 
@@ -75,41 +74,6 @@ public static unsafe class LuaCallBench
         Report("Lua -> C# same, generated wrapper         ", luaToCsGenerated);
         Console.WriteLine($"generated wrapper / hand-registered: {luaToCsGenerated.Ours.Ns / luaToCs.Ours.Ns:F2}x (goal: at most 1.5x)");
         Report("C# -> Lua cached function (2 arguments)     ", csToLua);
-    }
-
-    readonly record struct Sample(double Ns, double Bytes);
-
-    readonly record struct Pair(Sample Ours, Sample Theirs, double MedianRatio);
-
-    // Rounds of ours and theirs alternate, so a load that comes and goes hits both sides alike; the
-    // ratio is the median of the rounds' ratios, the times the best of each side.
-    static Pair MeasurePair(int oursCount, Action<int> ours, int theirsCount, Action<int> theirs)
-    {
-        // Warm up long enough for the JIT's later tiers to replace the first code.
-        for (int i = 0; i < 3; i++) { ours(oursCount); theirs(theirsCount); }
-        var ratios = new List<double>();
-        Sample bestOurs = new(double.MaxValue, 0), bestTheirs = new(double.MaxValue, 0);
-        for (int round = 0; round < 9; round++)
-        {
-            var a = Measure(oursCount, ours);
-            var b = Measure(theirsCount, theirs);
-            ratios.Add(b.Ns / a.Ns);
-            if (a.Ns < bestOurs.Ns) bestOurs = a;
-            if (b.Ns < bestTheirs.Ns) bestTheirs = b;
-        }
-        ratios.Sort();
-        return new Pair(bestOurs, bestTheirs, ratios[ratios.Count / 2]);
-    }
-
-    static Sample Measure(int count, Action<int> run)
-    {
-        GC.Collect();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        run(count);
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return new Sample(clock.Elapsed.TotalNanoseconds / count, (double)bytes / count);
     }
 
     static void Report(string what, Pair p) =>

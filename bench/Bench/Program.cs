@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle|decoder
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -37,7 +37,10 @@ switch (args.FirstOrDefault())
         return 0;
     case "idle":
         return Bench.IdleBench.Run();
+    case "decoder":
+        Bench.DecoderBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle|decoder");
         return 2;
 }

@@ -102,7 +102,7 @@ public class ServerProtocolParse
             UIManager.Instance.SendNotification(name, packet.readString(), 0f);
             return null;
         }
-        Log.Info("this is ProtocolId>>>>>>>>>>>>>> " + name + ">>>>>>>>>>>>>");
+        if (Log.Enabled) Log.Info("this is ProtocolId>>>>>>>>>>>>>> " + name + ">>>>>>>>>>>>>");
         var table = Decode(packet);
         try
         {

@@ -270,8 +270,9 @@ public class SocketManager : IUpdate
         try
         {
             packet.ReadHeader();
-            Log.Warning("执行》》》》》》》》收到协议：" + packet.policyId.ToString(CultureInfo.InvariantCulture) + "序号：" + packet.PacketId.ToString(CultureInfo.InvariantCulture)
-                + ":" + packet.Size.ToString(CultureInfo.InvariantCulture) + "协议版本:" + packet.version.ToString(CultureInfo.InvariantCulture));
+            if (Log.Enabled)
+                Log.Warning("执行》》》》》》》》收到协议：" + packet.policyId.ToString(CultureInfo.InvariantCulture) + "序号：" + packet.PacketId.ToString(CultureInfo.InvariantCulture)
+                    + ":" + packet.Size.ToString(CultureInfo.InvariantCulture) + "协议版本:" + packet.version.ToString(CultureInfo.InvariantCulture));
             using var table = ServerProtocolParse.Instance.ParsePacket(packet);
             if (packet.policyId == HeartBeat.Id) TakeServerTime(table);
         }

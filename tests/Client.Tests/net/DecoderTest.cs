@@ -34,14 +34,9 @@ public abstract class DecoderTest : ClientTest
 
     protected ServerProtocolParse Parser { get; }
 
-    protected List<(string Name, object? Body)> Posted { get; } = [];
+    protected PostedNotifications Posted { get; } = [];
 
-    /// <summary>Records the notifications of these names.</summary>
-    protected void Observe(params string[] names)
-    {
-        foreach (var name in names)
-            UIManager.Instance.MVCFacade.RegisterObserver(name, n => Posted.Add((n.Name, n.Body)), this);
-    }
+    protected void Observe(params string[] names) => Posted.Observe(names);
 
     /// <summary>A received packet (from the version field on) with its header read.</summary>
     protected static Packet Received(short id, string bodyHex, byte decode = 0, int sequence = 0)

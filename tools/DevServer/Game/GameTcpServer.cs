@@ -12,7 +12,7 @@ namespace DevServer.Game;
 public sealed class GameTcpServer : IAsyncDisposable
 {
     readonly TcpListener listener;
-    readonly CancellationTokenSource stopping = new();
+    readonly CancellationTokenSource stopping = new(); // not disposed: pending sends still read its token
     readonly List<Socket> open = [];
     readonly Task accepting;
     Socket? filler;
@@ -121,13 +121,13 @@ public sealed class GameTcpServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (stopping.IsCancellationRequested) return;
         await stopping.CancelAsync();
         listener.Stop();
         filler?.Dispose();
         lock (open)
             foreach (var socket in open) socket.Dispose();
         await accepting;
-        stopping.Dispose();
     }
 
     /// <summary>One connection's outgoing side: the server's sequence numbers and serialised writes.</summary>

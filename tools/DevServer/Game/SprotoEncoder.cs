@@ -35,14 +35,11 @@ public static class SprotoEncoder
         switch (type)
         {
             case "string": packet.writeString(node.GetValue<string>()); break;
-            case "ushort" or "short": packet.writeShort(node.GetValue<short>()); break;
-            case "byte": packet.writeByte(node.GetValue<byte>()); break;
-            case "boolean":
-                packet.writeByte(node.GetValueKind() switch { JsonValueKind.True => 1, JsonValueKind.False => 0, _ => node.GetValue<byte>() });
-                break;
-            case "int": packet.writeInt(node.GetValue<int>()); break;
-            case "uint": packet.writeInt(unchecked((int)node.GetValue<uint>())); break;
-            case "long": packet.writeLong(node.GetValue<long>()); break;
+            case "ushort" or "short": packet.writeShort(checked((short)Integer(node))); break;
+            case "byte" or "boolean": packet.writeByte(checked((byte)Integer(node))); break;
+            case "int": packet.writeInt(checked((int)Integer(node))); break;
+            case "uint": packet.writeInt(unchecked((int)checked((uint)Integer(node)))); break;
+            case "long": packet.writeLong(Integer(node)); break;
             // The number's own text, so 0.53 goes out as 53 exactly.
             case "float": packet.writeInt(CNet.LBitConverter.TextToWire(node.ToJsonString())); break;
             default:
@@ -52,4 +49,12 @@ public static class SprotoEncoder
                 break;
         }
     }
+
+    /// <summary>A JSON number or boolean as an integer.</summary>
+    static long Integer(JsonNode node) => node.GetValueKind() switch
+    {
+        JsonValueKind.True => 1,
+        JsonValueKind.False => 0,
+        _ => long.Parse(node.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture),
+    };
 }

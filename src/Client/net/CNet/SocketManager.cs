@@ -32,6 +32,7 @@ public class SocketManager
         public readonly Socket Socket = socket;
         public Thread? Thread;
         public volatile bool Stopped;
+        public int Ending; // 1 once the receive thread reported how the connection ended
     }
 
     // Guards the current connection and serialises sends; the caller's and the receive thread meet here.
@@ -184,7 +185,7 @@ public class SocketManager
                 var n = c.Socket.Receive(space.Array!, space.Offset, space.Count, SocketFlags.None);
                 if (n == 0)
                 {
-                    if (Drop(c)) Raise(() => onBreak?.Invoke(), "break");
+                    End(c, () => onBreak?.Invoke(), "break");
                     return;
                 }
                 if (cutter.Process(n) is { } error)
@@ -201,21 +202,22 @@ public class SocketManager
         }
     }
 
-    void Fail(Connection c, string message)
-    {
-        if (Drop(c)) Raise(() => onReceiveError?.Invoke(message), "receive error");
-    }
+    void Fail(Connection c, string message) => End(c, () => onReceiveError?.Invoke(message), "receive error");
 
-    /// <summary>Disconnects from the receive thread itself (no join); false when a disconnect got there first.</summary>
-    bool Drop(Connection c)
+    /// <summary>
+    /// Reports how the connection ended, once and unless a disconnect got there first, then disconnects it
+    /// from the receive thread itself (no join). The report comes first, so an owner that sees the
+    /// connection down finds its state already recorded.
+    /// </summary>
+    void End(Connection c, Action report, string what)
     {
+        if (c.Stopped || Interlocked.Exchange(ref c.Ending, 1) != 0) return;
+        Raise(report, what);
         lock (gate)
         {
-            if (c.Stopped || !ReferenceEquals(current, c)) return false;
-            current = null;
+            if (ReferenceEquals(current, c)) current = null;
         }
         Stop(c);
-        return true;
     }
 
     static void Stop(Connection c)

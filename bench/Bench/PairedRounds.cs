@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Bench;
+
+/// <summary>One side's best time per operation and the managed bytes it allocated per operation.</summary>
+readonly record struct Sample(double Ns, double Bytes);
+
+/// <summary>Both sides' best samples and the median of the rounds' ratios (theirs / ours).</summary>
+readonly record struct Pair(Sample Ours, Sample Theirs, double MedianRatio);
+
+/// <summary>
+/// Measures two ways of doing one thing in alternating rounds, so a load that comes and goes hits both
+/// sides alike; the ratio is the median of the rounds' ratios, the times the best of each side.
+/// </summary>
+static class PairedRounds
+{
+    public static Pair Measure(int oursCount, Action<int> ours, int theirsCount, Action<int> theirs)
+    {
+        // Warm up long enough for the JIT's later tiers to replace the first code.
+        for (int i = 0; i < 3; i++) { ours(oursCount); theirs(theirsCount); }
+        var ratios = new List<double>();
+        Sample bestOurs = new(double.MaxValue, 0), bestTheirs = new(double.MaxValue, 0);
+        for (int round = 0; round < 9; round++)
+        {
+            var a = Once(oursCount, ours);
+            var b = Once(theirsCount, theirs);
+            ratios.Add(b.Ns / a.Ns);
+            if (a.Ns < bestOurs.Ns) bestOurs = a;
+            if (b.Ns < bestTheirs.Ns) bestTheirs = b;
+        }
+        ratios.Sort();
+        return new Pair(bestOurs, bestTheirs, ratios[ratios.Count / 2]);
+    }
+
+    static Sample Once(int count, Action<int> run)
+    {
+        GC.Collect();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        run(count);
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new Sample(clock.Elapsed.TotalNanoseconds / count, (double)bytes / count);
+    }
+}
