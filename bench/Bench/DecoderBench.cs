@@ -18,19 +18,17 @@ public static class DecoderBench
 
     public static void Run()
     {
-        Log.WriteToConsole = false;
         var root = Directory.CreateTempSubdirectory("decoder-bench-").FullName;
         try
         {
-            EngineLoop.Reset();
+            using var host = new HeadlessHost();
+            Log.WriteToConsole = false;
             Application.Initialize(root);
-            HeadlessHost.Install();
             Log.Enabled = false; // the decoder's per-message log line is not what is measured
             Measure();
         }
         finally
         {
-            EngineLoop.Reset();
             Directory.Delete(root, recursive: true);
         }
     }
