@@ -20,20 +20,6 @@ public class ServerProtocolParse
         public ServerProtocolParse? Instance;
     }
 
-    /// <summary>A pending load of a text asset: done once its text (null for a missing asset) is known.</summary>
-    public sealed class TextRequest
-    {
-        public bool IsDone { get; private set; }
-
-        public string? Text { get; private set; }
-
-        public void Finish(string? text)
-        {
-            Text = text;
-            IsDone = true;
-        }
-    }
-
     readonly LuaState lua;
     readonly LuaFunction? getTable;
     readonly SprotoDecoder decoder;
@@ -60,24 +46,21 @@ public class ServerProtocolParse
     public SprotoLib SprotoLib { get; } = new();
 
     /// <summary>
-    /// Starts the asynchronous load of a text asset by path for <see cref="Load"/>: the asset manager's load.
-    /// Unset, <see cref="Load"/> reports the schema missing.
+    /// A task: asks the asset manager for "setting/sprotoS2C", checks once per frame until the request is
+    /// done, reads the text into the schema and waits one more frame. A missing schema is logged.
     /// </summary>
-    public Func<string, TextRequest>? TextLoader { get; set; }
-
-    /// <summary>A task: loads "setting/sprotoS2C", checks once per frame until it is there, reads it, waits one more frame.</summary>
     public IEnumerator Load()
     {
-        var request = TextLoader?.Invoke(SchemaPath);
-        while (request is { IsDone: false }) yield return null;
-        if (request?.Text is not { } text)
+        var request = TextAssets.Loader.LoadTextAsync(SchemaPath, null);
+        while (!request.IsDone) yield return null;
+        if (request.Asset is not TextAsset schema)
         {
             Log.Error($"the server-message schema \"{SchemaPath}\" is missing: typed bodies cannot be read");
             yield break;
         }
         try
         {
-            ParseSchemaText(text);
+            ParseSchemaText(schema.Text);
         }
         catch (Exception e)
         {

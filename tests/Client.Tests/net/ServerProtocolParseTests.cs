@@ -1,3 +1,4 @@
+using Client.Tests.assets;
 using Engine;
 using Lua;
 using X;
@@ -174,36 +175,31 @@ public class ServerProtocolParseTests : DecoderTest
     }
 
     [Fact]
-    public void LoadReadsTheSchemaOnceItsRequestIsDone()
+    public void LoadReadsTheSchemaThroughTheAssetManagerOnceItsRequestIsDone()
     {
-        var request = new ServerProtocolParse.TextRequest();
-        string? asked = null;
-        Parser.TextLoader = path => { asked = path; return request; };
+        var assets = new FakeTextAssets { Texts = { ["setting/sprotoS2C"] = PartSchema } };
+        TextAssets.Loader = assets;
         var load = Parser.Load();
         Assert.True(load.MoveNext());
         Assert.True(load.MoveNext());
-        request.Finish(PartSchema);
+        Assert.Equal("setting/sprotoS2C", Assert.Single(assets.Requests).Path);
+        assets.FinishAll();
         Assert.True(load.MoveNext()); // read, then one more frame
         Assert.NotNull(Parser.SprotoLib.GetSprotoData(7));
         Assert.False(load.MoveNext());
-        Assert.Equal("setting/sprotoS2C", asked);
     }
 
     [Fact]
     public void LoadWithAMissingSchemaLogsItAndEndsEmpty()
     {
+        var assets = new FakeTextAssets();
+        TextAssets.Loader = assets;
         var errors = CaptureLog(LogLevel.Error);
         var load = Parser.Load();
+        Assert.True(load.MoveNext());
+        assets.FinishAll();
         Assert.False(load.MoveNext());
-        Parser.TextLoader = _ =>
-        {
-            var r = new ServerProtocolParse.TextRequest();
-            r.Finish(null);
-            return r;
-        };
-        load = Parser.Load();
-        Assert.False(load.MoveNext());
-        Assert.Equal(2, errors.Count(e => e.Contains("\"setting/sprotoS2C\" is missing")));
+        Assert.Single(errors, e => e.Contains("\"setting/sprotoS2C\" is missing"));
         Assert.Empty(Parser.SprotoLib.SprotoDatas);
     }
 
