@@ -31,12 +31,4 @@ public abstract class ClientTest : EngineTestBase
             Thread.Yield();
         }
     }
-
-    /// <summary>The repository's root folder (the one holding Client.sln).</summary>
-    protected static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Client.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("Client.sln not found above the test folder");
-    }
 }

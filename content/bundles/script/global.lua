@@ -2,3 +2,6 @@
 GameGlobal = GameGlobal or {}
 GameGlobal.contentReady = true
 GameGlobal.loaded = { "global" }
+
+-- The framework reads every server message into a table made here.
+function Global_GetTable() return {} end

@@ -1,3 +1,4 @@
+using Client.Tests.assets;
 using Engine;
 using X;
 
@@ -77,7 +78,7 @@ public class BuildSettingsTests : ClientTest
     [Fact]
     public void ThePackagedSettingsAreAValidSettingsObject()
     {
-        var file = Path.Combine(RepoRoot(), "content", "builtin", SystemConfig.ResourcePath + ".json");
+        var file = Path.Combine(SampleContentFixture.RepositoryRoot(), "content", "builtin", SystemConfig.ResourcePath + ".json");
         var errors = CaptureLog(LogLevel.Error);
         Directory.CreateDirectory(Resources.Root);
         File.Copy(file, Path.Combine(Resources.Root, Path.GetFileName(file)));

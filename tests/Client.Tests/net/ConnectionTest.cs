@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Client.Tests.assets;
+using Engine;
 using DevServer.Game;
 using Notifications.Patterns;
 using X;
@@ -7,46 +9,48 @@ namespace Client.Tests.net;
 
 /// <summary>
 /// The shared game connection against an in-process game server on a free port, the client stepped at a
-/// fixed frame time: a root object with its update list, the Lua host with "Global_GetTable", and the
-/// sample schema on both sides.
+/// fixed frame time: a root object with its update list, the asset manager on the built sample content,
+/// the Lua host booted from its script bundle, and the sample schema, loaded as the client loads it, on
+/// both sides.
 /// </summary>
-public abstract class ConnectionTest : ClientTest
+public abstract class ConnectionTest : AssetManagerTest
 {
     static readonly TimeSpan NetworkWait = TimeSpan.FromSeconds(5);
 
     GameTcpServer? server;
 
-    protected ConnectionTest()
+    protected ConnectionTest(SampleContentFixture content) : base(content)
     {
         Facade.Reset();
         GameApp.Instance = null;
         GameRoot.Create();
         Step(); // the start-up creates the update list
-        LuaScriptManager.Instance.LuaState!.DoString("function Global_GetTable() return {} end");
-        ServerProtocolParse.Instance.ParseSchemaText(File.ReadAllText(SchemaFile));
+        Await(Manager.LoadAssetAsync<TextAsset>("script/global", null)); // opens the script bundle
+        var schema = GameTools.StartCustomCoroutine(Manager, ServerProtocolParse.Instance.Load());
+        StepUntil(() => schema.Wait()!.IsDone, "the server-message schema");
         Script = GameScript.FromSchemaFile(SchemaFile);
-        Manager = SocketManager.Instance;
-        Manager.Init();
+        Connection = SocketManager.Instance;
+        Connection.Init();
     }
 
-    protected static string SchemaFile => Path.Combine(RepoRoot(), "content", "bundles", "setting", "sprotoS2C.txt");
+    protected static string SchemaFile => Path.Combine(SampleContentFixture.RepositoryRoot(), "content", "bundles", "setting", "sprotoS2C.txt");
 
     protected GameScript Script { get; }
 
-    protected SocketManager Manager { get; }
+    protected SocketManager Connection { get; }
 
     protected PostedNotifications Posted { get; } = [];
 
     /// <summary>The server, started on first use with the script as set up by then.</summary>
     protected GameTcpServer Server => server ??= GameTcpServer.Start(Script);
 
-    protected void Connect() => Manager.Connet("127.0.0.1", Server.Port);
+    protected void Connect() => Connection.Connet("127.0.0.1", Server.Port);
 
     /// <summary>Connects, and steps the frame that announces the connection and sends the first heart-beat.</summary>
     protected void Connected()
     {
         Connect();
-        Assert.True(Manager.IsConnected(), "the connection did not come up");
+        Assert.True(Connection.IsConnected(), "the connection did not come up");
         Step();
     }
 
@@ -67,8 +71,8 @@ public abstract class ConnectionTest : ClientTest
     /// </summary>
     protected void Deliver(int frames)
     {
-        WaitUntil(() => Posted.Count + Manager.PendingReceiveCount >= frames, $"{frames} frames from the server");
-        if (Manager.PendingReceiveCount > 0) Step();
+        WaitUntil(() => Posted.Count + Connection.PendingReceiveCount >= frames, $"{frames} frames from the server");
+        if (Connection.PendingReceiveCount > 0) Step();
     }
 
     protected IReadOnlyList<ReceivedFrame> ServerReceived(int count)
@@ -88,7 +92,7 @@ public abstract class ConnectionTest : ClientTest
 
     public override void Dispose()
     {
-        Manager.Break();
+        Connection.Break();
         server?.DisposeAsync().AsTask().Wait();
         Facade.Reset();
         base.Dispose();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Client.Tests.assets;
 using System.Text.Json.Nodes;
 using DevServer.Game;
 using Engine;
@@ -6,7 +7,7 @@ using Lua;
 
 namespace Client.Tests.net;
 
-public class ConnectionTests : ConnectionTest
+public class ConnectionTests(SampleContentFixture content) : ConnectionTest(content)
 {
     static string Hex(byte[] bytes) => Convert.ToHexString(bytes);
 
@@ -17,11 +18,11 @@ public class ConnectionTests : ConnectionTest
     {
         Posted.Observe(ProtocolInfo.Connect_Success);
         Connect();
-        Assert.Equal(SokcetState.CONNECT_SUCCESS, Manager.State);
+        Assert.Equal(SokcetState.CONNECT_SUCCESS, Connection.State);
         Assert.Empty(Posted);
         Step();
         Assert.Equal([(ProtocolInfo.Connect_Success, (object?)1)], Posted);
-        Assert.Equal(SokcetState.Connected, Manager.State);
+        Assert.Equal(SokcetState.Connected, Connection.State);
         var heartbeat = Assert.Single(ServerReceived(1));
         Assert.Equal((0, (short)0, (short)1, 15), (heartbeat.Sequence, heartbeat.ProtocolId, heartbeat.Version, heartbeat.TotalLength));
         Step(5);
@@ -33,7 +34,7 @@ public class ConnectionTests : ConnectionTest
     {
         Connected();
         Step(3598);
-        Manager.Send(Message(999)); // sent in the frame before the 60 s are up
+        Connection.Send(Message(999)); // sent in the frame before the 60 s are up
         Step();
         Assert.Equal([(short)0, (short)999], ServerReceived(2).Select(f => f.ProtocolId));
         Step();
@@ -44,14 +45,14 @@ public class ConnectionTests : ConnectionTest
     public void SequenceNumbersRunOnAndStartAgainAfterBreakAndConnet()
     {
         Connected();
-        Manager.Send(Message(1));
-        Manager.Send(Message(2));
+        Connection.Send(Message(1));
+        Connection.Send(Message(2));
         Step();
         Assert.Equal([0, 1, 2], ServerReceived(3).Select(f => f.Sequence));
-        Manager.Break();
-        Assert.False(Manager.IsConnected());
+        Connection.Break();
+        Assert.False(Connection.IsConnected());
         Connect();
-        Manager.Send(Message(3));
+        Connection.Send(Message(3));
         Step();
         Assert.Equal(((short)3, 0), ServerReceived(4)[3] is var f ? (f.ProtocolId, f.Sequence) : default);
     }
@@ -60,10 +61,10 @@ public class ConnectionTests : ConnectionTest
     public void AMessageFromALuaListIsSentAsItsTypedFields()
     {
         Connected();
-        Manager.SendMessageToServer(1001, Fields("{ {5, 'int'}, {'ab', 'string'} }"));
-        Manager.SendMessageToServer(1002, Fields("{ {2.5, 'float'}, {-2, 'short'}, {200, 'byte'}, {9007199254740993, 'long'}, {1, 'unknown'} }"));
-        Manager.SendMessageToServer(1003, Fields("{ {1, 'int'}, {nil, 'int'}, {'x', 'int'} }"));
-        Manager.HostSendMessageToServer("1004", new object[] { 5, "int" }, new object[] { 0.53f, "float" });
+        Connection.SendMessageToServer(1001, Fields("{ {5, 'int'}, {'ab', 'string'} }"));
+        Connection.SendMessageToServer(1002, Fields("{ {2.5, 'float'}, {-2, 'short'}, {200, 'byte'}, {9007199254740993, 'long'}, {1, 'unknown'} }"));
+        Connection.SendMessageToServer(1003, Fields("{ {1, 'int'}, {nil, 'int'}, {'x', 'int'} }"));
+        Connection.HostSendMessageToServer("1004", new object[] { 5, "int" }, new object[] { 0.53f, "float" });
         Step();
         var frames = ServerReceived(4).Skip(1).ToList();
         Assert.Equal([(short)1001, (short)1002, (short)1004], frames.Select(f => f.ProtocolId));
@@ -80,9 +81,9 @@ public class ConnectionTests : ConnectionTest
     [InlineData("{ 7 }", "field 1 is not a {value, type} table")]
     public void AValueThatDoesNotParseFailsTheCallAndQueuesNothing(string fields, string error)
     {
-        var e = Assert.ThrowsAny<Exception>(() => Manager.SendMessageToServer(1001, Fields(fields)));
+        var e = Assert.ThrowsAny<Exception>(() => Connection.SendMessageToServer(1001, Fields(fields)));
         Assert.Contains(error, e.Message);
-        Assert.Throws<FormatException>(() => Manager.HostSendMessageToServer("x", new object[] { 1, "int" }));
+        Assert.Throws<FormatException>(() => Connection.HostSendMessageToServer("x", new object[] { 1, "int" }));
     }
 
     [Fact]
@@ -92,9 +93,9 @@ public class ConnectionTests : ConnectionTest
         Posted.Observe("0");
         Connected();
         Deliver(1);
-        Assert.Equal(5.0, Manager.GetCurrentServerTime());
+        Assert.Equal(5.0, Connection.GetCurrentServerTime());
         Step();
-        Assert.Equal(5.0 + Dt, Manager.GetCurrentServerTime(), 9);
+        Assert.Equal(5.0 + Dt, Connection.GetCurrentServerTime(), 9);
     }
 
     [Fact]
@@ -105,7 +106,7 @@ public class ConnectionTests : ConnectionTest
         var warnings = CaptureLog(LogLevel.Warning);
         Connected();
         Deliver(2);
-        Assert.InRange(Manager.GameTimestamp, 0, 1000);
+        Assert.InRange(Connection.GameTimestamp, 0, 1000);
         Assert.Single(warnings, w => w.Contains("heart-beat reply without a numeric \"time\""));
     }
 
@@ -133,16 +134,16 @@ public class ConnectionTests : ConnectionTest
         Script.Push(0, login, login, login);
         Posted.Observe("10133", _ =>
         {
-            Manager.Send(Message(5));
-            Manager.Break();
+            Connection.Send(Message(5));
+            Connection.Break();
         });
         Connected();
         // The first delivery breaks the connection, whether the others had arrived by then or not.
-        WaitUntil(() => Posted.Count >= 1 || Manager.PendingReceiveCount >= 3, "the pushed frames");
+        WaitUntil(() => Posted.Count >= 1 || Connection.PendingReceiveCount >= 3, "the pushed frames");
         Step();
         Assert.Single(Posted);
-        Assert.False(Manager.IsConnected());
-        Assert.Equal(0, Manager.PendingReceiveCount);
+        Assert.False(Connection.IsConnected());
+        Assert.Equal(0, Connection.PendingReceiveCount);
     }
 
     [Theory]
@@ -179,9 +180,9 @@ public class ConnectionTests : ConnectionTest
         Posted.Observe("10133");
         var errors = CaptureLog(LogLevel.Error);
         Connected();
-        WaitUntil(() => !Manager.IsConnected(), "the disconnect");
+        WaitUntil(() => !Connection.IsConnected(), "the disconnect");
         Step();
-        Assert.Equal(SokcetState.RECEIVE_ERROR, Manager.State);
+        Assert.Equal(SokcetState.RECEIVE_ERROR, Connection.State);
         Assert.Equal([error], errors);
         Assert.Empty(Posted);
     }
@@ -191,16 +192,16 @@ public class ConnectionTests : ConnectionTest
     {
         Script.ResetOn(1001);
         Connected();
-        Manager.Send(Message(1001));
+        Connection.Send(Message(1001));
         Step();
-        WaitUntil(() => !Manager.IsConnected(), "the reset");
-        Assert.Equal(SokcetState.RECEIVE_ERROR, Manager.State);
+        WaitUntil(() => !Connection.IsConnected(), "the reset");
+        Assert.Equal(SokcetState.RECEIVE_ERROR, Connection.State);
 
         Connected();
         var log = CaptureLog(LogLevel.Info);
         Server.DisposeAsync().AsTask().Wait();
-        WaitUntil(() => !Manager.IsConnected(), "the close");
-        Assert.Equal(SokcetState.BREAK, Manager.State);
+        WaitUntil(() => !Connection.IsConnected(), "the close");
+        Assert.Equal(SokcetState.BREAK, Connection.State);
         Assert.Contains("断开连接", log);
     }
 
@@ -213,11 +214,11 @@ public class ConnectionTests : ConnectionTest
         var clock = Stopwatch.StartNew();
         Connect();
         Assert.InRange(clock.ElapsedMilliseconds, CNet.SocketManager.ConnectWaitMs - 50, CNet.SocketManager.ConnectWaitMs + 700);
-        Assert.False(Manager.IsConnected());
+        Assert.False(Connection.IsConnected());
         // Past the late accept: nothing of the abandoned attempt may surface.
         Thread.Sleep(Math.Max(0, 3300 - (int)clock.ElapsedMilliseconds));
         Step();
-        Assert.Equal((SokcetState)0, Manager.State);
+        Assert.Equal((SokcetState)0, Connection.State);
         Assert.Empty(Posted);
         Assert.Empty(errors);
         Assert.Equal(0, Server.AcceptedCount);
@@ -230,9 +231,9 @@ public class ConnectionTests : ConnectionTest
     {
         var errors = CaptureLog(LogLevel.Error);
         var clock = Stopwatch.StartNew();
-        Manager.Connet(host, 80);
+        Connection.Connet(host, 80);
         Assert.InRange(clock.ElapsedMilliseconds, 0, 500);
-        Assert.Equal(SokcetState.CONNECT_FAIL, Manager.State);
+        Assert.Equal(SokcetState.CONNECT_FAIL, Connection.State);
         Assert.Single(errors);
     }
 
@@ -240,23 +241,23 @@ public class ConnectionTests : ConnectionTest
     public void ARefusedPortFailsAtOnceAndLocalhostMeansItsIPv4Address()
     {
         var clock = Stopwatch.StartNew();
-        Manager.Connet("127.0.0.1", 1);
+        Connection.Connet("127.0.0.1", 1);
         Assert.InRange(clock.ElapsedMilliseconds, 0, 1000);
-        Assert.Equal(SokcetState.CONNECT_FAIL, Manager.State);
-        Manager.Connet("localhost", Server.Port, ServerTypeEnum.LOGIN);
-        Assert.True(Manager.IsConnected());
+        Assert.Equal(SokcetState.CONNECT_FAIL, Connection.State);
+        Connection.Connet("localhost", Server.Port, ServerTypeEnum.LOGIN);
+        Assert.True(Connection.IsConnected());
         Assert.Equal("127.0.0.1", SocketManager.Socket!.Host);
-        Assert.Equal(ServerTypeEnum.LOGIN, Manager.ServerType);
+        Assert.Equal(ServerTypeEnum.LOGIN, Connection.ServerType);
     }
 
     [Fact]
     public void AHandlerRegisteredTwiceForAnIdKeepsTheFirstAndWarnsOnce()
     {
         var warnings = CaptureLog(LogLevel.Warning);
-        Manager.RegisterRecvHandle("1001", (_, _) => { });
-        Manager.RegisterRecvHandle("1001", (_, _) => { });
+        Connection.RegisterRecvHandle("1001", (_, _) => { });
+        Connection.RegisterRecvHandle("1001", (_, _) => { });
         Assert.Equal(["该协议已经监听：1001"], warnings);
-        Assert.Throws<FormatException>(() => Manager.RegisterRecvHandle("ten", (_, _) => { }));
+        Assert.Throws<FormatException>(() => Connection.RegisterRecvHandle("ten", (_, _) => { }));
     }
 
     [Fact]

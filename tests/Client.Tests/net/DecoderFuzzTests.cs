@@ -1,3 +1,4 @@
+using Client.Tests.assets;
 using System.Buffers.Binary;
 using System.Text.Json.Nodes;
 using CNet;
@@ -15,7 +16,7 @@ public class DecoderFuzzTests(ITestOutputHelper output) : DecoderTest
 
     byte[][] Seeds()
     {
-        var schema = File.ReadAllText(Path.Combine(RepoRoot(), "content", "bundles", "setting", "sprotoS2C.txt"));
+        var schema = File.ReadAllText(Path.Combine(SampleContentFixture.RepositoryRoot(), "content", "bundles", "setting", "sprotoS2C.txt"));
         Parser.ParseSchemaText(schema);
         var script = new GameScript(Parser.SprotoLib);
         JsonObject Item(int id) => new() { ["id"] = id, ["count"] = 2 };

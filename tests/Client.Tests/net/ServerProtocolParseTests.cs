@@ -206,7 +206,7 @@ public class ServerProtocolParseTests : DecoderTest
     [Fact]
     public void TheSampleSchemaReadsEveryProtocol()
     {
-        Parser.ParseSchemaText(File.ReadAllText(Path.Combine(RepoRoot(), "content", "bundles", "setting", "sprotoS2C.txt")));
+        Parser.ParseSchemaText(File.ReadAllText(Path.Combine(SampleContentFixture.RepositoryRoot(), "content", "bundles", "setting", "sprotoS2C.txt")));
         Assert.Equal([0, 10113, 10133, 10200, 10701], Parser.SprotoLib.SprotoDatas.Keys.Order());
         Assert.Equal("HeartBeatResp", Parser.SprotoLib.GetSprotoData(0)!.MainStruct.Name);
         Assert.Equal(["Bag", "Slot", "Attr"], Parser.SprotoLib.GetSprotoData(10701)!.Structs.Keys);
