@@ -35,10 +35,10 @@ public static class DecoderBench
 
     static void Measure()
     {
-        var lua = LuaScriptManager.Instance.LuaState!;
+        using var lua = new LuaState();
         lua.OpenNativeModule("cjson", LuaNativeModules.Cjson);
         lua.DoString("function Global_GetTable() return {} end; decodeJson = require('cjson').decode");
-        var parser = ServerProtocolParse.Instance;
+        var parser = new ServerProtocolParse(lua);
         parser.ParseSchemaText(Schema());
         var values = Values();
         var frame = GameFrame.Typed(parser.SprotoLib, Id, values).Encode(0)[Packet.PrefixLength..];

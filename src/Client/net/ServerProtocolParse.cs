@@ -36,7 +36,8 @@ public class ServerProtocolParse
         }
     }
 
-    internal ServerProtocolParse(LuaState lua)
+    /// <summary>A parser over <paramref name="lua"/>; the single instance is the one over the Lua host's state.</summary>
+    public ServerProtocolParse(LuaState lua)
     {
         this.lua = lua;
         getTable = lua.GetFunction(TableFunctionName, warnWhenMissing: false);
