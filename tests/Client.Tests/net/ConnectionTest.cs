@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Client.Tests.assets;
 using Engine;
 using DevServer.Game;
-using Notifications.Patterns;
 using X;
 
 namespace Client.Tests.net;
@@ -21,7 +20,6 @@ public abstract class ConnectionTest : AssetManagerTest
 
     protected ConnectionTest(SampleContentFixture content) : base(content)
     {
-        Facade.Reset();
         GameApp.Instance = null;
         GameRoot.Create();
         Step(); // the start-up creates the update list
@@ -94,7 +92,6 @@ public abstract class ConnectionTest : AssetManagerTest
     {
         Connection.Break();
         server?.DisposeAsync().AsTask().Wait();
-        Facade.Reset();
         base.Dispose();
     }
 }

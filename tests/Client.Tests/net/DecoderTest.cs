@@ -1,5 +1,4 @@
 using Lua;
-using Notifications.Patterns;
 using X;
 
 namespace Client.Tests.net;
@@ -24,7 +23,6 @@ public abstract class DecoderTest : ClientTest
 
     protected DecoderTest(bool withGetTable = true)
     {
-        Facade.Reset();
         Lua = new LuaState();
         Lua.DoString(withGetTable ? Scripts : Scripts.Replace("function Global_GetTable", "function Unused_GetTable"));
         Parser = new ServerProtocolParse(Lua);
@@ -57,7 +55,6 @@ public abstract class DecoderTest : ClientTest
     public override void Dispose()
     {
         Lua.Dispose();
-        Facade.Reset();
         base.Dispose();
     }
 }
