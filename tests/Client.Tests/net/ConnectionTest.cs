@@ -20,7 +20,6 @@ public abstract class ConnectionTest : AssetManagerTest
 
     protected ConnectionTest(SampleContentFixture content) : base(content)
     {
-        GameApp.Instance = null;
         GameRoot.Create();
         Step(); // the start-up creates the update list
         Await(Manager.LoadAssetAsync<TextAsset>("script/global", null)); // opens the script bundle
