@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle|decoder
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -40,7 +40,10 @@ switch (args.FirstOrDefault())
     case "decoder":
         Bench.DecoderBench.Run();
         return 0;
+    case "tables":
+        Bench.TableBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|lua|ui|filter|tweens|timer|text|idle|decoder");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables");
         return 2;
 }
