@@ -4,11 +4,11 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Runs the engine in a native window: making one opens the window (1334×750 at first, resizable) and
-/// begins a fresh engine context with the desktop's services; <see cref="Run"/> steps frames at the
-/// application's target frame rate (60 by default) until the application quits; disposing ends the
-/// context and closes the window. A minimised window pauses the application (and stops frames unless
-/// it runs in the background); closing the window quits.
+/// Runs the engine in a native window: making one opens the window (1334×750 at first, resizable) and the
+/// sound device (sound stays silent where none opens), and begins a fresh engine context with the desktop's
+/// services; <see cref="Run"/> steps frames at the application's target frame rate (60 by default) until the
+/// application quits; disposing ends the context and closes the sound device and the window. A minimised
+/// window pauses the application (and stops frames unless it runs in the background); closing the window quits.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -26,15 +26,16 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         Backend = new RaylibRenderBackend();
-        Context = EngineContext.Begin(CreateServices(Backend));
+        Audio = RaylibAudioBackend.TryOpen();
+        Context = EngineContext.Begin(CreateServices(Backend, Audio));
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Screen.ResolutionRequested += (w, h, _) => Raylib.SetWindowSize(w, h);
     }
 
-    /// <summary>The desktop's list of services, around the window's render backend.</summary>
-    static HostServices CreateServices(RaylibRenderBackend backend) => new(
+    /// <summary>The desktop's list of services, around the window's render backend and the sound device (silent without one).</summary>
+    static HostServices CreateServices(RaylibRenderBackend backend, RaylibAudioBackend? audio) => new(
         Render: backend,
-        Audio: new SilentAudioBackend(),
+        Audio: audio ?? (IAudioBackend)new SilentAudioBackend(),
         ScreenReader: backend,
         OpenUrl: UrlLauncher.Open,
         Gallery: null,
@@ -45,6 +46,9 @@ public sealed class DesktopHost : IDisposable
     public EngineContext Context { get; }
 
     public RaylibRenderBackend Backend { get; }
+
+    /// <summary>The sound device's backend, or null when no device opened (the context's audio is then silent).</summary>
+    public RaylibAudioBackend? Audio { get; }
 
     /// <summary>Steps frames until the application quits, the window is closed or the options' frame count is reached.</summary>
     public void Run()
@@ -83,6 +87,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             if (EngineContext.Current == Context) EngineContext.Begin();
+            Audio?.Dispose();
             Backend.Dispose();
         }
         finally

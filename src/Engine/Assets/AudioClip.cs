@@ -7,8 +7,10 @@ public enum AudioFormat
 }
 
 /// <summary>
-/// An encoded sound; the audio backend decodes <see cref="Data"/> when it first plays it. Clips made by
-/// <see cref="Create(string, int, int, int, bool)"/> also keep their samples, which scripts can read and write.
+/// An encoded sound; the audio backend decodes <see cref="Data"/> when it first plays it. Its channels, rate
+/// and length are read from the file's header when it is made (an unreadable header leaves them 0, with a
+/// warning). Clips made by <see cref="Create(string, int, int, int, bool)"/> also keep their samples, which
+/// scripts can read and write.
 /// </summary>
 public sealed class AudioClip : EngineObject
 {
@@ -19,6 +21,21 @@ public sealed class AudioClip : EngineObject
         Name = name;
         Data = data ?? throw new ArgumentNullException(nameof(data));
         Format = format;
+        if (data.Length > 0) ReadHeader();
+    }
+
+    void ReadHeader()
+    {
+        try
+        {
+            var info = AudioClipHeader.Read(Data, Format);
+            (Channels, Frequency, Samples) = (info.Channels, info.Frequency, info.Samples);
+            Length = (float)((double)info.Samples / info.Frequency);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"audio clip '{Name}': {e.Message}; its length is unknown");
+        }
     }
 
     /// <summary>Fills a buffer of samples (interleaved channels) for a clip made from a reader.</summary>
@@ -125,6 +142,12 @@ public sealed class AudioClip : EngineObject
             ".ogg" => AudioFormat.Ogg,
             var ext => throw new NotSupportedException($"audio format '{ext}' of '{fileName}' is not supported"),
         };
+
+    // The backend frees its decoded copy and the voices it made of this clip.
+    protected override void OnDestroyed()
+    {
+        if (BackendHandle is not null) AudioHost.Backend.Release(this);
+    }
 
     protected internal override EngineObject CloneAsset()
     {

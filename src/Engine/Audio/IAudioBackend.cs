@@ -2,11 +2,15 @@ namespace Engine;
 
 /// <summary>
 /// Plays sounds: the desktop backend through the sound device, the silent one by keeping time only.
-/// Audio sources create one voice per playing clip and drive it each frame.
+/// Audio sources create one voice per playing clip and drive it each frame; a disposed voice may be handed
+/// out again by a later <see cref="CreateVoice"/>, so nothing may use it after disposing it.
 /// </summary>
 public interface IAudioBackend
 {
     IAudioVoice CreateVoice(AudioClip clip);
+
+    /// <summary>Frees what the backend made of a destroyed clip (its decoded copy); its voices fall silent.</summary>
+    void Release(AudioClip clip);
 
     /// <summary>0..1, applied on top of every voice's own volume.</summary>
     float MasterVolume { get; set; }
