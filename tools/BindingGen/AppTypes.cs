@@ -41,7 +41,7 @@ public static class AppTypes
         Class("ProtocolID", 0, 8, 0, Built),
         Class("EffectPlayMgr", 8, 1, 0, Pending),
         Enum("UILayer", 8, Pending),
-        Enum("SoundChannelType", 3, Pending),
+        Enum("SoundChannelType", 3, Built),
         Class("TweenerManager", 3, 0, 0, Built),
         Class("BezierAnimation", 3, 0, 9, Built),
         Class("LocalizationManager", 6, 1, 2, Pending),
@@ -91,7 +91,7 @@ public static class AppTypes
         new("Timer", "X", BindingForm.Class, 4, 1, 0, Built, () => Find("X.Timer")),
         new("Config", "X", BindingForm.Class, 6, 1, 26, Built, () => Find("X.Config")) { Constants = ["ReconnectCount"] },
         new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Built, () => Find("X.AssetManager")),
-        new("AudioManager", "Audio", BindingForm.Class, 16, 1, 3, Pending, () => Find("Audio.AudioManager"))
+        new("AudioManager", "Audio", BindingForm.Class, 16, 1, 3, Built, () => Find("Audio.AudioManager"))
         {
             Constants = ["MAX_START_POOL_SIZE", "MAX_START_SKILL_SOUND_SIZE", "MAX_START_UI_SOUND_SIZE", "MAX_START_BACKGROUND_SIZE"],
         },

@@ -17,13 +17,11 @@ public static unsafe class LuaBinder
         state.BeginModule(null);
         Lua_LuaLoggerWrap.Register(state);
         SceneManagerWrap.Register(state);
-        SocketManagerWrap.Register(state);
         CacheTypeWrap.Register(state);
         UtilWrap.Register(state);
         GameToolsWrap.Register(state);
         ConstModNameWrap.Register(state);
-        ProtocolInfoWrap.Register(state);
-        ProtocolIDWrap.Register(state);
+        SoundChannelTypeWrap.Register(state);
         TweenerManagerWrap.Register(state);
         BezierAnimationWrap.Register(state);
         CacheManagerWrap.Register(state);
@@ -173,6 +171,9 @@ public static unsafe class LuaBinder
         state.RegFunction("PCMReaderCallback", &DelegateFactory.Engine_AudioClip_PCMReaderCallback_New);
         state.RegFunction("PCMSetPositionCallback", &DelegateFactory.Engine_AudioClip_PCMSetPositionCallback_New);
         state.EndModule();
+        state.EndModule();
+        state.BeginModule("Audio");
+        Audio_AudioManagerWrap.Register(state);
         state.EndModule();
         state.BeginModule("System");
         System_AttributeWrap.Register(state);
