@@ -7,6 +7,7 @@ using System;
 using System.Runtime.InteropServices;
 using Lua;
 
+[System.CodeDom.Compiler.GeneratedCode("BindingGen", "1")]
 public static unsafe class SoundChannelTypeWrap
 {
     public static void Register(LuaState state)
