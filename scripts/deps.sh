@@ -7,6 +7,7 @@ APT_PACKAGES=(
   gcc libc6-dev                                   # compiles the Lua trampoline
   fonts-dejavu-core                               # the sample font
   xvfb xauth libgl1-mesa-dri                      # the window under a virtual display
+  pulseaudio                                      # the window tests' sound device (its null sink)
 )
 
 missing=()

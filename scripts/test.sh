@@ -39,10 +39,25 @@ for p in "${projects[@]}"; do
 done
 wait "${pids[@]}"
 
+# The window tests' sound device: pulseaudio's null sink in a runtime folder of its own, ended by its pid
+# on any exit. The tests then require that the window's device opens.
+sound_dir=$(mktemp -d)
+stop_sound() {
+  [ -f "$sound_dir/pulse/pid" ] && kill "$(cat "$sound_dir/pulse/pid")" 2>/dev/null
+  rm -rf "$sound_dir"
+}
+trap stop_sound EXIT
+trap 'exit 130' INT TERM
+XDG_RUNTIME_DIR=$sound_dir pulseaudio --daemonize=yes --exit-idle-time=-1 -n \
+    --load=module-null-sink --load=module-native-protocol-unix >"$results/pulseaudio.log" 2>&1 \
+  || step_failed pulseaudio "the sound device (pulseaudio's null sink) did not start: see $results/pulseaudio.log"
+
 # Tests that open a window, one project at a time, each under a virtual display.
 for p in "${projects[@]}"; do
   grep -rqs --include='*.cs' 'Trait("Category", "Window")' "$(dirname "$p")" || continue
-  run_tests "$(basename "$p" .csproj).Window" "$p" "Category=Window" xvfb-run -a -s "-screen 0 1334x750x24"
+  XDG_RUNTIME_DIR=$sound_dir CLIENT_AUDIO_REQUIRED=1 \
+    run_tests "$(basename "$p" .csproj).Window" "$p" "Category=Window" xvfb-run -a -s "-screen 0 1334x750x24"
 done
+stop_sound
 
 summary

@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables|audio
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -43,7 +43,13 @@ switch (args.FirstOrDefault())
     case "tables":
         Bench.TableBench.Run();
         return 0;
+    case "audio":
+        Bench.AudioBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables|audio");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables|audio");
+    default:
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables|audio");
         return 2;
 }

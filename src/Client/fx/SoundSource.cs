@@ -5,9 +5,9 @@ namespace Audio;
 /// <summary>
 /// The base of the sound-source components: plays clips on the engine audio source of its object at its
 /// own volume times its kind's, follows the audio manager's volume changes and pauses, and pauses itself.
-/// Each <c>Play</c> starts a play flow, stepped in <see cref="Update"/> without allocating: a wait (even of 0,
-/// so sound starts a frame later), the clip started, then, unless it loops or its kind reports no
-/// completion, the clip's length, the stop and the completion. Deactivating the object ends its flows.
+/// Each <c>Play</c> starts a play flow (<see cref="SoundFlows"/>): a wait (even of 0, so sound starts a frame
+/// later), the clip started, then, unless it loops or its kind reports no completion, the clip's length, the
+/// stop and the completion. Stopping, a channel's restart and deactivating the object end its flows.
 /// </summary>
 public abstract class SoundSource : ScriptBehaviour
 {
@@ -18,18 +18,6 @@ public abstract class SoundSource : ScriptBehaviour
     [Serialized] float _volume = 1f;
     [Serialized] bool _canBePausedByManager;
 
-    // A wait within 10 µs of its end is over, so 0.3 s at 60 frames a second takes 18 frames, not 19.
-    const double WaitTolerance = 1e-5;
-
-    struct PlayFlow
-    {
-        public AudioClip Clip;
-        public double Wait;
-        public int Frame;
-        public bool Loop, Started;
-    }
-
-    readonly List<PlayFlow> flows = new();
     int generation;
     Action? volumeHandler, pauseHandler, unpauseHandler;
 
@@ -153,44 +141,19 @@ public abstract class SoundSource : ScriptBehaviour
             Log.Error($"cannot play '{clip.Name}' on '{Name}': the object is inactive");
             return;
         }
-        flows.Add(new PlayFlow { Clip = clip, Wait = delay, Frame = Time.FrameCount, Loop = loop });
+        SoundFlows.Current.Start(this, clip, delay, loop);
     }
 
-    /// <summary>Ends every pending flow: none of them starts, stops or completes anything any more.</summary>
-    internal void CancelFlows()
-    {
-        flows.Clear();
-        generation++;
-    }
+    /// <summary>Moves on from every pending flow: none of them starts, stops or completes anything any more.</summary>
+    internal void CancelFlows() => generation++;
 
-    protected override void Update()
-    {
-        if (flows.Count == 0) return;
-        int frame = Time.FrameCount, run = generation;
-        var dt = Time.DeltaTime;
-        for (var i = 0; i < flows.Count;)
-        {
-            var flow = flows[i];
-            // A flow started in this frame waits from the next one.
-            if (flow.Frame == frame) { i++; continue; }
-            flow.Wait -= dt;
-            if (flow.Wait > WaitTolerance) { flows[i++] = flow; continue; }
-            if (!flow.Started)
-            {
-                StartClip(flow.Clip, flow.Loop);
-                if (flow.Loop || Completion is null) { flows.RemoveAt(i); continue; }
-                (flow.Started, flow.Wait, flow.Frame) = (true, flow.Clip.Length, frame);
-                flows[i++] = flow;
-                continue;
-            }
-            flows.RemoveAt(i);
-            FinishClip();
-            // A completion handler that stopped or recycled the source ended the other flows too.
-            if (run != generation) return;
-        }
-    }
+    /// <summary>The flows of this generation are the live ones.</summary>
+    internal int Generation => generation;
 
-    void StartClip(AudioClip clip, bool loop)
+    internal bool ReportsCompletion => Completion is not null;
+
+    /// <summary>A flow's start: the clip on the engine source, its loop flag, playing.</summary>
+    internal void StartClip(AudioClip clip, bool loop)
     {
         if (_audioSource is null) return;
         _audioSource.Clip = clip;
@@ -198,7 +161,8 @@ public abstract class SoundSource : ScriptBehaviour
         _audioSource.Play();
     }
 
-    void FinishClip()
+    /// <summary>A flow's end after the clip's length: stopped, the clip taken off, the completion reported.</summary>
+    internal void FinishClip()
     {
         if (_audioSource is not null)
         {

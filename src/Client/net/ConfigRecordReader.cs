@@ -14,9 +14,6 @@ internal sealed class ConfigRecordReader
 
     const int MaxInitialCapacity = 4096;
 
-    static readonly MethodInfo ReadListMethod = typeof(ConfigRecordReader).GetMethod(nameof(ReadList))!;
-    static readonly MethodInfo ReadNestedMethod = typeof(ConfigRecordReader).GetMethod(nameof(ReadNested))!;
-
     readonly Dictionary<(Type, ConfigTable), RecordPlan> plans = new();
 
     /// <summary>How records of one class are read by one table; <see cref="Refusal"/> set means they are not.</summary>
@@ -100,7 +97,7 @@ internal sealed class ConfigRecordReader
             var what = Expression.Constant($"{type.Name}.{field}");
             var value = kind switch
             {
-                ConfigField.List => Expression.Call(self, ReadListMethod.MakeGenericMethod(ElementClass(type, field, typeName)), reader, what, depth),
+                ConfigField.List => Expression.Call(self, typeof(ConfigRecordReader).GetMethod(nameof(ReadList))!.MakeGenericMethod(ElementClass(type, field, typeName)), reader, what, depth),
                 ConfigField.Record => NestedRecord(self, reader, what, depth, typeName),
                 _ => ReadValue(kind, reader),
             };
@@ -142,7 +139,7 @@ internal sealed class ConfigRecordReader
     static Expression NestedRecord(ParameterExpression self, ParameterExpression reader, Expression what, ParameterExpression depth, string typeName)
     {
         var nested = ProtocolDictionary.GetClassType(typeName);
-        return Expression.Convert(Expression.Call(self, ReadNestedMethod, reader, Expression.Constant(nested), what, depth), nested);
+        return Expression.Convert(Expression.Call(self, typeof(ConfigRecordReader).GetMethod(nameof(ReadNested))!, reader, Expression.Constant(nested), what, depth), nested);
     }
 
     static Type ElementClass(Type type, string field, string typeName)

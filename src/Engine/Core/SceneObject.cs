@@ -293,13 +293,26 @@ public sealed partial class SceneObject : EngineObject
     }
 
     // A callback may have changed the state again meanwhile; the components follow the state as it is now.
+    // Over a pooled copy of the list (a callback may add or remove components), so that switching pooled
+    // objects on and off makes no garbage.
     void NotifyActiveChange()
     {
-        foreach (var c in components.ToArray())
+        var count = components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(copy);
+        try
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
-            if (ActiveInHierarchy) b.Activate();
-            else b.Deactivate();
+            for (var i = 0; i < count; i++)
+            {
+                if (copy[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (ActiveInHierarchy) b.Activate();
+                else b.Deactivate();
+            }
+        }
+        finally
+        {
+            Array.Clear(copy, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
     }
 

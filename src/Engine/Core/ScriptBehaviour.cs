@@ -132,16 +132,19 @@ public abstract class ScriptBehaviour : Behaviour
         Guard(Awake, nameof(Awake));
     }
 
+    // Enabling and disabling call directly too: pooled objects are switched on and off all the time.
     internal override void HandleEnable()
     {
-        Guard(OnEnable, nameof(OnEnable));
+        try { OnEnable(); }
+        catch (Exception e) { LogFailure(e, nameof(OnEnable)); }
         if (IsActiveAndEnabled) EngineContext.Current.Behaviours.Add(this);
     }
 
     internal override void HandleDisable()
     {
         EngineContext.Current.Behaviours.Remove(this);
-        Guard(OnDisable, nameof(OnDisable));
+        try { OnDisable(); }
+        catch (Exception e) { LogFailure(e, nameof(OnDisable)); }
     }
 
     internal override void HandleObjectDeactivated() => StopAllCoroutines();
