@@ -48,8 +48,5 @@ switch (args.FirstOrDefault())
         return 0;
     default:
         Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables|audio");
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables|audio");
-    default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lua|filter|timer|text|idle|decoder|tables|audio");
         return 2;
 }

@@ -17,10 +17,13 @@ public static unsafe class LuaBinder
         state.BeginModule(null);
         Lua_LuaLoggerWrap.Register(state);
         SceneManagerWrap.Register(state);
+        SocketManagerWrap.Register(state);
         CacheTypeWrap.Register(state);
         UtilWrap.Register(state);
         GameToolsWrap.Register(state);
         ConstModNameWrap.Register(state);
+        ProtocolInfoWrap.Register(state);
+        ProtocolIDWrap.Register(state);
         SoundChannelTypeWrap.Register(state);
         TweenerManagerWrap.Register(state);
         BezierAnimationWrap.Register(state);
