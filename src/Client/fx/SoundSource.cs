@@ -35,9 +35,10 @@ public abstract class SoundSource : ScriptBehaviour
         }
     }
 
+    // Unsubscribed even when no manager is live any more: the pause events outlive a manager.
     protected override void OnDestroy()
     {
-        if (volumeHandler is null || AudioManager.Instance is null) return;
+        if (volumeHandler is null) return;
         AudioManager.VolumeChanged -= volumeHandler;
         AudioManager.OnPause -= pauseHandler;
         AudioManager.OnUnpause -= unpauseHandler;
