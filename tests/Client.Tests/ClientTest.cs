@@ -17,6 +17,13 @@ public abstract class ClientTest : EngineTestBase
         return messages;
     }
 
+    /// <summary>Initialises the SDK manager on a root object of its own and returns the desktop plugin its bridge opened.</summary>
+    protected static DesktopPlugin InitSdk()
+    {
+        SDKManager.GetInstance().Init(new SceneObject("SdkRoot"));
+        return DesktopPlugin.Instance;
+    }
+
     /// <summary>
     /// Steps frames until <paramref name="done"/> holds. Local servers answer on worker threads, so the test
     /// thread yields between frames; a wall-clock bound fails a test that would otherwise hang.

@@ -9,16 +9,17 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The engine log. Messages go to the console and to <see cref="MessageReceived"/> handlers; with
+/// The engine log. Messages go to the console, to <see cref="MessageReceived"/> handlers on the thread
+/// that logs and to <see cref="MainThreadMessageReceived"/> handlers on the main thread; with
 /// <see cref="Enabled"/> false nothing is written or raised. Safe to call from any thread.
 /// </summary>
-public static class Log
+public static partial class Log
 {
     /// <summary>The log switches and listeners of one engine context; read from any thread that logs.</summary>
     internal sealed class State
     {
         public volatile bool Enabled = true, WriteToConsole = true;
-        public Action<string, string, LogLevel>? MessageReceived;
+        public Action<string, string, LogLevel>? MessageReceived, MainThreadMessageReceived;
     }
 
     static State S => EngineContext.Current.Log;
@@ -58,14 +59,21 @@ public static class Log
     static void Write(LogLevel level, string message, string stack)
     {
         // Any thread may log: the console serialises its own writes, and the listeners run on the logging thread.
-        var s = S;
+        var context = EngineContext.Current;
+        var s = context.Log;
         if (!s.Enabled) return;
         if (s.WriteToConsole)
         {
             var prefix = level switch { LogLevel.Info => "", LogLevel.Warning => "warning: ", _ => "error: " };
             Console.Error.WriteLine(level == LogLevel.Exception && stack.Length > 0 ? prefix + message + Environment.NewLine + stack : prefix + message);
         }
-        if (s.MessageReceived is not { } handlers) return;
+        Raise(s.MessageReceived, message, stack, level);
+        DeliverOnMainThread(context, s, message, stack, level);
+    }
+
+    static void Raise(Action<string, string, LogLevel>? handlers, string message, string stack, LogLevel level)
+    {
+        if (handlers is null) return;
         foreach (var h in handlers.GetInvocationList())
         {
             // A failing handler must not take the log down with it; it is dropped from this message only.

@@ -141,16 +141,7 @@ public static partial class Application
         var s = S;
         if (s.LogHooked) return;
         s.LogHooked = true;
-        var context = EngineContext.Current;
-        Log.MessageReceived += (message, stack, level) => Forward(context, s, message, stack, level);
-    }
-
-    // Runs on the thread that logs; the main-thread handlers get the message through the context's post queue.
-    static void Forward(EngineContext context, State s, string message, string stack, LogLevel level)
-    {
-        s.ThreadedLogHandlers?.Invoke(message, stack, level);
-        if (s.LogHandlers is null) return;
-        if (context.IsMainThread) s.LogHandlers.Invoke(message, stack, level);
-        else context.Post(() => s.LogHandlers?.Invoke(message, stack, level));
+        Log.MessageReceived += (message, stack, level) => s.ThreadedLogHandlers?.Invoke(message, stack, level);
+        Log.MainThreadMessageReceived += (message, stack, level) => s.LogHandlers?.Invoke(message, stack, level);
     }
 }

@@ -155,6 +155,7 @@ public class AssetRequestTests(SampleContentFixture content) : AssetManagerTest(
     {
         WriteAtlasWithoutComponent("plain");
         if (atlas is not null) Manager.AddAtlasConfig(path.Split('/')[1], atlas);
+        var sdk = InitSdk();
         CrashlyticsInit.CrashUserId = "user-7";
         var log = CaptureLog(LogLevel.Error);
         var (request, calls) = Start<Sprite>(path);
@@ -162,7 +163,7 @@ public class AssetRequestTests(SampleContentFixture content) : AssetManagerTest(
         Assert.Null(request.Asset);
         Assert.Empty(calls);
         if (error is not null) Assert.Contains(error, log);
-        Assert.Equal(new DesktopPlugin.Report("user-7", report, report), Assert.Single(SDKManager.GetInstance().Plugin.Reports));
+        Assert.Equal(new DesktopPlugin.Report("user-7", report, report), Assert.Single(sdk.Reports));
     }
 
     /// <summary>A downloaded atlas bundle whose template carries no atlas component.</summary>

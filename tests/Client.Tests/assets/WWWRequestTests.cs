@@ -15,9 +15,10 @@ public sealed class WWWRequestTests : ClientTest
     {
         warnings = CaptureLog(LogLevel.Warning);
         WebRequest.UseTransport(http);
+        Sdk = InitSdk();
     }
 
-    static DesktopPlugin Sdk => SDKManager.GetInstance().Plugin;
+    DesktopPlugin Sdk { get; }
 
     int Warned(string prefix) => warnings.Count(w => w.StartsWith(prefix, StringComparison.Ordinal));
 

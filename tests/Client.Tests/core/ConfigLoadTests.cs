@@ -38,11 +38,12 @@ public sealed class ConfigLoadTests : ClientTest, IClassFixture<DevServerFixture
         }.ToJsonString());
         WriteResource("ip/ipConfig.json", List(Entry(1)));
         new SceneObject("root").AddComponent<GameApp>();
+        Sdk = InitSdk();
     }
 
     static string Country => Application.Region.DisplayName.ToLowerInvariant();
 
-    DesktopPlugin Sdk => SDKManager.GetInstance().Plugin;
+    DesktopPlugin Sdk { get; }
 
     Config Config => Config.Instance!;
 
@@ -348,12 +349,11 @@ public sealed class ConfigLoadTests : ClientTest, IClassFixture<DevServerFixture
     [Fact]
     public void GameServersAreSentTheCookieAndAnEmptyJsonBody()
     {
-        Sdk.DeviceId = "device-42";
-        Sdk.AjustId = "adjust-7";
+        Sdk.Profile = Sdk.Profile with { AjustId = "adjust-7" };
         ServeList(Entry(0));
         var before = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         Load();
-        var cookie = $"sid=0;uid=0;platform=pc;version=6.0.0;lang=en;deviceid={Config.EncryptionDeviceId("device-42")};uuid={Config.EncryptionDeviceId("adjust-7")};";
+        var cookie = $"sid=0;uid=0;platform=pc;version=6.0.0;lang=en;deviceid={Config.EncryptionDeviceId(SystemInfo.DeviceUniqueIdentifier)};uuid={Config.EncryptionDeviceId("adjust-7")};";
         var sent = server.Requests.To("/gs/0/ping").Concat(server.Requests.To("/gs/0/resource/getClientVersion")).ToList();
         Assert.Equal(2, sent.Count);
         Assert.All(sent, r =>

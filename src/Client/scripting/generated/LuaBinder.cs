@@ -31,9 +31,11 @@ public static unsafe class LuaBinder
         DataManagerWrap.Register(state);
         DebugerWrap.Register(state);
         GameConfigWrap.Register(state);
+        SDKManagerWrap.Register(state);
         GameAppWrap.Register(state);
         ProgressAnimationWrap.Register(state);
         TweenHelperWrap.Register(state);
+        AdManagerWrap.Register(state);
         ColorFadeWrap.Register(state);
         ContentResizeWrap.Register(state);
         Lua_LuaProfilerWrap.Register(state);
