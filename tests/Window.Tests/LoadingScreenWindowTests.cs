@@ -36,6 +36,7 @@ public class LoadingScreenWindowTests
                 new SceneObject("camera").AddComponent<Camera>();
                 var canvas = new SceneObject("canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
                 var app = GameRoot.Create();
+                SDKManager.GetInstance().Init(app.SceneObject); // the start-up's first step, which Load follows
                 Resources.Load<SceneTemplate>("ui/GameUpdaterLoading")!.Instantiate(canvas.Transform);
                 GameUpdaterLoading.GetInstance()!.ShowView(GameUpdaterLoading.UpdateState.INIT_NET);
                 load = app.StartCoroutine(Config.Load());

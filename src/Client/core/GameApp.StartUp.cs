@@ -17,6 +17,7 @@ public partial class GameApp
         CacheObject = SceneObject;
         Scenes.DontDestroyOnLoad(SceneObject);
         Transform.Position = RootPosition;
+        SDKManager.GetInstance().Init(SceneObject);
         yield break;
     }
 }
