@@ -36,6 +36,9 @@ public partial class UIManager : ScriptBehaviour
         set => uiCamera = value;
     }
 
+    /// <summary>1 ÷ the UI root canvas's local scale: world positions of UI objects times this are canvas units.</summary>
+    public float CanvasScaleFactor { get; internal set; } = 1f;
+
     /// <summary>The MVC framework's single facade.</summary>
     public Facade MVCFacade { get; set; } = Facade.Instance;
 
