@@ -63,6 +63,8 @@ public static class AppBindings
             typeof(TweenerCallBack.TweenCallBack),
             typeof(TweenerCallBack.TweenCallBackTime),
             typeof(Action<int, SceneObject>),
+            typeof(Action<int, RectTransform>),
+            typeof(Action<float, float>),
             typeof(Application.AdvertisingIdentifierCallback),
             typeof(Application.LowMemoryCallback),
             typeof(Application.LogCallback),

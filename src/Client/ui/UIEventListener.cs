@@ -15,4 +15,7 @@ public class UIEventListener : ScriptBehaviour
 
     /// <summary>A move (navigation) event with its direction.</summary>
     public delegate void MoveDelegate(MoveDirection direction);
+
+    /// <summary>Called when a drag of the object ends.</summary>
+    public PointDelegate? onDragEnd;
 }

@@ -25,6 +25,12 @@ public static class EngineRandom
     /// <summary>A uniform float in [<paramref name="min"/>, <paramref name="max"/>].</summary>
     public static float Range(float min, float max) => min + (max - min) * Source.NextSingle();
 
+    /// <summary>A uniform double in [<paramref name="min"/>, <paramref name="max"/>], both ends included.</summary>
+    public static double Range(double min, double max) => min + (max - min) * (Source.NextInt64(DoubleSteps + 1) / (double)DoubleSteps);
+
+    // The 53-bit grid of a double in [0, 1].
+    const long DoubleSteps = 1L << 53;
+
     /// <summary>A uniform float in [0, 1), as the shuffles and samplers want it.</summary>
     public static float NextSingle() => Source.NextSingle();
 

@@ -58,6 +58,8 @@ public sealed unsafe class DelegateFactory
         Table.Add(typeof(TweenerCallBack.TweenCallBack), factory.TweenerCallBack_TweenCallBack);
         Table.Add(typeof(TweenerCallBack.TweenCallBackTime), factory.TweenerCallBack_TweenCallBackTime);
         Table.Add(typeof(System.Action<int, Engine.SceneObject>), factory.System_Action_int_Engine_SceneObject);
+        Table.Add(typeof(System.Action<int, Engine.UI.RectTransform>), factory.System_Action_int_Engine_UI_RectTransform);
+        Table.Add(typeof(System.Action<float, float>), factory.System_Action_float_float);
         Table.Add(typeof(Engine.Application.AdvertisingIdentifierCallback), factory.Engine_Application_AdvertisingIdentifierCallback);
         Table.Add(typeof(Engine.Application.LowMemoryCallback), factory.Engine_Application_LowMemoryCallback);
         Table.Add(typeof(Engine.Application.LogCallback), factory.Engine_Application_LogCallback);
@@ -109,6 +111,8 @@ public sealed unsafe class DelegateFactory
         LuaTraits<TweenerCallBack.TweenCallBack>.Creator = factory.TweenerCallBack_TweenCallBack;
         LuaTraits<TweenerCallBack.TweenCallBackTime>.Creator = factory.TweenerCallBack_TweenCallBackTime;
         LuaTraits<System.Action<int, Engine.SceneObject>>.Creator = factory.System_Action_int_Engine_SceneObject;
+        LuaTraits<System.Action<int, Engine.UI.RectTransform>>.Creator = factory.System_Action_int_Engine_UI_RectTransform;
+        LuaTraits<System.Action<float, float>>.Creator = factory.System_Action_float_float;
         LuaTraits<Engine.Application.AdvertisingIdentifierCallback>.Creator = factory.Engine_Application_AdvertisingIdentifierCallback;
         LuaTraits<Engine.Application.LowMemoryCallback>.Creator = factory.Engine_Application_LowMemoryCallback;
         LuaTraits<Engine.Application.LogCallback>.Creator = factory.Engine_Application_LogCallback;
@@ -160,6 +164,8 @@ public sealed unsafe class DelegateFactory
         LuaTraits<TweenerCallBack.TweenCallBack>.Check = factory.TweenerCallBack_TweenCallBack_Check;
         LuaTraits<TweenerCallBack.TweenCallBackTime>.Check = factory.TweenerCallBack_TweenCallBackTime_Check;
         LuaTraits<System.Action<int, Engine.SceneObject>>.Check = factory.System_Action_int_Engine_SceneObject_Check;
+        LuaTraits<System.Action<int, Engine.UI.RectTransform>>.Check = factory.System_Action_int_Engine_UI_RectTransform_Check;
+        LuaTraits<System.Action<float, float>>.Check = factory.System_Action_float_float_Check;
         LuaTraits<Engine.Application.AdvertisingIdentifierCallback>.Check = factory.Engine_Application_AdvertisingIdentifierCallback_Check;
         LuaTraits<Engine.Application.LowMemoryCallback>.Check = factory.Engine_Application_LowMemoryCallback_Check;
         LuaTraits<Engine.Application.LogCallback>.Check = factory.Engine_Application_LogCallback_Check;
@@ -211,6 +217,8 @@ public sealed unsafe class DelegateFactory
         LuaTraits<TweenerCallBack.TweenCallBack>.Push = factory.TweenerCallBack_TweenCallBack_Push;
         LuaTraits<TweenerCallBack.TweenCallBackTime>.Push = factory.TweenerCallBack_TweenCallBackTime_Push;
         LuaTraits<System.Action<int, Engine.SceneObject>>.Push = factory.System_Action_int_Engine_SceneObject_Push;
+        LuaTraits<System.Action<int, Engine.UI.RectTransform>>.Push = factory.System_Action_int_Engine_UI_RectTransform_Push;
+        LuaTraits<System.Action<float, float>>.Push = factory.System_Action_float_float_Push;
         LuaTraits<Engine.Application.AdvertisingIdentifierCallback>.Push = factory.Engine_Application_AdvertisingIdentifierCallback_Push;
         LuaTraits<Engine.Application.LowMemoryCallback>.Push = factory.Engine_Application_LowMemoryCallback_Push;
         LuaTraits<Engine.Application.LogCallback>.Push = factory.Engine_Application_LogCallback_Push;
@@ -1882,6 +1890,108 @@ public sealed unsafe class DelegateFactory
         try
         {
             return Table.Construct<System.Action<int, Engine.SceneObject>>(L);
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    // ---- System.Action<System.Int32,Engine.UI.RectTransform> ----
+
+    sealed class System_Action_int_Engine_UI_RectTransform_Target : LuaDelegate
+    {
+        public System_Action_int_Engine_UI_RectTransform_Target(LuaFunction func) : base(func) { }
+
+        public System_Action_int_Engine_UI_RectTransform_Target(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(int param0, Engine.UI.RectTransform param1) => func.Call(param0, param1);
+
+        public void CallWithSelf(int param0, Engine.UI.RectTransform param1) => func.Call(self, param0, param1);
+    }
+
+    static System.Action<int, Engine.UI.RectTransform> System_Action_int_Engine_UI_RectTransform_Empty;
+
+    public System.Action<int, Engine.UI.RectTransform> System_Action_int_Engine_UI_RectTransform(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null) return System_Action_int_Engine_UI_RectTransform_Empty ??= delegate { };
+        System_Action_int_Engine_UI_RectTransform_Target target;
+        System.Action<int, Engine.UI.RectTransform> d;
+        if (flag)
+        {
+            target = new System_Action_int_Engine_UI_RectTransform_Target(func, self);
+            d = target.CallWithSelf;
+        }
+        else
+        {
+            target = new System_Action_int_Engine_UI_RectTransform_Target(func);
+            d = target.Call;
+        }
+        target.method = d.Method;
+        return d;
+    }
+
+    bool System_Action_int_Engine_UI_RectTransform_Check(IntPtr L, int pos) => DelegateTable.IsCallback<System.Action<int, Engine.UI.RectTransform>>(L, pos);
+
+    void System_Action_int_Engine_UI_RectTransform_Push(IntPtr L, System.Action<int, Engine.UI.RectTransform> o) => LuaStack.PushDelegate(L, o);
+
+    [UnmanagedCallersOnly]
+    public static int System_Action_int_Engine_UI_RectTransform_New(IntPtr L)
+    {
+        try
+        {
+            return Table.Construct<System.Action<int, Engine.UI.RectTransform>>(L);
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    // ---- System.Action<System.Single,System.Single> ----
+
+    sealed class System_Action_float_float_Target : LuaDelegate
+    {
+        public System_Action_float_float_Target(LuaFunction func) : base(func) { }
+
+        public System_Action_float_float_Target(LuaFunction func, LuaTable self) : base(func, self) { }
+
+        public void Call(float param0, float param1) => func.Call(param0, param1);
+
+        public void CallWithSelf(float param0, float param1) => func.Call(self, param0, param1);
+    }
+
+    static System.Action<float, float> System_Action_float_float_Empty;
+
+    public System.Action<float, float> System_Action_float_float(LuaFunction func, LuaTable self, bool flag)
+    {
+        if (func == null) return System_Action_float_float_Empty ??= delegate { };
+        System_Action_float_float_Target target;
+        System.Action<float, float> d;
+        if (flag)
+        {
+            target = new System_Action_float_float_Target(func, self);
+            d = target.CallWithSelf;
+        }
+        else
+        {
+            target = new System_Action_float_float_Target(func);
+            d = target.Call;
+        }
+        target.method = d.Method;
+        return d;
+    }
+
+    bool System_Action_float_float_Check(IntPtr L, int pos) => DelegateTable.IsCallback<System.Action<float, float>>(L, pos);
+
+    void System_Action_float_float_Push(IntPtr L, System.Action<float, float> o) => LuaStack.PushDelegate(L, o);
+
+    [UnmanagedCallersOnly]
+    public static int System_Action_float_float_New(IntPtr L)
+    {
+        try
+        {
+            return Table.Construct<System.Action<float, float>>(L);
         }
         catch (Exception e)
         {

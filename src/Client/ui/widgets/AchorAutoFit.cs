@@ -3,7 +3,8 @@ using Engine;
 /// <summary>Shifts its object right by <see cref="offsetX"/> on screens at least 0.55 as tall as wide (flat z).</summary>
 public class AchorAutoFit : ScriptBehaviour
 {
-    const double TallRatio = 0.55;
+    /// <summary>Screens at least this tall for their width are fitted.</summary>
+    internal const double TallRatio = 0.55;
 
     public float offsetX;
 

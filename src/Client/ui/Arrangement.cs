@@ -1,0 +1,6 @@
+/// <summary>The scroll axis of a <see cref="UIMultiScroller"/>.</summary>
+public enum Arrangement
+{
+    Horizontal = 0,
+    Vertical = 1,
+}
