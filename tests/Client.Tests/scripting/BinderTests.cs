@@ -56,7 +56,7 @@ public class BinderTests : BoundLuaTest
     public void CallbackConstructorsLiveInTheModulesOfTheirTypes(string path) => Assert.Equal("function", Run($"return type({path})"));
 
     [Fact]
-    public void FiftyOneCallbackTypesAreServed() => Assert.Equal(51, DelegateFactory.Table.Count);
+    public void FiftyThreeCallbackTypesAreServed() => Assert.Equal(53, DelegateFactory.Table.Count);
 
     [Fact]
     public void DeferredTypesAreOnlyPreloadEntriesUntilFirstUse()

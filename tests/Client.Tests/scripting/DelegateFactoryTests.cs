@@ -26,9 +26,11 @@ public sealed class DelegateFactoryTests : IDisposable
     public void InitRegistersEveryCallbackTypeOnce()
     {
         DelegateFactory.Register();
-        Assert.Equal(51, DelegateFactory.Table.Count);
+        Assert.Equal(53, DelegateFactory.Table.Count);
         Assert.True(DelegateFactory.Table.IsRegistered(typeof(UIEventListener.VoidDelegate)));
         Assert.True(DelegateFactory.Table.IsRegistered(typeof(Func<bool>)));
+        Assert.True(DelegateFactory.Table.IsRegistered(typeof(Action<int, Engine.UI.RectTransform>)));
+        Assert.True(DelegateFactory.Table.IsRegistered(typeof(Action<float, float>)));
     }
 
     [Theory]
