@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>Triangle geometry: positions, optional normals and texture coordinates, and an index list of triangles.</summary>
+/// <summary>
+/// Triangle geometry: positions, optional normals, texture coordinates (from the texture's top-left) and
+/// vertex colours, and an index list of triangles.
+/// </summary>
 public sealed class Mesh : EngineObject
 {
     Vector3[] vertices = [];
@@ -34,6 +37,9 @@ public sealed class Mesh : EngineObject
 
     public Vector2[] Uv { get; set; } = [];
 
+    /// <summary>One colour per vertex, multiplying the material's; ignored unless there is one for every vertex.</summary>
+    public Color[] Colors { get; set; } = [];
+
     public int VertexCount => vertices.Length;
 
     public Bounds Bounds { get; set; }
@@ -46,12 +52,31 @@ public sealed class Mesh : EngineObject
         Bounds = b;
     }
 
+    /// <summary>Each vertex's normal: the area-weighted mean of the faces around it (zero for a vertex no face uses).</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[vertices.Length];
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            // The cross product's length is twice the face's area, which weights it.
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (var i = 0; i < normals.Length; i++)
+            if (normals[i] != Vector3.Zero) normals[i] = Vector3.Normalize(normals[i]);
+        Normals = normals;
+    }
+
     public void Clear()
     {
         vertices = [];
         triangles = [];
         Normals = [];
         Uv = [];
+        Colors = [];
         Bounds = default;
     }
 
@@ -59,5 +84,5 @@ public sealed class Mesh : EngineObject
     internal ReadOnlySpan<int> TriangleSpan => triangles;
 
     protected internal override EngineObject CloneAsset() =>
-        new Mesh { Name = Name, vertices = (Vector3[])vertices.Clone(), triangles = (int[])triangles.Clone(), Normals = (Vector3[])Normals.Clone(), Uv = (Vector2[])Uv.Clone(), Bounds = Bounds };
+        new Mesh { Name = Name, vertices = (Vector3[])vertices.Clone(), triangles = (int[])triangles.Clone(), Normals = (Vector3[])Normals.Clone(), Uv = (Vector2[])Uv.Clone(), Colors = (Color[])Colors.Clone(), Bounds = Bounds };
 }

@@ -2,7 +2,8 @@ namespace Engine.Particles;
 
 /// <summary>
 /// The particles of an effect kept as a count with ages: while playing it emits at <see cref="EmissionRate"/>
-/// per second, and each particle lives <see cref="StartLifetime"/> seconds. Nothing is simulated in space or drawn.
+/// per second, and each particle lives <see cref="StartLifetime"/> seconds. Nothing is simulated in space or drawn:
+/// speed and size are kept for the scripts and effects that set them.
 /// </summary>
 public sealed class ParticleSystem : ScriptBehaviour
 {
@@ -15,6 +16,12 @@ public sealed class ParticleSystem : ScriptBehaviour
 
     public float StartLifetime = 5f;
 
+    /// <summary>World units per second new particles start with.</summary>
+    public float StartSpeed = 5f;
+
+    /// <summary>World units across of new particles.</summary>
+    public float StartSize = 1f;
+
     public float EmissionRate = 10f;
 
     /// <summary>The colour new particles take.</summary>
@@ -25,6 +32,7 @@ public sealed class ParticleSystem : ScriptBehaviour
 
     readonly List<float> ages = new();
     float emitCarry;
+    ParticleSystemRenderer? renderer;
 
     /// <summary>Seconds into the current cycle.</summary>
     public float Time { get; set; }
@@ -33,10 +41,29 @@ public sealed class ParticleSystem : ScriptBehaviour
 
     public int ParticleCount => ages.Count;
 
-    public void Play() => IsPlaying = true;
+    /// <summary>The renderer on the same object, added on first use when the object has none.</summary>
+    public ParticleSystemRenderer Renderer
+    {
+        get
+        {
+            if (!IsAlive(renderer)) renderer = SceneObject.GetComponent<ParticleSystemRenderer>() ?? SceneObject.AddComponent<ParticleSystemRenderer>();
+            return renderer!;
+        }
+    }
 
-    /// <summary>Stops emitting; live particles run out their lifetime.</summary>
-    public void Stop() => IsPlaying = false;
+    /// <summary>Starts emitting, and with <paramref name="withChildren"/> so do the particle systems below (inactive ones included).</summary>
+    public void Play(bool withChildren = true)
+    {
+        if (withChildren) ForSelfAndBelow(Transform, PlayOwn);
+        else PlayOwn(this);
+    }
+
+    /// <summary>Stops emitting (with <paramref name="withChildren"/>, below too); live particles run out their lifetime.</summary>
+    public void Stop(bool withChildren = true)
+    {
+        if (withChildren) ForSelfAndBelow(Transform, StopOwn);
+        else StopOwn(this);
+    }
 
     public void Emit(int count)
     {
@@ -46,30 +73,42 @@ public sealed class ParticleSystem : ScriptBehaviour
     /// <summary>Removes every live particle, and with <paramref name="withChildren"/> those of the particle systems below.</summary>
     public void Clear(bool withChildren = true)
     {
-        if (!withChildren)
-        {
-            ClearOwn();
-            return;
-        }
-        foreach (var system in SceneObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true)) system.ClearOwn();
+        if (withChildren) ForSelfAndBelow(Transform, ClearOwn);
+        else ClearOwn(this);
     }
 
-    void ClearOwn()
+    static readonly Action<ParticleSystem> PlayOwn = s => s.IsPlaying = true;
+    static readonly Action<ParticleSystem> StopOwn = s => s.IsPlaying = false;
+    static readonly Action<ParticleSystem> ClearOwn = s =>
     {
-        ages.Clear();
-        emitCarry = 0f;
+        s.ages.Clear();
+        s.emitCarry = 0f;
+    };
+
+    // A walk by index over children and components: effects play and clear their systems on every use, without garbage.
+    static void ForSelfAndBelow(Transform transform, Action<ParticleSystem> action)
+    {
+        var components = transform.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ParticleSystem { IsDestroyed: false } system) action(system);
+        for (var i = 0; i < transform.ChildCount; i++) ForSelfAndBelow(transform.GetChild(i), action);
     }
 
     protected override void Awake()
     {
-        if (PlayOnAwake) Play();
+        if (PlayOnAwake) PlayOwn(this);
     }
 
     protected override void Update()
     {
         var dt = Engine.Time.DeltaTime;
-        for (var i = 0; i < ages.Count; i++) ages[i] += dt;
-        ages.RemoveAll(age => age >= StartLifetime);
+        var kept = 0;
+        for (var i = 0; i < ages.Count; i++)
+        {
+            var age = ages[i] + dt;
+            if (age < StartLifetime) ages[kept++] = age;
+        }
+        ages.RemoveRange(kept, ages.Count - kept);
         if (!IsPlaying) return;
         Time += dt;
         emitCarry += dt * EmissionRate;

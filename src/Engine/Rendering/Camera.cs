@@ -41,6 +41,10 @@ public sealed class Camera : Behaviour
     [field: Serialized]
     public Color BackgroundColor { get; set; } = new(0.19215687f, 0.3019608f, 0.4745098f, 0f);
 
+    /// <summary>The extra textures the camera is asked to render (kept only: the pipeline has no depth buffer).</summary>
+    [field: Serialized]
+    public DepthTextureMode DepthTextureMode { get; set; }
+
     /// <summary>Bit n set: items on layer n are drawn.</summary>
     [field: Serialized]
     public int CullingMask { get; set; } = -1;

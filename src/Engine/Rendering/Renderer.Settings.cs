@@ -88,5 +88,13 @@ public abstract partial class Renderer
     /// <summary>The block's values drawn over the material (read by renderers when they draw).</summary>
     protected MaterialPropertyBlock? PropertyBlock => propertyBlock;
 
+    /// <summary>The colour drawing multiplies by: the material's, times the property block's when it sets one.</summary>
+    protected Color MaterialTint()
+    {
+        var tint = SharedMaterial?.Color ?? Color.White;
+        if (propertyBlock is { } block && block.HasProperty(Material.ColorProperty)) tint *= block.GetColor(Material.ColorProperty);
+        return tint;
+    }
+
     public void GetClosestReflectionProbes(List<object> result) => throw Unsupported.Member(typeof(Renderer));
 }

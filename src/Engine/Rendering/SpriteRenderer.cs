@@ -50,10 +50,7 @@ public sealed class SpriteRenderer : Renderer
         float u0 = uv.XMin, u1 = uv.XMax, vTop = uv.YMin, vBottom = uv.YMax;
         if (FlipX) (u0, u1) = (u1, u0);
         if (FlipY) (vTop, vBottom) = (vBottom, vTop);
-        var tint = Color;
-        if (SharedMaterial is { } m) tint *= m.Color;
-        if (PropertyBlock is { } block && block.HasProperty(Material.ColorProperty)) tint *= block.GetColor(Material.ColorProperty);
-        Color32 color = tint;
+        Color32 color = Color * MaterialTint();
         context.List.AddQuad(Sprite.Texture, BlendModes.Of(SharedMaterial),
             new Vertex(context.WorldToScreen(c0), new Vector2(u0, vBottom), color),
             new Vertex(context.WorldToScreen(c1), new Vector2(u1, vBottom), color),
