@@ -8,13 +8,14 @@ namespace Lua;
 /// </summary>
 public sealed class LuaHooks
 {
-    /// <summary>True for an object that has been destroyed: it is pushed and read as nil. By default, a destroyed engine object.</summary>
-    public Func<object, bool> IsDestroyed { get; set; } = static o => o is EngineObject { IsDestroyed: true };
+    /// <summary>True for an object that has been destroyed: it is pushed and read as nil. Null: a destroyed engine object.</summary>
+    public Func<object, bool>? IsDestroyed { get; set; }
 
     /// <summary>Turns Lua functions into typed callbacks and takes them out of combined ones.</summary>
     public ILuaDelegateFactory? DelegateFactory { get; set; }
 
-    internal bool Destroyed(object o) => IsDestroyed(o);
+    // Asked for every object crossing the boundary: the engine's own test needs no delegate call.
+    internal bool Destroyed(object o) => IsDestroyed is { } test ? test(o) : o is EngineObject { IsDestroyed: true };
 
     internal ILuaDelegateFactory Factory(Type delegateType) =>
         DelegateFactory ?? throw new LuaException(LuaErrors.DelegateNotRegistered(delegateType));

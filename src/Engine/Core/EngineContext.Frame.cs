@@ -14,5 +14,6 @@ public sealed partial class EngineContext
     internal readonly RenderPipeline.State Rendering = new();
     internal readonly CanvasUpdate.State Canvases = new();
     internal readonly UILayout.State Layout = new();
+    internal readonly Screen.State Screen = new();
     internal readonly Log.State Log = new();
 }

@@ -10,7 +10,8 @@ public static class Screen
     public const int DesignWidth = 1334;
     public const int DesignHeight = 750;
 
-    sealed class State
+    /// <summary>The screen of one engine context; its size is read for every drawn vertex.</summary>
+    internal sealed class State
     {
         public Rect? safeArea;
         public int Width = DesignWidth, Height = DesignHeight, SleepTimeout = Engine.SleepTimeout.SystemSetting;
@@ -23,7 +24,7 @@ public static class Screen
         public Action<int, int>? Resized;
     }
 
-    static State S => EngineContext.Current.Slot<State>();
+    static State S => EngineContext.Current.Screen;
 
     public static int Width { get => S.Width; private set => S.Width = value; }
 

@@ -19,6 +19,7 @@ internal static class CanvasUpdate
         public Vertex[] scratch = new Vertex[256];
         public long sequence;
         public bool installed, running;
+        public int graphVersion = 1;
     }
 
     static State S => EngineContext.Current.Canvases;

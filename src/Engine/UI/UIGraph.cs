@@ -2,18 +2,12 @@ namespace Engine.UI;
 
 /// <summary>
 /// A counter of changes to the UI's structure (parents, children, enabled graphics and canvases), so
-/// cached canvas look-ups and draw orders know when to refresh.
+/// cached canvas look-ups and draw orders know when to refresh. Every graphic reads it every frame, so it
+/// is kept with the canvases' frame state.
 /// </summary>
 internal static class UIGraph
 {
-    sealed class State
-    {
-        public int Version = 1;
-    }
+    public static int Version => EngineContext.Current.Canvases.graphVersion;
 
-    static State S => EngineContext.Current.Slot<State>();
-
-    public static int Version { get => S.Version; private set => S.Version = value; }
-
-    public static void StructureChanged() => Version++;
+    public static void StructureChanged() => EngineContext.Current.Canvases.graphVersion++;
 }
