@@ -210,19 +210,20 @@ public class LoopScroll : ScriptBehaviour
         if (perLine <= 0 || children.Count == 0) return;
         var lines = children.Count / perLine;
         var forward = direction is ScrollDirection.Up or ScrollDirection.Left;
-        var view = Edges((RectTransform)scrollView!.Transform, UIManager.Instance.CanvasScaleFactor);
+        var factor = UIManager.Instance.CanvasScaleFactor;
+        var view = Edges((RectTransform)scrollView!.Transform, factor);
         collected.Clear();
         for (var n = 0; n < lines; n++)
         {
             var line = forward ? n : lines - 1 - n;
-            if (IsVisible(children[line * perLine], view)) break;
+            if (IsVisible(children[line * perLine], view, factor)) break;
             for (var k = 0; k < perLine; k++)
                 collected.Add(children[line * perLine + (forward ? k : perLine - 1 - k)]);
         }
         if (collected.Count == 0) return;
         // Tested once, before anything moves: every collected line moves in this event.
         if (forward ? endIndex >= totalCount : endIndex <= startCount) return;
-        if (collected.Count == children.Count) Rebind(view);
+        if (collected.Count == children.Count) Rebind(view, factor);
         else if (forward) Append(collected);
         else Prepend(collected);
     }
@@ -259,9 +260,9 @@ public class LoopScroll : ScriptBehaviour
     /// Every line left the view at once (a jump, say from deep in the list back to its start): moving each
     /// one pool length would leave the view blank, so the whole pool is bound again from the line in view.
     /// </summary>
-    void Rebind(Rect view)
+    void Rebind(Rect view, float factor)
     {
-        var content = Edges(Parent!, UIManager.Instance.CanvasScaleFactor);
+        var content = Edges(Parent!, factor);
         var scrolled = isVertical ? content.YMax - view.YMax : view.XMin - content.XMin;
         var lastFirstLine = Math.Max(0, (int)MathF.Ceiling(totalCount / (float)PerLine) - PoolLines);
         var firstLine = Math.Clamp((int)MathF.Floor(scrolled / Step), 0, lastFirstLine);
@@ -281,9 +282,9 @@ public class LoopScroll : ScriptBehaviour
     /// Whether a clone is in view along the scroll axis: two spacings of margin on the top side (vertical)
     /// or the right side (horizontal) only.
     /// </summary>
-    bool IsVisible(RectTransform clone, Rect view)
+    bool IsVisible(RectTransform clone, Rect view, float factor)
     {
-        var e = Edges(clone, UIManager.Instance.CanvasScaleFactor);
+        var e = Edges(clone, factor);
         return isVertical
             ? e.YMax >= view.YMin && e.YMin <= view.YMax + 2 * spacing.Y
             : e.XMax >= view.XMin && e.XMin <= view.XMax + 2 * spacing.X;
