@@ -51,12 +51,13 @@ public static class Program
         return 0;
     }
 
-    /// <summary>What the window shows first, at 60 frames per second: the test scene, the root object and the frame counter.</summary>
+    /// <summary>What the window shows first, at 60 frames per second: the test scene, the UI's camera and canvases, the root object and the frame counter.</summary>
     public static void ShowFirstScene()
     {
         Application.TargetFrameRate = 60;
         SceneLoader.Define(TestScene.Name, TestScene.Build);
         SceneLoader.LoadScene(TestScene.Name);
+        UISceneSetup.Build();
         GameRoot.Create().SceneObject.AddComponent<FPS>();
     }
 }

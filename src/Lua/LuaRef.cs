@@ -31,7 +31,7 @@ public abstract class LuaRef : IDisposable, IEquatable<LuaRef>
     public bool IsAlive => Reference > 0;
 
     /// <summary>Counts one more holder, who owes one <see cref="Dispose"/>; false, and nothing counted, once released.</summary>
-    internal bool Retain()
+    public bool Retain()
     {
         long n = Volatile.Read(ref holders);
         while (n > 0)

@@ -13,7 +13,7 @@ public sealed record AppType(string Name, string Module, BindingForm Form, int F
 
     public string LuaPath => Module.Length == 0 ? Name : Module + "." + Name;
 
-    /// <summary>Engine overrides the type declares that scripts reach through its base's binding.</summary>
+    /// <summary>Members the type declares that the script surface leaves out: engine overrides scripts reach through the base's binding, and fields set in the editor only.</summary>
     public IReadOnlySet<string> Hidden { get; init; } = new HashSet<string>();
 }
 
@@ -32,7 +32,7 @@ public static class AppTypes
         Class("WebSocketManager", 12, 1, 1, Pending),
         Enum("CacheType", 8, Built),
         Static("Util", 37, 0, 1, Built),
-        Class("ModulesLib", 2, 0, 1, Pending),
+        Class("ModulesLib", 2, 0, 1, Built),
         Static("GameTools", 101, 0, 0, Built),
         Class("UITools", 17, 0, 0, Built),
         Class("ConstModName", 0, 2, 0, Built),
@@ -40,13 +40,13 @@ public static class AppTypes
         Class("ProtocolInfo", 0, 41, 0, Built),
         Class("ProtocolID", 0, 8, 0, Built),
         Class("EffectPlayMgr", 8, 1, 0, Pending),
-        Enum("UILayer", 8, Pending),
+        Enum("UILayer", 8, Built),
         Enum("SoundChannelType", 3, Built),
         Class("TweenerManager", 3, 0, 0, Built),
         Class("BezierAnimation", 3, 0, 9, Built),
-        Class("LocalizationManager", 6, 1, 2, Pending),
-        Class("LocalizationImage", 1, 0, 3, Pending),
-        Class("LocalizationText", 1, 0, 1, Pending),
+        Class("LocalizationManager", 6, 1, 2, Built),
+        Class("LocalizationImage", 1, 0, 3, Built),
+        Class("LocalizationText", 1, 0, 1, Built),
         Enum("UIEventType", 13, Pending),
         Class("UIEffectManager", 12, 1, 0, Pending),
         Class("CacheManager", 8, 1, 1, Built),
@@ -61,7 +61,7 @@ public static class AppTypes
         Class("TweenHelper", 8, 0, 0, Built),
         Class("AdManager", 3, 0, 0, Built),
         Class("BaseMediator", 8, 1, 3, Pending),
-        Class("BaseUIView", 8, 0, 2, Pending),
+        Class("BaseUIView", 8, 0, 2, Built) with { Hidden = new HashSet<string> { "Layer" } },
         Class("ColorFade", 2, 0, 2, Built),
         Class("ContentResize", 1, 0, 1, Built),
         Class("RotateCtrol", 1, 0, 1, Pending),
@@ -78,14 +78,14 @@ public static class AppTypes
         Class("HyperlinkText", 2, 0, 1, Built),
         Class("LayoutAutoAdjust", 1, 0, 2, Built),
         Class("CircleImage", 1, 0, 4, Built),
-        Class("UIExportTag", 0, 2, 0, Pending),
+        Class("UIExportTag", 0, 2, 0, Built),
         Class("ScrollToDraw", 1, 0, 5, Built),
         Class("WebView", 57, 3, 4, Pending),
         Class("WebViewUI", 2, 0, 0, Pending),
         Class("SystemConfig", 0, 0, 7, Built),
         Class("CameraViewCheck", 1, 0, 3, Pending),
         new("SingletonBehaviour_X_AssetManager", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("X.AssetManager")),
-        Class("ILocalization", 1, 0, 1, Pending),
+        Class("ILocalization", 1, 0, 1, Built),
         new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),
         Class("BaseImage", 5, 9, 2, Built) with { Hidden = new HashSet<string> { "MainTexture" } },
         new("Timer", "X", BindingForm.Class, 4, 1, 0, Built, () => Find("X.Timer")),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Templates;
 
 public static partial class Util
 {
@@ -70,6 +71,14 @@ public static partial class Util
         var copy = CloneKeepingName(obj);
         var transform = copy switch { SceneObject o => o.Transform, Component c => c.Transform, _ => null };
         transform?.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>A template's copy is an instance in the scene, named after the template.</summary>
+    internal static SceneObject Instantiate(SceneTemplate template)
+    {
+        var copy = template.Instantiate();
+        copy.Name = template.Name;
         return copy;
     }
 

@@ -17,6 +17,7 @@ public class SceneManagerScriptTests : BoundLuaTest
         SceneLoader.LoadScene("Client");
         var root = new SceneObject("GameApp");
         Scenes.DontDestroyOnLoad(root);
+        ui.UITestScene.Init(root.Transform);
         Lua["root"] = root.Transform;
         Lua.DoString("""
             calls = {}

@@ -5,7 +5,7 @@ namespace Client.Tests.core;
 
 /// <summary>
 /// What a scene switch needs in a test: the five scenes defined by name (unless the package has them), the
-/// switcher and the object cache under a persistent root, the loading view's notifications recorded, a
+/// UI manager set up, the switcher and the object cache under a persistent root, the loading view's notifications recorded, a
 /// seeded random source and the class-wide game flags reset. Made inside a test's engine context.
 /// </summary>
 public sealed class SceneSwitchSetup
@@ -38,11 +38,11 @@ public sealed class SceneSwitchSetup
         }
         SceneLoader.LoadScene("Client");
         EngineRandom.InitState(21);
-        var facade = new Facade();
-        facade.RegisterMediator(new LoadingView(Loading));
-        UIManager.Instance.MVCFacade = facade;
         var root = new SceneObject("GameApp");
         Scenes.DontDestroyOnLoad(root);
+        var facade = new Facade();
+        facade.RegisterMediator(new LoadingView(Loading));
+        ui.UITestScene.Init(root.Transform).MVCFacade = facade;
         CacheManager.Instance.Init(root.Transform);
         Manager = SceneManager.Instance;
         Manager.Init(root.Transform);

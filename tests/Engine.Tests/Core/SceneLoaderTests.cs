@@ -112,7 +112,7 @@ public class TemplateSceneTests : EngineTest
     }
 
     [Theory]
-    [InlineData("Client", "UICamera,UIRootCanvas,UIBottomCanvas")]
+    [InlineData("Client", "Main Camera,ClientRoot")]
     [InlineData("MainScene", "Main Camera,MainSceneRoot")]
     [InlineData("Battle", "Main Camera,BattleRoot")]
     [InlineData("Login", "Main Camera,LoginRoot")]
