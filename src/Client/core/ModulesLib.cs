@@ -40,7 +40,7 @@ public class ModulesLib
 
     /// <summary>
     /// Creates the module's mediator, registers it with the UI manager and binds its scripts (through its
-    /// record), then files the record. A name already registered raises before anything is created.
+    /// record), then files the record. A name already in the registry raises before anything is created.
     /// </summary>
     public static void RegisterModule(string moduleName, string resourceName)
     {
@@ -48,7 +48,8 @@ public class ModulesLib
         ArgumentNullException.ThrowIfNull(resourceName);
         if (ModuleToResourceDic.ContainsKey(moduleName))
             throw new ArgumentException($"the UI module '{moduleName}' is already registered", nameof(moduleName));
-        var record = new ResData(moduleName, resourceName, new BaseMediator(moduleName));
-        ModuleToResourceDic.Add(moduleName, record);
+        // After a second IniUIModules the module's mediator is still registered: it serves the new record.
+        var mediator = UIManager.Instance.MVCFacade.RetrieveMediator(moduleName) as BaseMediator ?? new BaseMediator(moduleName);
+        ModuleToResourceDic.Add(moduleName, new ResData(moduleName, resourceName, mediator));
     }
 }
