@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -22,6 +22,9 @@ switch (args.FirstOrDefault())
         return 0;
     case "lists":
         Bench.ListBench.Run();
+        return 0;
+    case "notify":
+        Bench.NotificationBench.Run();
         return 0;
     case "tweens":
         Bench.TweenBench.Run();
@@ -50,6 +53,6 @@ switch (args.FirstOrDefault())
         Bench.AudioBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio");
         return 2;
 }

@@ -60,7 +60,7 @@ public static class AppTypes
         Class("PageView", 3, 0, 4, Built),
         Class("TweenHelper", 8, 0, 0, Built),
         Class("AdManager", 3, 0, 0, Built),
-        Class("BaseMediator", 8, 1, 3, Pending),
+        Class("BaseMediator", 8, 1, 3, Built),
         Class("BaseUIView", 8, 0, 2, Built) with { Hidden = new HashSet<string> { "Layer" } },
         Class("ColorFade", 2, 0, 2, Built),
         Class("ContentResize", 1, 0, 1, Built),

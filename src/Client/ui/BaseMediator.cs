@@ -176,6 +176,10 @@ public class BaseMediator : Mediator
         if (messageList.Remove(name)) UIManager.Instance.MVCFacade.RemoveObserver(name, this);
     }
 
+    /// <summary>Has the game connection hand frames of the protocol id to <see cref="ServerHandleNotification"/>; <paramref name="flag"/> is not used.</summary>
+    public void PushServerListenerType(string protocolId, bool flag = false) =>
+        SocketManager.Instance.RegisterRecvHandle(protocolId, ServerHandleNotification);
+
     /// <summary>Does nothing.</summary>
     public void ServerHandleNotification(string name, Packet packet) { }
 

@@ -2,17 +2,17 @@
 public static class NotificationNames
 {
     /// <summary>Opens the addressed module's view.</summary>
-    public const string ShowView = "SHOW_VIEW";
+    public const string ShowView = ProtocolInfo.SHOW_VIEW;
 
     /// <summary>Closes the addressed module's view.</summary>
-    public const string CloseView = "CLOSE_VIEW";
+    public const string CloseView = ProtocolInfo.CLOSE_VIEW;
 
     /// <summary>Clears the data model of the addressed module's proxy.</summary>
-    public const string ClearData = "CLEAR_DATA";
+    public const string ClearData = ProtocolInfo.CLEAR_DATA;
 
     /// <summary>Sent by every closing view, without module; the body is the closing module's name.</summary>
     public const string MainViewCloseAnyView = "MainView_CloseAnyView";
 
     /// <summary>The loading view's progress, a 32-bit float body.</summary>
-    public const string SetProgress = "Set_Progress";
+    public const string SetProgress = ProtocolInfo.Set_Progress;
 }

@@ -120,7 +120,7 @@ public class UIModuleTests : AssetManagerTest
         Assert.Equal("", Calls());
         Assert.Same(login, Mediator("Login"));
         Assert.Same(login, ui.MVCFacade.RetrieveMediator("Login"));
-        ui.SendNotification("Login", "Ping", 1);
+        ui.SendNotification("Login", "Ping", 1, 0);
         Assert.Equal("info Ping 1", Calls());
     }
 
@@ -159,7 +159,7 @@ public class UIModuleTests : AssetManagerTest
     {
         var parked = Park("LoginView");
         Calls();
-        ui.SendNotification("Login", "SHOW_VIEW", 7);
+        ui.SendNotification("Login", "SHOW_VIEW", 7, 0);
         Assert.Equal("init Login,show,info SHOW_VIEW 7", Calls());
         Assert.Same(parked, Mediator("Login").ViewManager!.SceneObject);
         Assert.True(parked.ActiveInHierarchy);
@@ -170,7 +170,7 @@ public class UIModuleTests : AssetManagerTest
     {
         Calls();
         ui.SendNotification("Foo", 1);
-        ui.SendNotification("Login", "Foo", 2);
+        ui.SendNotification("Login", "Foo", 2, 0);
         ui.SendNotification("Bar", 3);
         lua.DoString("LoginMediator:RemoveListener('Bar')");
         ui.SendNotification("Bar", 4);
@@ -198,7 +198,7 @@ public class UIModuleTests : AssetManagerTest
     {
         Calls();
         var ghost = Mediator("Ghost");
-        ui.SendNotification("Ghost", "SHOW_VIEW", 1);
+        ui.SendNotification("Ghost", "SHOW_VIEW", 1, 0);
         StepUntil(() => !ghost.IsLoading, "the failed load");
         Assert.Contains("UI module 'Ghost': view asset 'ui/NoSuchView' not found", errors);
         Assert.Null(ghost.ViewManager);
@@ -206,7 +206,7 @@ public class UIModuleTests : AssetManagerTest
 
         var stand = new SceneObject("NoSuchView", typeof(RectTransform), typeof(Canvas));
         CacheManager.Instance.CacheResource(CacheType.CAHCE_DONOT_DESTROY, stand.Transform);
-        ui.SendNotification("Ghost", "SHOW_VIEW", 2);
+        ui.SendNotification("Ghost", "SHOW_VIEW", 2, 0);
         Assert.Equal("ghost SHOW_VIEW 2", Calls());
         Assert.Same(stand, ghost.ViewManager!.SceneObject);
     }
