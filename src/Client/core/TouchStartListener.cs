@@ -1,12 +1,5 @@
-using Engine;
-
 /// <summary>A sample listener: its object's subscriber, named "TouchStartListener", listens for touch starts.</summary>
-public class TouchStartListener : ScriptBehaviour
+public class TouchStartListener : SampleTouchListener
 {
-    protected override void Awake()
-    {
-        var subscriber = GameTools.AddMissingComponent<Subscriber>(SceneObject);
-        subscriber.SetModelName(nameof(TouchStartListener));
-        subscriber.PushListener(nameof(TouchEventType.TOUCH_START));
-    }
+    protected override TouchEventType Event => TouchEventType.TOUCH_START;
 }
