@@ -76,12 +76,12 @@ public class ContentBuildTests
     {
         var bundles = ContentBuild.Plan(ContentFiles.Read([SampleContent.Content], "bundles"));
         var atlas = bundles[Bundle("Atlas/Login")];
-        Assert.Equal(["Login.png", "btn_login", "logo", "panel", "Login.template"], atlas.Entries.Select(e => e.Name));
+        Assert.Equal(["Login.png", "btn_login", "logo", "logo_chinese", "panel", "Login.template"], atlas.Entries.Select(e => e.Name));
         var rect = atlas.Find("btn_login")!.Meta!["rect"]!.AsArray().Select(v => (int)v!).ToArray();
         Assert.Equal([96, 32], rect[2..]);
         var template = JsonNode.Parse(atlas.Find("Login.template")!.Data)!;
         Assert.Equal("UGUIAtlas", (string?)template["components"]![0]!["type"]);
-        Assert.Equal(3, template["components"]![0]!["SpriteDatas"]!.AsArray().Count);
+        Assert.Equal(4, template["components"]![0]!["SpriteDatas"]!.AsArray().Count);
 
         var config = Encoding.UTF8.GetString(bundles[Bundle("atlas/atlasconfig")].Find("atlasconfig")!.Data);
         Assert.Equal("btn_login:Login\nhero_1:heroes\nhero_2:heroes\nlogo:Login\nlogo_chinese:Login\npanel:Login\n", config);
