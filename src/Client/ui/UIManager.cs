@@ -43,8 +43,8 @@ public partial class UIManager : ScriptBehaviour
     /// <summary>The rectangle of "UIRootCanvas", bound by <see cref="Init"/>.</summary>
     public RectTransform? UIROOT_RECT => uiRootRect;
 
-    /// <summary>1 / the root canvas's local scale x, fixed at <see cref="Init"/>.</summary>
-    public float CanvasScaleFactor { get; private set; } = 1f;
+    /// <summary>1 ÷ the UI root canvas's local scale x, fixed at <see cref="Init"/>: world positions of UI objects times this are canvas units.</summary>
+    public float CanvasScaleFactor { get; internal set; } = 1f;
 
     /// <summary>The camera of the object tagged "UICamera", looked up while none is set.</summary>
     public Camera? UICamera
@@ -52,9 +52,6 @@ public partial class UIManager : ScriptBehaviour
         get => IsAlive(uiCamera) ? uiCamera : uiCamera = SceneObject.FindWithTag(CameraTag)?.GetComponent<Camera>();
         set => uiCamera = value;
     }
-
-    /// <summary>1 ÷ the UI root canvas's local scale: world positions of UI objects times this are canvas units.</summary>
-    public float CanvasScaleFactor { get; internal set; } = 1f;
 
     /// <summary>The MVC framework's single facade.</summary>
     public Facade MVCFacade { get; set; } = Facade.Instance;
