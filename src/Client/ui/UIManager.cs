@@ -81,9 +81,6 @@ public partial class UIManager : ScriptBehaviour
     static SceneObject Required(string name) =>
         SceneObject.Find(name) ?? throw new InvalidOperationException($"UIManager.Init: no scene object named \"{name}\"");
 
-    /// <summary>The rectangle of "UIBottomCanvas".</summary>
-    internal RectTransform? BottomCanvasRect => bottomCanvas as RectTransform;
-
     /// <summary>Re-parents the view under the bottom canvas.</summary>
     public void SetToBottom(SceneObject view)
     {

@@ -82,6 +82,16 @@ public class LocalizationComponentTests : AssetManagerTest
     }
 
     [Fact]
+    public void AFontThatFailsToLoadClearsTheLoadingFlag()
+    {
+        var errors = CaptureLog(LogLevel.Error);
+        TextFonts.Shared.Load("NoSuchFont", () => manager.language);
+        StepUntil(() => !TextFonts.Shared.Loading, "the failed font load");
+        Assert.Contains("language font \"font/NoSuchFont\" not found", errors);
+        Assert.Empty(TextFonts.Shared.Cache);
+    }
+
+    [Fact]
     public void AComponentEnabledThreeTimesThenDestroyedDropsItsLastSubscriptionsOnTheNextChange()
     {
         var before = manager.LanguageChangedCount;
