@@ -122,12 +122,13 @@ public sealed class GameTcpServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         if (stopping.IsCancellationRequested) return;
-        await stopping.CancelAsync();
+        // Callers block on this from test threads: no continuation may go back to their context.
+        await stopping.CancelAsync().ConfigureAwait(false);
         listener.Stop();
         filler?.Dispose();
         lock (open)
             foreach (var socket in open) socket.Dispose();
-        await accepting;
+        await accepting.ConfigureAwait(false);
     }
 
     /// <summary>One connection's outgoing side: the server's sequence numbers and serialised writes.</summary>
