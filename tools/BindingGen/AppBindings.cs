@@ -27,6 +27,7 @@ public static class AppBindings
             .. EngineTypes.Language,
             .. EngineTypes.Engine,
             .. EngineTypes.Haptics,
+            .. EngineTypes.WebViewPackage,
             .. EngineTypes.Notifications,
         ],
         Callbacks =

@@ -58,6 +58,9 @@ public static class EngineTypes
 
     public static IEnumerable<TypeBinding> Haptics => [Of(typeof(Feedback.Haptics.VibrationManager)), Of<Feedback.Haptics.HapticKind>()];
 
+    /// <summary>The web view's enumerations, which its show, hide and inset settings take.</summary>
+    public static IEnumerable<TypeBinding> WebViewPackage => [Of<WebViewTransitionEdge>(), Of<WebViewContentInsetBehavior>()];
+
     public static IEnumerable<TypeBinding> Notifications => [Of<Notifications.Patterns.Mediator>(), Of<Notifications.Patterns.Notifier>()];
 
     /// <summary>What only the host calls: choosing the folders, reporting focus, pause and platform events.</summary>

@@ -60,11 +60,15 @@ public static unsafe class LuaBinder
         CircleImageWrap.Register(state);
         UIExportTagWrap.Register(state);
         ScrollToDrawWrap.Register(state);
+        WebViewWrap.Register(state);
+        WebViewUIWrap.Register(state);
         SystemConfigWrap.Register(state);
         SingletonBehaviour_X_AssetManagerWrap.Register(state);
         ILocalizationWrap.Register(state);
         SingletonBehaviour_GameAppWrap.Register(state);
         BaseImageWrap.Register(state);
+        WebViewTransitionEdgeWrap.Register(state);
+        WebViewContentInsetBehaviorWrap.Register(state);
         state.BeginModule("Lua");
         Lua_LuaInjectionStationWrap.Register(state);
         Lua_InjectTypeWrap.Register(state);
