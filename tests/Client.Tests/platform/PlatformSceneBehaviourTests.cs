@@ -67,4 +67,33 @@ public sealed class PlatformSceneBehaviourTests : ClientTest
         lamp.AddComponent<AndroidLight>();
         Assert.Equal(LightShadows.None, light.Shadows);
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void TheMeshSwitcherShowsOnlyTheFirstThreeMeshesItHasAndAlwaysResetsItsTimer(int count)
+    {
+        var errors = CaptureLog(LogLevel.Exception);
+        EngineRandom.InitState(7);
+        var start = new Mesh { Name = "start" };
+        var meshes = count < 0 ? null : Enumerable.Range(0, count).Select(i => new Mesh { Name = "m" + i }).ToArray();
+        var decoration = new SceneObject("Decoration");
+        decoration.AddComponent<MeshFilter>().SharedMesh = start;
+        var switcher = decoration.AddComponent<YSLianYiMoKuai>();
+        switcher.Meshs = meshes;
+
+        var shown = new HashSet<string>();
+        for (var frame = 1; frame <= 800; frame++)
+        {
+            EngineLoop.Step(0.25f);
+            Assert.Equal(frame % 4 == 0 ? 1f : 1f - 0.25f * (frame % 4), switcher.MeshTimer);
+            shown.Add(decoration.GetComponent<MeshFilter>()!.SharedMesh!.Name);
+        }
+
+        var expected = new[] { "start" }.Concat(meshes?.Take(3).Select(m => m.Name) ?? []);
+        Assert.Equal(expected.Order(), shown.Order());
+        Assert.Empty(errors);
+    }
 }
