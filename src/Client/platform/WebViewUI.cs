@@ -55,12 +55,11 @@ public class WebViewUI : ScriptBehaviour
             webView.CancelInvoke();
             webView.CleanCache();
         }
-        // Taken out first: a close callback that shows a new page keeps that page's callbacks.
-        var (started, shown, closed) = (onPageStarted, onPageShown, onClosed);
-        (onPageStarted, onPageShown, onClosed) = (null, null, null);
+        // All three are let go before the call: a close callback that shows a new page keeps that page's.
+        var closed = onClosed;
+        onClosed = null;
+        Forget();
         CallBack(closed, "onClosed");
-        started?.Dispose();
-        shown?.Dispose();
         closed?.Dispose();
     }
 
