@@ -24,7 +24,7 @@ public static class AppTypes
 
     public static IReadOnlyList<AppType> All { get; } =
     [
-        Class("UIEventListener", 23, 1, 17, Pending),
+        Class("UIEventListener", 23, 1, 17, Built),
         Class("UIManager", 23, 3, 4, Pending),
         Class("SceneManager", 6, 2, 9, Built),
         Class("SocketManager", 11, 1, 2, Built),
@@ -47,7 +47,7 @@ public static class AppTypes
         Class("LocalizationManager", 6, 1, 2, Built),
         Class("LocalizationImage", 1, 0, 3, Built),
         Class("LocalizationText", 1, 0, 1, Built),
-        Enum("UIEventType", 13, Pending),
+        Enum("UIEventType", 13, Built),
         Class("UIEffectManager", 12, 1, 0, Pending),
         Class("CacheManager", 8, 1, 1, Built),
         Class("DataManager", 4, 0, 1, Built),
