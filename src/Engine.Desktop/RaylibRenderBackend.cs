@@ -5,14 +5,17 @@ using RlBlend = Raylib_cs.BlendMode;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws a frame's draw list in the window: one blend mode and scissor rectangle per batch, triangles
-/// through rlgl in chunks that fit its vertex buffer. Engine screen y runs up; the window's runs down.
+/// Draws a frame's draw list in the window: one target, blend mode, scissor rectangle and shader pass per
+/// batch, triangles through rlgl in chunks that fit its vertex buffer. Engine screen y runs up; the
+/// window's runs down. Render textures are drawn into through Raylib's texture mode, whose pictures
+/// land upside down, so sampling one flips its v coordinate.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDisposable
 {
     const int TrianglesPerChunk = 1024;
 
     readonly RaylibTextures textures = new();
+    readonly RaylibShaders shaders = new();
     readonly List<(int X, int Y, int Width, int Height, Action<byte[]> Done)> screenReads = new();
     string? screenshotPath;
 
@@ -31,51 +34,81 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDispos
 
     public void Render(DrawList frame)
     {
-        var height = Raylib.GetRenderHeight();
+        var screenHeight = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         // Triangles arrive in either winding (UI meshes and sprites differ); none is a back face in 2D.
         Rlgl.DisableBackfaceCulling();
         var (r, g, b, _) = frame.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
-        var vertices = frame.Vertices;
-        var indices = frame.Indices;
+        RenderTexture? target = null;
+        var height = screenHeight;
         foreach (var batch in frame.Batches)
         {
-            Raylib.BeginBlendMode(ToRaylib(batch.Blend));
-            if (batch.IsClipped) BeginScissor(batch.Clip, height);
-            var textureId = textures.IdOf(batch.Texture);
-            var end = batch.FirstIndex + batch.IndexCount;
-            for (var start = batch.FirstIndex; start < end; start += TrianglesPerChunk * 3)
+            if (!ReferenceEquals(batch.Target, target))
             {
-                var count = Math.Min(TrianglesPerChunk * 3, end - start);
-                Rlgl.CheckRenderBatchLimit(count / 3 * 4);
-                // Each triangle goes as a quad with its last corner twice: rlgl keeps a texture only across
-                // draws in its default quad mode (a switch to triangle mode rebinds the default texture).
-                Rlgl.SetTexture(textureId);
-                Rlgl.Begin((int)DrawMode.Quads);
-                for (var i = start; i < start + count; i += 3)
-                {
-                    Corner(vertices[indices[i]], height);
-                    Corner(vertices[indices[i + 1]], height);
-                    Corner(vertices[indices[i + 2]], height);
-                    Corner(vertices[indices[i + 2]], height);
-                }
-                Rlgl.End();
-                Rlgl.SetTexture(0);
+                if (target is not null) Raylib.EndTextureMode();
+                target = batch.Target;
+                if (target is not null) Raylib.BeginTextureMode(textures.TargetOf(target));
+                height = target?.Height ?? screenHeight;
             }
-            if (batch.IsClipped) Raylib.EndScissorMode();
-            Raylib.EndBlendMode();
+            DrawBatch(frame, batch, height);
         }
+        if (target is not null) Raylib.EndTextureMode();
         Rlgl.DrawRenderBatchActive();
         if (screenshotPath is not null) SaveScreenshot();
         if (screenReads.Count > 0) FulfilScreenReads();
         Raylib.EndDrawing();
     }
 
-    static void Corner(in Vertex v, int height)
+    void DrawBatch(DrawList frame, in DrawBatch batch, int height)
+    {
+        var opaque = batch.Blend == Engine.Rendering.BlendMode.Opaque;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+        else Raylib.BeginBlendMode(ToRaylib(batch.Blend));
+        var shaded = batch.Material is { } material && batch.Texture is { } source
+            && shaders.Begin(material, batch.Pass, frame.ParametersOf(batch), source);
+        if (batch.IsClipped) BeginScissor(batch.Clip, height);
+        var textureId = textures.IdOf(batch.Texture);
+        var flipV = batch.Texture is RenderTexture;
+        var vertices = frame.Vertices;
+        var indices = frame.Indices;
+        var end = batch.FirstIndex + batch.IndexCount;
+        for (var start = batch.FirstIndex; start < end; start += TrianglesPerChunk * 3)
+        {
+            var count = Math.Min(TrianglesPerChunk * 3, end - start);
+            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+            // Each triangle goes as a quad with its last corner twice: rlgl keeps a texture only across
+            // draws in its default quad mode (a switch to triangle mode rebinds the default texture).
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (var i = start; i < start + count; i += 3)
+            {
+                Corner(vertices[indices[i]], height, flipV);
+                Corner(vertices[indices[i + 1]], height, flipV);
+                Corner(vertices[indices[i + 2]], height, flipV);
+                Corner(vertices[indices[i + 2]], height, flipV);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        if (batch.IsClipped) Raylib.EndScissorMode();
+        if (shaded) Raylib.EndShaderMode();
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else Raylib.EndBlendMode();
+    }
+
+    static void Corner(in Vertex v, int height, bool flipV)
     {
         Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv.X, flipV ? 1 - v.Uv.Y : v.Uv.Y);
         Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
@@ -147,5 +180,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDispos
         _ => RlBlend.Alpha,
     };
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        shaders.Dispose();
+        textures.Dispose();
+    }
 }

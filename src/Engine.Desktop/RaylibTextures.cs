@@ -6,10 +6,18 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures: uploaded on first draw and again when their content version moves,
-/// freed when the engine texture is released. Main (GL) thread only.
+/// freed when the engine texture is released; render textures get a GPU target of their size on first use.
+/// Main (GL) thread only.
 /// </summary>
 internal sealed class RaylibTextures : IDisposable
 {
+    /// <summary>A render texture's GPU target and the filter last applied to its colour texture.</summary>
+    sealed class GpuTarget(RenderTexture2D target)
+    {
+        public RenderTexture2D Target = target;
+        public FilterMode? Filter;
+    }
+
     readonly HashSet<EngineTexture> uploaded = new(ReferenceEqualityComparer.Instance);
     GpuTexture white;
 
@@ -24,6 +32,7 @@ internal sealed class RaylibTextures : IDisposable
     /// <summary>The GL id to draw <paramref name="texture"/> with; plain white for none or an unsupported kind.</summary>
     public uint IdOf(EngineTexture? texture)
     {
+        if (texture is Engine.RenderTexture rt && !rt.IsDestroyed) return TargetOf(rt).Texture.Id;
         if (texture is not Engine.Texture2D t || t.IsDestroyed) return white.Id;
         if (t.BackendHandle is GpuTexture gpu && t.BackendVersion == t.ContentVersion) return gpu.Id;
         return Upload(t).Id;
@@ -55,8 +64,39 @@ internal sealed class RaylibTextures : IDisposable
         return gpu;
     }
 
+    /// <summary>The GPU target of a render texture, made (or remade at a new size) when needed.</summary>
+    public RenderTexture2D TargetOf(Engine.RenderTexture texture)
+    {
+        var gpu = texture.BackendHandle as GpuTarget;
+        if (gpu is not null && (gpu.Target.Texture.Width != texture.Width || gpu.Target.Texture.Height != texture.Height))
+        {
+            Raylib.UnloadRenderTexture(gpu.Target);
+            gpu = null;
+        }
+        if (gpu is null)
+        {
+            // Every colour format is kept as 8-bit RGBA, the nearest the window has.
+            texture.BackendHandle = gpu = new GpuTarget(Raylib.LoadRenderTexture(texture.Width, texture.Height));
+            uploaded.Add(texture);
+        }
+        if (gpu.Filter != texture.FilterMode)
+        {
+            Raylib.SetTextureFilter(gpu.Target.Texture, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(gpu.Target.Texture, TextureWrap.Clamp);
+            gpu.Filter = texture.FilterMode;
+        }
+        return gpu.Target;
+    }
+
     void Release(EngineTexture texture)
     {
+        if (texture.BackendHandle is GpuTarget target)
+        {
+            Raylib.UnloadRenderTexture(target.Target);
+            texture.BackendHandle = null;
+            uploaded.Remove(texture);
+            return;
+        }
         if (texture.BackendHandle is not GpuTexture gpu) return;
         Raylib.UnloadTexture(gpu);
         texture.BackendHandle = null;

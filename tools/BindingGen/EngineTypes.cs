@@ -33,7 +33,7 @@ public static class EngineTypes
         Of<EngineObject>(),
         Of<Component>(), Of<Transform>(), Of<Material>(), Of<Light>(), Of<AudioSource>(), Of<Behaviour>(),
         Of<ScriptBehaviour>(), Of<SceneObject>(), Of<TrackedReference>(), Hosted(typeof(Application), ApplicationHostMembers), Of(typeof(Physics)),
-        Of<Collider>(), Of(typeof(Time)), Hosted(typeof(Texture), "Released", "BackendHandle", "BackendVersion"), Of<Texture2D>(), Of<Shader>(), Of<Renderer>(), Hosted(typeof(WebRequest), "UseTransport"),
+        Of<Collider>(), Of(typeof(Time)), Hosted(typeof(Texture), "Released", "BackendHandle", "BackendVersion"), Of<Texture2D>(), Hosted(typeof(Shader), "Passes"), Of<Renderer>(), Hosted(typeof(WebRequest), "UseTransport"),
         Hosted(typeof(Screen), "SetSize", "ResolutionRequested"), Of<CameraClearFlags>(), Hosted(typeof(AudioClip), "BackendHandle"), Of<Engine.AsyncOperation>(), Of<LightType>(),
         Of(typeof(SleepTimeout)), Of<Animator>(), Hosted(typeof(Input), "FeedPointer", "FeedMouseButton", "FeedKey", "FeedText", "FeedScroll"), Of<KeyCode>(), Of<SkinnedMeshRenderer>(), Of<Space>(),
         Of<AnimationBlendMode>(), Of<QueueMode>(), Of<PlayMode>(), Of<AnimationWrapMode>(),

@@ -89,12 +89,18 @@ public static class AssetDecoders
         return sprite;
     }
 
-    /// <summary>{"name", "mode", "renderQueue", "defaults": {property: number or [r, g, b, a]}}; registered for Shader.Find.</summary>
+    /// <summary>
+    /// {"name", "mode", "renderQueue", "defaults": {property: number or [r, g, b, a]}, "common": source,
+    /// "passes": [{"fragment": source}]}, a source being a text or an array of lines; each pass's program is
+    /// the common source followed by its own. Registered for Shader.Find.
+    /// </summary>
     static Shader DecodeShader(AssetDecodeContext c)
     {
         var json = JsonNode.Parse(c.Bytes)?.AsObject() ?? throw new InvalidDataException($"shader '{c.Name}' is empty");
         var mode = json["mode"] is JsonValue m ? Enum.Parse<ShaderMode>((string)m!, ignoreCase: true) : ShaderMode.AlphaBlend;
-        var shader = new Shader((string?)json["name"] ?? c.Name, mode);
+        var common = Source(json["common"], c.Name);
+        var passes = json["passes"]?.AsArray().Select(p => common + Source(p?["fragment"], c.Name)).ToArray() ?? [];
+        var shader = new Shader((string?)json["name"] ?? c.Name, mode) { Passes = passes };
         if (json["renderQueue"] is JsonValue queue)
             shader.RenderQueue = queue.GetValue<int>();
         foreach (var (key, value) in json["defaults"]?.AsObject() ?? [])
@@ -103,6 +109,14 @@ public static class AssetDecoders
         Shader.Register(shader);
         return shader;
     }
+
+    static string Source(JsonNode? node, string shader) => node switch
+    {
+        null => "",
+        JsonValue v => (string)v! + "\n",
+        JsonArray lines => string.Concat(lines.Select(l => (string?)l + "\n")),
+        _ => throw new InvalidDataException($"shader '{shader}': a program is a text or an array of lines"),
+    };
 
     /// <summary>{"shader": name, "properties": {property: number or [r, g, b, a]}}.</summary>
     static Material DecodeMaterial(AssetDecodeContext c)

@@ -8,7 +8,7 @@ public enum MaterialGlobalIlluminationFlags { None = 0, RealtimeEmissive = 1, Ba
 
 /// <summary>
 /// The rest of a material's property surface: ids, matrices, arrays, texture placement, passes and tags.
-/// Every shader here has one pass; buffers need GPU compute and raise <see cref="Unsupported"/>.
+/// Buffers need GPU compute and raise <see cref="Unsupported"/>.
 /// </summary>
 public sealed partial class Material
 {
@@ -21,7 +21,7 @@ public sealed partial class Material
 
     public bool EnableInstancing { get; set; }
 
-    public int PassCount => 1;
+    public int PassCount => Shader.PassCount;
 
     public Vector2 MainTextureOffset
     {

@@ -81,6 +81,13 @@ public sealed partial class Material : EngineObject
         }
     }
 
+    /// <summary>Adds every float property to the list's parameters, as a copy through a pass draws with them now.</summary>
+    internal void CopyFloats(Rendering.DrawList list)
+    {
+        foreach (var (name, value) in values)
+            if (value is float f) list.AddParameter(name, f);
+    }
+
     public void CopyPropertiesFrom(Material other)
     {
         values.Clear();

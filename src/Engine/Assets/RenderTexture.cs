@@ -22,8 +22,9 @@ public struct RenderTextureDescriptor(int width, int height, RenderTextureFormat
 public readonly record struct RenderBuffer(int TextureId, bool IsDepth);
 
 /// <summary>
-/// A texture cameras could draw into. The renderers here draw only to the screen, so a render texture
-/// keeps its settings and creation state and shows as transparent; nothing is ever rendered into it.
+/// A texture drawn into on the render backend: the picture of a camera with a post-render step, and the
+/// target of <see cref="Rendering.Graphics.Blit(Texture, RenderTexture?)"/>; images show it like any texture.
+/// Its pixels live on the backend only (headless, nowhere: the draw list records what went into it).
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -120,21 +121,31 @@ public sealed class RenderTexture : Texture
 
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer) => GetTemporary(width, height, depthBuffer, RenderTextureFormat.Default);
 
-    /// <summary>A pooled texture of that size and format, made when none is free; hand it back with <see cref="ReleaseTemporary"/>.</summary>
+    /// <summary>
+    /// A pooled texture of that size and format, made when none is free; hand it back with
+    /// <see cref="ReleaseTemporary"/>. What it shows is left from its last use until something draws into it.
+    /// </summary>
     public static RenderTexture GetTemporary(int width, int height, int depthBuffer, RenderTextureFormat format)
     {
-        int i = S.pool.FindIndex(t => IsAlive(t) && t.Width == width && t.Height == height && t.Depth == depthBuffer && t.Format == format);
-        if (i >= 0)
+        var pool = S.pool;
+        for (var i = pool.Count - 1; i >= 0; i--)
         {
-            var reused = S.pool[i];
-            S.pool.RemoveAt(i);
-            return reused;
+            var t = pool[i];
+            if (!IsAlive(t))
+            {
+                pool.RemoveAt(i);
+                continue;
+            }
+            if (t.Width != width || t.Height != height || t.Depth != depthBuffer || t.Format != format) continue;
+            pool.RemoveAt(i);
+            return t;
         }
         var rt = new RenderTexture(width, height, depthBuffer, format) { Name = "TempBuffer" };
         rt.Create();
         return rt;
     }
 
+    /// <summary>Returns a temporary texture to the pool; the next <see cref="GetTemporary(int, int, int, RenderTextureFormat)"/> of its kind may hand it out again.</summary>
     public static void ReleaseTemporary(RenderTexture temp)
     {
         ArgumentNullException.ThrowIfNull(temp);

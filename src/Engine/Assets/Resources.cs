@@ -84,7 +84,7 @@ public static partial class Resources
     {
         var basePath = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path));
         // Paths come from scripts: they must stay inside the resources folder.
-        if (!basePath.StartsWith(Root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!IsInsideRoot(basePath))
             throw new ArgumentException($"path '{path}' leaves the resources folder");
         var spriteOnly = type.IsAssignableFrom(typeof(Sprite)) && !type.IsAssignableFrom(typeof(Texture2D));
         foreach (var (extension, kind) in BundleEntryType.Extensions)
@@ -99,6 +99,25 @@ public static partial class Resources
         }
         Log.Error($"built-in resource '{path}' of type {type.Name} not found");
         return null;
+    }
+
+    static bool IsInsideRoot(string fullPath) =>
+        fullPath.StartsWith(Root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>The package's shader of that name ("shaders/" + name + ".shader"), or null, quietly, when it has none.</summary>
+    internal static Shader? BuiltInShader(string name)
+    {
+        var file = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, "shaders", name + ".shader"));
+        if (!IsInsideRoot(file) || !File.Exists(file)) return null;
+        try
+        {
+            return LoadFile(file, BundleEntryType.Shader, false) as Shader;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or System.Text.Json.JsonException or FormatException or ArgumentException)
+        {
+            Log.Error($"built-in shader '{name}' failed to load: {e.Message}");
+            return null;
+        }
     }
 
     internal static EngineObject LoadFile(string file, string kind, bool asSprite)

@@ -9,7 +9,7 @@ public enum ShaderPropertyFlags { None = 0, HideInInspector = 1, PerRendererData
 
 /// <summary>
 /// Global shader values and keywords (process-wide, read by materials that lack a value), LOD limits and
-/// the reflection of a shader's properties from its defaults. Every shader here has one pass.
+/// the reflection of a shader's properties from its defaults.
 /// </summary>
 public sealed partial class Shader
 {
@@ -18,8 +18,6 @@ public sealed partial class Shader
     public static string GlobalRenderPipeline { get => S.GlobalRenderPipeline; set => S.GlobalRenderPipeline = value; }
 
     public int MaximumLOD { get; set; } = int.MaxValue;
-
-    public int PassCount => 1;
 
     public static void EnableKeyword(string keyword) => S.GlobalKeywords.Add(keyword);
     public static void DisableKeyword(string keyword) => S.GlobalKeywords.Remove(keyword);

@@ -2,7 +2,10 @@ namespace Engine;
 
 /// <summary>
 /// A named shader. The render backend supports a few blend modes; a shader picks one and gives default
-/// property values. Shaders are found by name in a process-wide registry.
+/// property values. A shader for copies between textures also has numbered passes, each a GLSL fragment
+/// program reading the source as "texture0" and the material's float parameters as uniforms of their names.
+/// Shaders are found by name in the registry of the engine context, then among the built-in resources
+/// ("shaders/" + name).
 /// </summary>
 public sealed partial class Shader : EngineObject
 {
@@ -35,6 +38,11 @@ public sealed partial class Shader : EngineObject
 
     public ShaderMode Mode { get; }
 
+    /// <summary>The fragment program of each pass; empty for a shader that only picks a blend mode.</summary>
+    public IReadOnlyList<string> Passes { get; init; } = [];
+
+    public int PassCount => Math.Max(1, Passes.Count);
+
     /// <summary>Defaults that materials made with this shader start from.</summary>
     public Dictionary<string, object> Defaults { get; } = new(StringComparer.Ordinal);
 
@@ -42,7 +50,11 @@ public sealed partial class Shader : EngineObject
 
     public bool IsSupported => true;
 
-    public static Shader? Find(string name) => S.Registry.GetValueOrDefault(name);
+    public static Shader? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return S.Registry.GetValueOrDefault(name) ?? Resources.BuiltInShader(name);
+    }
 
     public static void Register(Shader shader) => S.Registry[shader.Name] = shader;
 

@@ -14,6 +14,9 @@ public enum BlendMode
 
     /// <summary>Source colour already multiplied by its alpha (render textures drawn back).</summary>
     Premultiplied,
+
+    /// <summary>Source replaces the destination, alpha included (copies into and clears of render textures).</summary>
+    Opaque,
 }
 
 public static class BlendModes

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Everything one frame draws, in order: indexed triangles in batches that share a texture, blend mode and
-/// clip rectangle. Consecutive additions with the same state join one batch. The buffers grow as needed
-/// and are reused from frame to frame, so a steady frame allocates nothing.
+/// Everything one frame draws, in order: indexed triangles in batches that share a texture, blend mode,
+/// clip rectangle and target (the screen or a render texture). Consecutive additions with the same state
+/// join one batch; a copy through a material pass is a batch of its own. The buffers grow as needed and
+/// are reused from frame to frame, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
@@ -13,7 +14,10 @@ public sealed class DrawList
     int[] indices = new int[1536];
     DrawBatch[] batches = new DrawBatch[64];
     Rect[] clips = new Rect[8];
-    int vertexCount, indexCount, batchCount, clipDepth;
+    ShaderParameter[] parameters = new ShaderParameter[8];
+    int vertexCount, indexCount, batchCount, clipDepth, parameterCount;
+    RenderTexture? target;
+    Vector2 origin;
 
     /// <summary>The colour the frame starts from.</summary>
     public Color ClearColor { get; set; } = Color.Black;
@@ -24,6 +28,15 @@ public sealed class DrawList
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
 
     public ReadOnlySpan<DrawBatch> Batches => batches.AsSpan(0, batchCount);
+
+    /// <summary>The material parameters of every copy through a material pass.</summary>
+    public ReadOnlySpan<ShaderParameter> Parameters => parameters.AsSpan(0, parameterCount);
+
+    /// <summary>The parameters <paramref name="batch"/> draws with.</summary>
+    public ReadOnlySpan<ShaderParameter> ParametersOf(in DrawBatch batch) => parameters.AsSpan(batch.FirstParameter, batch.ParameterCount);
+
+    /// <summary>The render texture what follows draws into; null for the screen.</summary>
+    public RenderTexture? Target => target;
 
     public int TriangleCount => indexCount / 3;
 
@@ -36,13 +49,74 @@ public sealed class DrawList
     /// <summary>Empties the list for a new frame; the buffers are kept.</summary>
     public void Reset()
     {
-        vertexCount = indexCount = batchCount = clipDepth = 0;
+        vertexCount = indexCount = batchCount = clipDepth = parameterCount = 0;
         ClearColor = Color.Black;
+        target = null;
+        origin = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Draws what follows into <paramref name="texture"/> until <see cref="EndTarget"/>: screen positions
+    /// (and clips) are moved by −<paramref name="screenOrigin"/>, the screen point that lands on the texture's corner.
+    /// </summary>
+    public void BeginTarget(RenderTexture texture, Vector2 screenOrigin)
+    {
+        target = texture ?? throw new ArgumentNullException(nameof(texture));
+        origin = screenOrigin;
+    }
+
+    /// <summary>Draws what follows on the screen again.</summary>
+    public void EndTarget()
+    {
+        target = null;
+        origin = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Copies <paramref name="source"/> over <paramref name="rect"/> of <paramref name="destination"/> (null: the
+    /// screen), plainly or through <paramref name="pass"/> of <paramref name="material"/> with its float
+    /// parameters as they are now. Copies replace what they cover and ignore clips.
+    /// </summary>
+    public void AddBlit(Texture source, RenderTexture? destination, Rect rect, Material? material, int pass)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var firstParameter = parameterCount;
+        material?.CopyFloats(this);
+        EnsureVertices(4);
+        EnsureIndices(6);
+        var b = vertexCount;
+        var white = new Color32(255, 255, 255, 255);
+        vertices[b] = new Vertex(new Vector2(rect.XMin, rect.YMin), new Vector2(0, 1), white);
+        vertices[b + 1] = new Vertex(new Vector2(rect.XMax, rect.YMin), new Vector2(1, 1), white);
+        vertices[b + 2] = new Vertex(new Vector2(rect.XMax, rect.YMax), new Vector2(1, 0), white);
+        vertices[b + 3] = new Vertex(new Vector2(rect.XMin, rect.YMax), new Vector2(0, 0), white);
+        vertexCount += 4;
+        var i = indexCount;
+        indices[i] = b; indices[i + 1] = b + 1; indices[i + 2] = b + 2;
+        indices[i + 3] = b + 2; indices[i + 4] = b + 3; indices[i + 5] = b;
+        var blend = material is null || material.Shader.Mode == ShaderMode.Opaque ? BlendMode.Opaque : BlendModes.Of(material);
+        if (batchCount == batches.Length) Array.Resize(ref batches, batchCount * 2);
+        batches[batchCount++] = new DrawBatch(source, blend, false, default, indexCount, 6)
+        {
+            Target = destination,
+            Material = material,
+            Pass = pass,
+            FirstParameter = firstParameter,
+            ParameterCount = parameterCount - firstParameter,
+        };
+        indexCount += 6;
+    }
+
+    internal void AddParameter(string name, float value)
+    {
+        if (parameterCount == parameters.Length) Array.Resize(ref parameters, parameterCount * 2);
+        parameters[parameterCount++] = new ShaderParameter(name, value);
     }
 
     /// <summary>Clips what follows to <paramref name="screenRect"/> (intersected with the current clip) until <see cref="PopClip"/>.</summary>
     public void PushClip(Rect screenRect)
     {
+        screenRect = new Rect(screenRect.X - origin.X, screenRect.Y - origin.Y, screenRect.Width, screenRect.Height);
         var clip = clipDepth > 0 ? Rect.Intersect(clips[clipDepth - 1], screenRect) : screenRect;
         if (clipDepth == clips.Length) Array.Resize(ref clips, clipDepth * 2);
         clips[clipDepth++] = clip;
@@ -72,6 +146,8 @@ public sealed class DrawList
         var baseVertex = vertexCount;
         EnsureVertices(triangleVertices.Length);
         triangleVertices.CopyTo(vertices.AsSpan(vertexCount));
+        if (origin != Vector2.Zero)
+            for (var v = vertexCount; v < vertexCount + triangleVertices.Length; v++) vertices[v].Position -= origin;
         vertexCount += triangleVertices.Length;
         EnsureIndices(triangleIndices.Length);
         for (var i = 0; i < triangleIndices.Length; i++) indices[indexCount + i] = baseVertex + triangleIndices[i];
@@ -87,6 +163,8 @@ public sealed class DrawList
         EnsureIndices(6);
         var b = vertexCount;
         vertices[b] = v0; vertices[b + 1] = v1; vertices[b + 2] = v2; vertices[b + 3] = v3;
+        if (origin != Vector2.Zero)
+            for (var v = b; v < b + 4; v++) vertices[v].Position -= origin;
         vertexCount += 4;
         var i = indexCount;
         indices[i] = b; indices[i + 1] = b + 1; indices[i + 2] = b + 2;
@@ -115,12 +193,15 @@ public sealed class DrawList
         target.EnsureVertices(vertexCount);
         target.EnsureIndices(indexCount);
         if (target.batches.Length < batchCount) Array.Resize(ref target.batches, batches.Length);
+        if (target.parameters.Length < parameterCount) Array.Resize(ref target.parameters, parameters.Length);
         Vertices.CopyTo(target.vertices);
         Indices.CopyTo(target.indices);
         Batches.CopyTo(target.batches);
+        Parameters.CopyTo(target.parameters);
         target.vertexCount = vertexCount;
         target.indexCount = indexCount;
         target.batchCount = batchCount;
+        target.parameterCount = parameterCount;
     }
 
     bool ClippedAway() => clipDepth > 0 && (clips[clipDepth - 1].Width <= 0 || clips[clipDepth - 1].Height <= 0);
@@ -129,13 +210,13 @@ public sealed class DrawList
     {
         var clipped = clipDepth > 0;
         var clip = clipped ? clips[clipDepth - 1] : default;
-        if (batchCount > 0 && batches[batchCount - 1].Matches(texture, blend, clipped, clip))
+        if (batchCount > 0 && batches[batchCount - 1].Matches(texture, blend, clipped, clip, target))
         {
             batches[batchCount - 1] = batches[batchCount - 1].Extended(count);
             return;
         }
         if (batchCount == batches.Length) Array.Resize(ref batches, batchCount * 2);
-        batches[batchCount++] = new DrawBatch(texture, blend, clipped, clip, indexCount, count);
+        batches[batchCount++] = new DrawBatch(texture, blend, clipped, clip, indexCount, count) { Target = target };
     }
 
     void EnsureVertices(int more)

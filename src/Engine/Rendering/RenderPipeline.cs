@@ -2,8 +2,10 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Builds a frame's draw list: each enabled camera in depth order clears its viewport as its flags say and
-/// draws the items it sees, clipped to its viewport; then the overlay items draw in sorting order.
-/// Lists are reused, so building a steady frame allocates nothing.
+/// draws the items it sees, clipped to its viewport; then the overlay items draw in sorting order. A
+/// camera with post-render steps (<see cref="IPostRenderEffect"/>) draws into a temporary texture of its
+/// viewport's size, which the steps then bring to the screen. Lists are reused, so building a steady
+/// frame allocates nothing.
 /// </summary>
 public static class RenderPipeline
 {
@@ -20,6 +22,12 @@ public static class RenderPipeline
         public readonly DrawList Frame = new();
         public long NextSequence;
         public RenderContext? SharedContext;
+
+        /// <summary>The list being built, which copies between textures go into; null between frames.</summary>
+        public DrawList? Building;
+
+        /// <summary>Where a copy to the screen lands: the viewport of the camera whose post-render step runs.</summary>
+        public Rect? ScreenDestination;
 
         public State() => ComparePassEntries = (a, b) =>
         {
@@ -45,6 +53,13 @@ public static class RenderPipeline
     public static void Build(DrawList list)
     {
         var s = EngineContext.Current.Rendering;
+        s.Building = list;
+        try { BuildList(s, list); }
+        finally { s.Building = null; }
+    }
+
+    static void BuildList(State s, DrawList list)
+    {
         list.Reset();
         var context = s.SharedContext ??= new RenderContext(list);
         context.Begin(list, null);
@@ -73,6 +88,12 @@ public static class RenderPipeline
 
     static void DrawCamera(State s, Camera camera, RenderContext context, bool first)
     {
+        var effects = PostRenderCount(camera);
+        if (effects > 0)
+        {
+            DrawCameraThroughEffects(s, camera, context, effects);
+            return;
+        }
         var list = context.List;
         var viewport = camera.PixelRect;
         if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
@@ -81,6 +102,60 @@ public static class RenderPipeline
             if (first && IsWholeScreen(viewport)) list.ClearColor = background;
             else list.AddRect(viewport, background);
         }
+        DrawItems(s, camera, context, viewport);
+    }
+
+    /// <summary>The camera's picture goes to a temporary texture, then through each step in turn to the screen.</summary>
+    static void DrawCameraThroughEffects(State s, Camera camera, RenderContext context, int effects)
+    {
+        var list = context.List;
+        var viewport = camera.PixelRect;
+        var width = Math.Max(1, camera.PixelWidth);
+        var height = Math.Max(1, camera.PixelHeight);
+        var source = RenderTexture.GetTemporary(width, height, 24, RenderTextureFormat.Default);
+        list.BeginTarget(source, viewport.Min);
+        // A camera that clears no colour draws over nothing in its own texture.
+        var background = camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox
+            ? camera.BackgroundColor.WithAlpha(1f) : Color.Clear;
+        list.AddRect(viewport, background, blend: BlendMode.Opaque);
+        DrawItems(s, camera, context, viewport);
+        list.EndTarget();
+
+        s.ScreenDestination = viewport;
+        var components = camera.SceneObject.Components;
+        var done = 0;
+        for (var i = 0; i < components.Count && done < effects; i++)
+        {
+            if (!IsLiveEffect(components[i], out var effect)) continue;
+            done++;
+            var destination = done == effects ? null : RenderTexture.GetTemporary(width, height, 0, RenderTextureFormat.Default);
+            try { effect.OnRenderImage(source, destination); }
+            catch (Exception e) { Log.Exception(e, $"post-render step {components[i].GetType().Name} of camera '{camera.Name}'"); }
+            list.PopClipsTo(0);
+            RenderTexture.ReleaseTemporary(source);
+            if (destination is not null) source = destination;
+        }
+        s.ScreenDestination = null;
+    }
+
+    static int PostRenderCount(Camera camera)
+    {
+        var components = camera.SceneObject.Components;
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (IsLiveEffect(components[i], out _)) count++;
+        return count;
+    }
+
+    static bool IsLiveEffect(Component component, out IPostRenderEffect effect)
+    {
+        effect = (component as IPostRenderEffect)!;
+        return effect is not null && !component.IsDestroyed && (component is not Behaviour b || b.IsActiveAndEnabled);
+    }
+
+    static void DrawItems(State s, Camera camera, RenderContext context, Rect viewport)
+    {
+        var list = context.List;
         context.Begin(list, camera);
         var pass = s.Pass;
         pass.Clear();

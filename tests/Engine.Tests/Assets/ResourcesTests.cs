@@ -97,4 +97,26 @@ public class ResourcesTests : EngineTest
             File.Delete(Path.Combine(Path.GetDirectoryName(dir)!, "outside.txt"));
         }
     }
+
+    [Fact]
+    public void ShadersAreFoundByNameAmongTheBuiltInsWithTheirPassesAfterTheCommonSource()
+    {
+        Write("shaders/Test/Blur.shader", """
+            { "name": "Test/Blur", "mode": "Opaque", "defaults": { "_Spread": 1 },
+              "common": ["#version 330", "uniform float _Spread;"],
+              "passes": [{ "fragment": ["void main() {}"] }, { "fragment": "void main() { }" }] }
+            """);
+        var errors = new List<string>();
+        Log.MessageReceived += (text, _, level) => { if (level == LogLevel.Error) errors.Add(text); };
+
+        var shader = Shader.Find("Test/Blur")!;
+        Assert.Equal(2, shader.PassCount);
+        Assert.Equal("#version 330\nuniform float _Spread;\nvoid main() {}\n", shader.Passes[0]);
+        Assert.EndsWith("void main() { }\n", shader.Passes[1]);
+        Assert.Equal(1f, new Material(shader).GetFloat("_Spread"));
+        Assert.Same(shader, Shader.Find("Test/Blur"));
+        Assert.Null(Shader.Find("Test/Missing"));
+        Assert.Null(Shader.Find("../../outside"));
+        Assert.Empty(errors);
+    }
 }

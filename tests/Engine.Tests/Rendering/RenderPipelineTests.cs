@@ -172,3 +172,94 @@ public class CameraTests : EngineTest
         Assert.Equal([plain], Camera.AllCameras);
     }
 }
+
+/// <summary>Cameras with post-render steps, and copies between textures through numbered shader passes.</summary>
+public class RenderToTextureTests : EngineTest
+{
+    readonly HeadlessBackend backend = new();
+
+    public RenderToTextureTests() => RenderHost.Install(backend);
+
+    /// <summary>Copies its picture to the destination through pass 1 of its material, with "_Spread" set to 2 and then 5.</summary>
+    sealed class Effect : ScriptBehaviour, IPostRenderEffect
+    {
+        public Material? Material;
+        public RenderTexture? Seen;
+
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination)
+        {
+            Seen = source;
+            Material!.SetFloat("_Spread", 2);
+            var half = RenderTexture.GetTemporary(source.Width / 2, source.Height / 2, 0, RenderTextureFormat.RGB111110Float);
+            Graphics.Blit(source, half, Material, 1);
+            Material.SetFloat("_Spread", 5);
+            Graphics.Blit(half, destination);
+            RenderTexture.ReleaseTemporary(half);
+        }
+    }
+
+    static Shader TwoPassShader() => new("Test/TwoPass", ShaderMode.Opaque) { Passes = ["// pass 0", "// pass 1"] };
+
+    [Fact]
+    public void ACameraWithAPostRenderStepDrawsIntoATextureOfItsViewportThatTheStepCopies()
+    {
+        var obj = new SceneObject("cam");
+        obj.Transform.Position = new Vector3(0, 0, -10);
+        var camera = obj.AddComponent<Camera>();
+        camera.OrthographicSize = 3.75f;
+        camera.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        var effect = obj.AddComponent<Effect>();
+        effect.Material = new Material(TwoPassShader());
+        var sprite = new SceneObject("s").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(new Texture2D(100, 50), new Rect(0, 0, 100, 50), new Vector2(0.5f, 0.5f));
+        Step();
+
+        var frame = backend.LastFrame;
+        var batches = frame.Batches.ToArray();
+        var picture = effect.Seen!;
+        Assert.Equal((667, 750), (picture.Width, picture.Height));
+        // The clear and the sprite go into the picture, moved by the viewport's corner: the sprite is centred in it.
+        Assert.All(batches[..2], b => Assert.Same(picture, b.Target));
+        Assert.Equal(BlendMode.Opaque, batches[0].Blend);
+        var centre = frame.Indices.Slice(batches[1].FirstIndex, 6).ToArray().Select(i => frame.Vertices[i].Position).Aggregate((a, b) => a + b) / 6;
+        Assert.True(Vector2.Distance(new Vector2(333.5f, 375), centre) < 1, $"sprite centred at {centre}");
+        Assert.Equal(new Rect(0, 0, 667, 750), batches[1].Clip);
+
+        var pass = batches[2];
+        Assert.Equal((picture, 1, 333, 375), (pass.Texture, pass.Pass, pass.Target!.Width, pass.Target.Height));
+        Assert.Equal([new ShaderParameter("_Spread", 2)], frame.ParametersOf(pass).ToArray());
+        var copy = batches[3];
+        Assert.Equal((pass.Target, (RenderTexture?)null, (Material?)null), (copy.Texture, copy.Target, copy.Material));
+        var left = frame.Indices.Slice(copy.FirstIndex, 6).ToArray().Min(i => frame.Vertices[i].Position.X);
+        Assert.Equal(667, left);
+        Assert.Same(picture, RenderTexture.GetTemporary(667, 750, 24, RenderTextureFormat.Default));
+    }
+
+    [Fact]
+    public void CopiesAreOnlyDrawnWhileAFrameIsDrawnAndRefuseMissingPasses()
+    {
+        var texture = new Texture2D(4, 4);
+        var target = RenderTexture.GetTemporary(4, 4);
+        Assert.Throws<InvalidOperationException>(() => Graphics.Blit(texture, target));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Graphics.Blit(texture, target, new Material(TwoPassShader()), 2));
+    }
+
+    [Fact]
+    public void DrawingIntoATargetMovesPositionsAndClipsByItsOrigin()
+    {
+        var list = new DrawList();
+        var target = new RenderTexture(100, 100, 0);
+        list.BeginTarget(target, new Vector2(50, 20));
+        list.PushClip(new Rect(50, 20, 100, 100));
+        list.AddRect(new Rect(60, 30, 10, 10), Color.White);
+        list.PopClip();
+        list.EndTarget();
+        list.AddRect(new Rect(60, 30, 10, 10), Color.White);
+
+        var batches = list.Batches.ToArray();
+        Assert.Equal([target, null], batches.Select(b => b.Target));
+        Assert.Equal(new Rect(0, 0, 100, 100), batches[0].Clip);
+        Assert.Equal(new Vector2(10, 10), list.Vertices[0].Position);
+        Assert.Equal(new Vector2(60, 30), list.Vertices[4].Position);
+    }
+}
