@@ -17,7 +17,7 @@ public static class AtlasBuilder
     public const string Folder = "atlas/";
     public const string SpritesSuffix = ".sprites.json";
     public const string AtlasComponent = "UGUIAtlas";
-    public const string ConfigPath = "atlas/atlasconfig";
+    public const string ConfigPath = X.AssetConfig.AtlasConfigPath;
     const int Padding = 2;
     const int MaxSize = 4096;
 

@@ -2,17 +2,23 @@ using Engine.Assets;
 
 namespace ContentBuilder;
 
-/// <summary>Re-hashes the bundles of a version folder against its manifest.</summary>
+/// <summary>Re-hashes the bundles of a version folder, or of a client's cache and package, against a manifest.</summary>
 public static class Verify
 {
     /// <summary>The problems found, one line each; empty when every bundle matches.</summary>
-    public static List<string> Run(string dir)
+    public static List<string> Run(string dir) => Run(ManifestPath(dir), [dir]);
+
+    /// <summary>
+    /// Checks each bundle of <paramref name="manifestFile"/> in the first of <paramref name="bundleDirs"/> that
+    /// holds it, as the client reads a bundle from its download cache, else from its package.
+    /// </summary>
+    public static List<string> Run(string manifestFile, IReadOnlyList<string> bundleDirs)
     {
         var problems = new List<string>();
-        foreach (var (name, bundle) in ManifestFiles.Read(ManifestPath(dir)).Bundles)
+        foreach (var (name, bundle) in ManifestFiles.Read(manifestFile).Bundles)
         {
-            var path = Path.Combine(dir, name);
-            if (!File.Exists(path))
+            var path = bundleDirs.Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
+            if (path is null)
             {
                 problems.Add($"{name}: missing");
                 continue;

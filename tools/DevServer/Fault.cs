@@ -14,6 +14,9 @@ public enum FaultKind
     /// <summary>Answer 200 with a body of the right length whose bytes are all changed.</summary>
     WrongBody,
 
+    /// <summary>Answer 200 with only the first <see cref="Fault.Value"/> bytes of the body, as a whole answer of that length.</summary>
+    ShortBody,
+
     /// <summary>Answer with the status code <see cref="Fault.Value"/>.</summary>
     Status,
 
@@ -28,6 +31,7 @@ public sealed record Fault(FaultKind Kind, int Value = 0, int? Times = null)
     public static Fault Stall(int? times = null) => new(FaultKind.Stall, 0, times);
     public static Fault Truncate(int bytes, int? times = null) => new(FaultKind.Truncate, bytes, times);
     public static Fault WrongBody(int? times = null) => new(FaultKind.WrongBody, 0, times);
+    public static Fault ShortBody(int bytes, int? times = null) => new(FaultKind.ShortBody, bytes, times);
     public static Fault Status(int code, int? times = null) => new(FaultKind.Status, code, times);
     public static Fault Reset(int? times = null) => new(FaultKind.Reset, 0, times);
 }

@@ -31,6 +31,7 @@ public sealed class FaultMiddleware(RequestDelegate next, FaultTable faults, Can
                 break;
             case FaultKind.Truncate:
             case FaultKind.WrongBody:
+            case FaultKind.ShortBody:
                 await Rewrite(context, fault);
                 break;
         }
@@ -44,11 +45,19 @@ public sealed class FaultMiddleware(RequestDelegate next, FaultTable faults, Can
         await next(context);
         context.Response.Body = original;
         var body = captured.ToArray();
-        context.Response.ContentLength = body.Length;
-        if (fault.Kind == FaultKind.WrongBody)
+        switch (fault.Kind)
         {
-            for (var i = 0; i < body.Length; i++)
-                body[i] ^= 0x5A;
+            case FaultKind.WrongBody:
+                for (var i = 0; i < body.Length; i++)
+                    body[i] ^= 0x5A;
+                break;
+            case FaultKind.ShortBody:
+                body = body[..Math.Min(fault.Value, body.Length)];
+                break;
+        }
+        context.Response.ContentLength = body.Length;
+        if (fault.Kind != FaultKind.Truncate)
+        {
             await original.WriteAsync(body);
             return;
         }

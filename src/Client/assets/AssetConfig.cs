@@ -10,6 +10,9 @@ public static class AssetConfig
     public const string ManifestFileName = "manifest.json";
     public const string BundleExtension = ".ab";
 
+    /// <summary>The text of "sprite:atlas" lines naming the atlas of every sprite.</summary>
+    public const string AtlasConfigPath = "atlas/atlasconfig";
+
     /// <summary>Bytes before the bundle data in every bundle file: the bundle file header.</summary>
     public const int BundleFileOffset = BundleFormat.HeaderLength;
 

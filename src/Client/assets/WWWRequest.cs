@@ -23,6 +23,7 @@ public class WWWRequest
     ulong lastBytes;
     float lastProgress;
     bool stalled;
+    string? rejection;
 
     public WWWRequest(string url) => Url = url ?? throw new ArgumentNullException(nameof(url));
 
@@ -42,6 +43,9 @@ public class WWWRequest
 
     /// <summary>Seconds of engine time an attempt may go without receiving a byte.</summary>
     public float IdleTimeout { get; set; } = DefaultIdleTimeout;
+
+    /// <summary>The most bytes an attempt may receive; a longer body ends the attempt as failed at once.</summary>
+    public long MaxBytes { get; set; } = WebRequest.DefaultMaxBodyBytes;
 
     /// <summary>The send operation of the current attempt, or null.</summary>
     public WebRequestOperation? SendOperation { get; private set; }
@@ -66,18 +70,30 @@ public class WWWRequest
         Send();
     }
 
+    /// <summary>
+    /// The owner refuses the body of a completed attempt (it failed a check): the attempt counts as failed, so
+    /// the next <see cref="LoadCheck"/> says TRY, or NET_ERROR once the retries are spent.
+    /// </summary>
+    public void RejectAttempt(string reason)
+    {
+        rejection = reason ?? throw new ArgumentNullException(nameof(reason));
+        IsDone = false;
+        data = null;
+    }
+
     public LoadState LoadCheck()
     {
         if (SendOperation is null || request is null) return LoadState.COMPLETE;
         var done = SendOperation.IsDone;
-        if (done && !stalled && request.Result == WebRequestResult.Success)
+        var failed = stalled || rejection is not null;
+        if (done && !failed && request.Result == WebRequestResult.Success)
         {
             data = request.Data;
             IsDone = true;
             return LoadState.COMPLETE;
         }
-        if (!done && !stalled && !IdleTooLong()) return LoadState.LOADING;
-        Log.Warning("_WWW.error: " + (stalled ? StallError : request.Error));
+        if (!done && !failed && !IdleTooLong()) return LoadState.LOADING;
+        Log.Warning("_WWW.error: " + (rejection ?? (stalled ? StallError : request.Error)));
         if (ConnectedCount < MaxRetries) return LoadState.TRY;
         SDKManager.GetInstance().LogEvent("ResourceLoadFail", "ResourceLoadFail", request.Url, "");
         return LoadState.NET_ERROR;
@@ -94,10 +110,12 @@ public class WWWRequest
     {
         Dispose();
         request = WebRequest.Get(Url);
+        request.MaxBodyBytes = MaxBytes;
         SendOperation = request.SendWebRequest();
         lastBytes = 0;
         lastProgress = Time.UnscaledTime;
         stalled = false;
+        rejection = null;
     }
 
     /// <summary>True, and the transfer stopped, once the attempt has gone the idle time-out without a new byte.</summary>

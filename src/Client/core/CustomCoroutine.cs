@@ -22,6 +22,15 @@ public class CustomCoroutine : IEnumerable
     /// <summary>The handle to yield in order to resume once the wrapped step has finished.</summary>
     public TaskHandle? Wait() => handle;
 
+    /// <summary>A step for the awaiting task: resumes once the wrapped step has finished, then raises its error, if any.</summary>
+    internal IEnumerator Completion()
+    {
+        if (Wait() is { IsDone: false } running)
+            yield return running;
+        if (Error is not null)
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(Error);
+    }
+
     /// <summary>A walk over the step; hand it to the task runner.</summary>
     public IEnumerator GetEnumerator() => new Walk(this);
 

@@ -57,17 +57,17 @@ public static partial class Util
     {
         public static string ReadText(string path) => File.ReadAllText(path, Encoding.UTF8);
 
-        public static void WriteJson(string path, object? obj) =>
-            WriteAtomically(path, stream => JsonSerializer.Serialize(stream, obj, obj?.GetType() ?? typeof(object), JsonWriteOptions));
+        public static void WriteJson(string path, object? obj, Action? beforeRename = null) =>
+            WriteAtomically(path, stream => JsonSerializer.Serialize(stream, obj, obj?.GetType() ?? typeof(object), JsonWriteOptions), beforeRename);
 
         /// <summary>
-        /// Writes the file through a temporary file beside it, which then replaces it: a failed write leaves
-        /// the old file whole and no temporary file behind.
+        /// Writes the file through a temporary file beside it, flushed to disk, which then replaces it: a failed
+        /// or interrupted write leaves the old file whole. <paramref name="beforeRename"/> runs between the two.
         /// </summary>
-        public static void WriteAtomically(string path, Action<Stream> write)
+        public static void WriteAtomically(string path, Action<Stream> write, Action? beforeRename = null)
         {
             var full = Path.GetFullPath(path);
-            var temp = Path.Join(Path.GetDirectoryName(full), $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+            var temp = Path.Join(Path.GetDirectoryName(full), $"{TemporaryPrefix}{Path.GetFileName(full)}.{Guid.NewGuid():N}{TemporarySuffix}");
             try
             {
                 using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
@@ -75,6 +75,7 @@ public static partial class Util
                     write(stream);
                     stream.Flush(flushToDisk: true);
                 }
+                beforeRename?.Invoke();
                 File.Move(temp, full, overwrite: true);
             }
             catch
@@ -82,6 +83,19 @@ public static partial class Util
                 TryDelete(temp);
                 throw;
             }
+        }
+
+        // The temporary files of atomic writes: ".<file name>.<guid>.tmp", beside the file they replace.
+        const string TemporaryPrefix = ".";
+        const string TemporarySuffix = ".tmp";
+
+        /// <summary>Deletes what interrupted atomic writes left below <paramref name="dir"/>; a missing folder is no error.</summary>
+        public static void DeleteTemporaryFiles(string dir)
+        {
+            if (!Directory.Exists(dir)) return;
+            var below = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0, MatchType = MatchType.Simple };
+            foreach (var file in Directory.EnumerateFiles(dir, TemporaryPrefix + "*" + TemporarySuffix, below))
+                File.Delete(file);
         }
 
         public static void TraversalAssets(string dir, Regex pattern, Action<string> callback, EnumerationOptions listing)

@@ -158,4 +158,33 @@ public sealed class WWWRequestTests : ClientTest
         }
         StepUntil(() => www.LoadCheck() == LoadState.TRY, "the idle time-out once the chunks stop");
     }
+
+    [Fact]
+    public void ABodyLongerThanItsLimitEndsTheAttemptAsATry()
+    {
+        http.Answer = (_, _) => FakeHttp.Status(200, new string('x', 64));
+        var www = new WWWRequest(Url) { MaxBytes = 10 };
+        www.Start();
+        Assert.Equal(LoadState.TRY, Poll(www));
+        Assert.Null(www.data);
+        Assert.Contains(warnings, w => w.StartsWith("_WWW.error: ", StringComparison.Ordinal) && w.Contains("larger than 10 bytes", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ARejectedBodyIsAFailedAttemptThatSpendsTheRetries()
+    {
+        http.Answer = (_, _) => FakeHttp.Status(200, "body");
+        var www = new WWWRequest(Url) { ConnectedCount = WWWRequest.MaxRetries - 1 };
+        www.Start();
+        Assert.Equal(LoadState.COMPLETE, Poll(www));
+        www.RejectAttempt("not the bundle");
+        Assert.Equal((false, null), (www.IsDone, www.data));
+        Assert.Equal(LoadState.TRY, www.LoadCheck());
+        www.RequestUrl();
+        Assert.Equal(LoadState.COMPLETE, Poll(www));
+        www.RejectAttempt("still not the bundle");
+        Assert.Equal(LoadState.NET_ERROR, www.LoadCheck());
+        Assert.Equal(["_WWW.error: not the bundle", "_WWW.error: still not the bundle"], warnings.Where(w => w.StartsWith("_WWW.error: ", StringComparison.Ordinal)));
+        Assert.Equal("ResourceLoadFail", Assert.Single(Sdk.Events).Name);
+    }
 }
