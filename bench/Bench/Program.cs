@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -41,6 +41,9 @@ switch (args.FirstOrDefault())
     case "text":
         Bench.TextBench.Run();
         return 0;
+    case "update":
+        Bench.UpdateBench.Run();
+        return 0;
     case "idle":
         return Bench.IdleBench.Run();
     case "decoder":
@@ -53,6 +56,6 @@ switch (args.FirstOrDefault())
         Bench.AudioBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update");
         return 2;
 }

@@ -121,7 +121,8 @@ public partial class AssetUpdater
                     StartBundleDownload(download, progress);
                 }
             }
-            yield return null;
+            // Once a frame, after the downloads' own steps: places they freed this frame are refilled in it.
+            yield return WaitForEndOfFrame.Instance;
         }
         foreach (var download in WaitingDownloads) download.Dispose();
         WaitingDownloads.Clear();

@@ -36,7 +36,9 @@ internal sealed class BundleFileWrite : Engine.AsyncOperation
     public static BundleFileWrite Start(string path, byte[] data, Bundle expected, bool checkHash, Action? beforeRename = null, Action? afterRename = null)
     {
         var operation = new BundleFileWrite();
-        _ = Task.Run(() => operation.Run(path, data, expected, checkHash, beforeRename, afterRename));
+        // The flush to disk blocks; a thread of its own keeps the pool free for the transfers still running.
+        _ = Task.Factory.StartNew(() => operation.Run(path, data, expected, checkHash, beforeRename, afterRename),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return operation;
     }
 
@@ -57,7 +59,7 @@ internal sealed class BundleFileWrite : Engine.AsyncOperation
         }
         catch (Exception e)
         {
-            // Whatever stopped the write (disk full, permissions, a folder in the way), nothing was renamed.
+            // Disk full, permissions, a folder in the way: the atomic write left the old file as it was.
             Outcome = Result.Failed;
             Problem = e.Message;
         }

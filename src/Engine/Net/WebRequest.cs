@@ -286,7 +286,8 @@ public sealed partial class WebRequest : IDisposable
         if (length > MaxBodyBytes) throw new BodyTooLargeException(Url, MaxBodyBytes);
         using var buffer = new MemoryStream(length > 0 ? (int)length : 0);
         await Pump(stream, buffer, op, MaxBodyBytes).ConfigureAwait(false);
-        return buffer.ToArray();
+        // A body of its announced length filled the buffer exactly: hand it over rather than copy it.
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     async Task ReadToFile(Stream stream, WebRequestOperation op)

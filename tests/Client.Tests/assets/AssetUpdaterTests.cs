@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
-using UpdateHost;
 using DevServer;
 using Engine;
+using TestSupport;
+using UpdateHost;
 using X;
 using F = Client.Tests.assets.UpdateServerFixture;
 

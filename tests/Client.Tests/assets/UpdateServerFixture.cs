@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using DevServer;
+using TestSupport;
 using X;
 
 namespace Client.Tests.assets;

@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
 using ContentBuilder;
-using TestSupport;
 using X;
 
-namespace Client.Tests.assets;
+namespace TestSupport;
 
 /// <summary>
 /// Small content sets for the hot update: text bundles packed by the content builder into a content
