@@ -56,7 +56,8 @@ public static class UpdateContent
             if (package is not null)
             {
                 var builtIn = Path.Combine(source, "builtin");
-                BuiltInContent.CopyTo(builtIn, "ui", "fonts", "local/UI", "ip");
+                // The package's root files come along (its settings are replaced below).
+                BuiltInContent.CopyTo(builtIn, "", "ui", "fonts", "local/UI", "ip");
                 File.WriteAllText(Path.Combine(builtIn, "SystemConfig.json"),
                     new JsonObject { ["ContentNetworkUrl"] = serverUrl, ["DevServerPort"] = serverPort }.ToJsonString());
             }
