@@ -95,6 +95,8 @@ public class TipsListManager : ScriptBehaviour
             return;
         }
         var tip = (RectTransform)Instantiate(itemTemplate.SceneObject).Transform;
+        // Templates are often kept switched off; the copy is meant to be seen.
+        tip.SceneObject.SetActive(true);
         AddItem(tip, 0);
         if (tip.SceneObject.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Value = text;
     }
