@@ -87,8 +87,9 @@ public class NoticeView
         }
         var root = SceneObject.Find(UIRootName);
         if (root is null) Log.Error($"no \"{UIRootName}\" object: the message box is placed at the scene's root");
-        MainView = template.Instantiate(root?.Transform);
+        MainView = Util.Instantiate(template);
         boxTransform = MainView.Transform;
+        boxTransform.SetParent(root?.Transform, false);
         boxTransform.LocalScale = System.Numerics.Vector3.One;
         boxTransform.LocalPosition = System.Numerics.Vector3.Zero;
         boxTransform.LocalRotation = System.Numerics.Quaternion.Identity;
@@ -106,7 +107,7 @@ public class NoticeView
             Log.Error($"the message box \"{ResourcePath}\" has no button {ButtonsPath + name}");
             return (null, null);
         }
-        button.GetComponent<Button>()?.OnClick.AddListener(() => OnClick(button));
+        UIEventListener.AddEventListener(button, UIEventType.CLICK, (UIEventListener.VoidDelegate)OnClick);
         return (button, boxTransform.Find(ButtonsPath + name + CaptionChild)?.SceneObject.GetComponent<Text>());
     }
 

@@ -100,7 +100,7 @@ public abstract class UpdaterTest : IDisposable
 
     /// <summary>Presses a button of the shown box, as a click does.</summary>
     protected static void Press(string buttonName) =>
-        NoticeView.Instance.MainView!.Transform.Find("AnchorC/Btns/" + buttonName)!.SceneObject.GetComponent<Button>()!.OnClick.Invoke();
+        NoticeView.Instance.MainView!.Transform.Find("AnchorC/Btns/" + buttonName)!.SceneObject.GetComponent<UIEventListener>()!.OnPointerClick(new PointerEventData(null));
 
     public virtual void Dispose()
     {
