@@ -24,26 +24,28 @@ public partial class UIEventListener
     public static void AddEventListener(SceneObject go, UIEventType type, object? handler, LuaTable? self = null)
     {
         ArgumentNullException.ThrowIfNull(go);
+        if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "not an event type");
         var listener = Get(go);
         ScriptEventHandler? script = null;
         if (handler is LuaFunction { IsAlive: true } function) script = new ScriptEventHandler(function, self, go);
         else self?.Dispose();
+        VoidDelegate? OnObject() => script is null ? handler as VoidDelegate : script.OnObject;
+        PointDelegate? OnDrag() => script is null ? handler as PointDelegate : script.OnDrag;
         switch (type)
         {
-            case UIEventType.CLICK: Replace(ref listener.onClick, script is null ? handler as VoidDelegate : script.OnObject); break;
-            case UIEventType.CLICK_DOWN: Replace(ref listener.onDown, script is null ? handler as VoidDelegate : script.OnObject); break;
-            case UIEventType.CLICK_UP: Replace(ref listener.onUp, script is null ? handler as VoidDelegate : script.OnObject); break;
-            case UIEventType.LONG_PRESS: Replace(ref listener.onLongPress, script is null ? handler as VoidDelegate : script.OnObject); break;
+            case UIEventType.CLICK: Replace(ref listener.onClick, OnObject()); break;
+            case UIEventType.CLICK_DOWN: Replace(ref listener.onDown, OnObject()); break;
+            case UIEventType.CLICK_UP: Replace(ref listener.onUp, OnObject()); break;
+            case UIEventType.LONG_PRESS: Replace(ref listener.onLongPress, OnObject()); break;
             case UIEventType.LONG_PRESS_UPDATE: Replace(ref listener.onLongPressUpdate, script is null ? handler as TimeDelegate : script.OnTime); break;
-            case UIEventType.SCROLL: Replace(ref listener.onScroll, script is null ? handler as VoidDelegate : script.OnObject); break;
-            case UIEventType.BEGIN_DRAG: Replace(ref listener.onBeginDrag, script is null ? handler as PointDelegate : script.OnDrag); break;
-            case UIEventType.DRAG: Replace(ref listener.onDrag, script is null ? handler as PointDelegate : script.OnDrag); break;
-            case UIEventType.END_DRAG: Replace(ref listener.onDragEnd, script is null ? handler as PointDelegate : script.OnDrag); break;
+            case UIEventType.SCROLL: Replace(ref listener.onScroll, OnObject()); break;
+            case UIEventType.BEGIN_DRAG: Replace(ref listener.onBeginDrag, OnDrag()); break;
+            case UIEventType.DRAG: Replace(ref listener.onDrag, OnDrag()); break;
+            case UIEventType.END_DRAG: Replace(ref listener.onDragEnd, OnDrag()); break;
             case UIEventType.DROP: Replace(ref listener.onDragEnd, script is null ? handler as PointDelegate : script.OnDrop); break;
             case UIEventType.MOVE: Replace(ref listener.onMove, script is null ? handler as MoveDelegate : script.OnMove); break;
-            case UIEventType.ENTER: Replace(ref listener.onEnter, script is null ? handler as VoidDelegate : script.OnObject); break;
-            case UIEventType.EXIT: Replace(ref listener.onExit, script is null ? handler as VoidDelegate : script.OnObject); break;
-            default: throw new ArgumentOutOfRangeException(nameof(type), type, "not an event type");
+            case UIEventType.ENTER: Replace(ref listener.onEnter, OnObject()); break;
+            case UIEventType.EXIT: Replace(ref listener.onExit, OnObject()); break;
         }
         if (type == UIEventType.CLICK) listener.ForwardDragToScrollView(go);
     }
