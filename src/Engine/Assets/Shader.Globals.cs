@@ -8,7 +8,7 @@ public enum ShaderPropertyType { Color = 0, Vector = 1, Float = 2, Range = 3, Te
 public enum ShaderPropertyFlags { None = 0, HideInInspector = 1, PerRendererData = 2, NoScaleOffset = 4, Normal = 8, HDR = 16 }
 
 /// <summary>
-/// Global shader values and keywords (process-wide, read by materials that lack a value), LOD limits and
+/// Global shader values and keywords (the engine context's, read by materials that lack a value), LOD limits and
 /// the reflection of a shader's properties from its defaults.
 /// </summary>
 public sealed partial class Shader
