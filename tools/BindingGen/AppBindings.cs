@@ -14,7 +14,7 @@ public static class AppBindings
     public static BindingList List => new()
     {
         EngineObjectRoot = typeof(EngineObject),
-        ValueClasses = "EngineValues.Open",
+        ValueClasses = "AppValues.Open",
         Types =
         [
             .. EngineTypes.Logger,

@@ -39,7 +39,7 @@ public static class AppTypes
         Class("GameData", 4, 1, 2, Pending),
         Class("ProtocolInfo", 0, 41, 0, Built),
         Class("ProtocolID", 0, 8, 0, Built),
-        Class("EffectPlayMgr", 8, 1, 0, Pending),
+        Class("EffectPlayMgr", 8, 1, 0, Built),
         Enum("UILayer", 8, Built),
         Enum("SoundChannelType", 3, Built),
         Class("TweenerManager", 3, 0, 0, Built),

@@ -50,6 +50,9 @@ public class IElement : IUpdate
 
     public bool IsCanDestory { get; private set; }
 
+    /// <summary>The id of the element's configuration (the effect player groups its effects by it).</summary>
+    internal int ElementId => config.id;
+
     public virtual void OnMaxHpChanged(int oldValue, int newValue) { }
 
     public virtual void Init(ElementConfig config)

@@ -2,8 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// The live script behaviours in the order they were enabled, and the subsets with Update and LateUpdate.
-/// Removal during a walk leaves a hole that is compacted after the walk; additions during a walk are
-/// walked from the next frame on. One per engine context.
+/// Removal leaves a hole that the next walk compacts after it; additions during a walk are walked from
+/// the next frame on. One per engine context.
 /// </summary>
 internal sealed class BehaviourLists
 {
@@ -73,7 +73,9 @@ internal sealed class BehaviourLists
             items[slot] = null;
             setSlot(b, -1);
             holes++;
-            if (walking == 0) Compact();
+            // Holes are closed by the next walk; only a list left mostly empty between walks is closed now,
+            // so switching many objects off costs no pass over every live behaviour each.
+            if (walking == 0 && holes > count / 2) Compact();
         }
 
         public void Walk(Action<ScriptBehaviour> action)

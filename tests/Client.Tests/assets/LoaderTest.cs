@@ -50,6 +50,22 @@ public abstract class LoaderTest : ClientTest
         return path;
     }
 
+    /// <summary>Writes a bundle of one entry into the package.</summary>
+    protected static void WriteEntry(string bundle, string fileName, string type, string content)
+    {
+        var writer = new BundleWriter(bundle);
+        writer.Add(fileName, type, Encoding.UTF8.GetBytes(content));
+        var path = Path.Combine(AssetPathManager.LocalBundlePath!, bundle);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, writer.ToArray("test"));
+    }
+
+    protected static void WriteTemplate(string bundle, string name) =>
+        WriteTemplate(bundle, name, $$"""{"name": "{{name}}", "components": [], "children": [{"name": "Child"}]}""");
+
+    protected static void WriteTemplate(string bundle, string name, string json) =>
+        WriteEntry(bundle, name + BundleEntryType.TemplateExtension, BundleEntryType.Template, json);
+
     /// <summary>Writes the manifest bundle into the package: each bundle with its full dependencies, dependencies first.</summary>
     protected static void WriteManifest(params (string Bundle, string[] Dependencies)[] bundles)
     {

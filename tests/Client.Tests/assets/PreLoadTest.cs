@@ -1,7 +1,5 @@
-using System.Text;
 using Client.Tests.core;
 using Engine;
-using Engine.Assets;
 using X;
 
 namespace Client.Tests.assets;
@@ -18,20 +16,6 @@ public abstract class PreLoadTest : LoaderTest
 
     protected SceneSwitchSetup Setup = null!;
     protected AssetManager Assets = null!;
-
-    /// <summary>Writes a bundle of one entry into the package.</summary>
-    protected static void WriteEntry(string bundle, string fileName, string type, string content)
-    {
-        var writer = new BundleWriter(bundle);
-        writer.Add(fileName, type, Encoding.UTF8.GetBytes(content));
-        var path = Path.Combine(AssetPathManager.LocalBundlePath!, bundle);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, writer.ToArray("test"));
-    }
-
-    protected static void WriteTemplate(string bundle, string name) =>
-        WriteEntry(bundle, name + BundleEntryType.TemplateExtension, BundleEntryType.Template,
-            $$"""{"name": "{{name}}", "components": [], "children": [{"name": "Child"}]}""");
 
     /// <summary>Writes the manifest of <paramref name="bundles"/> (each without dependencies unless given), starts the asset manager and the switch.</summary>
     protected void Ready(params (string Bundle, string[] Dependencies)[] bundles)
