@@ -52,17 +52,9 @@ public class SceneEffectWindowTests
                 scene.Transform.Position = new Vector3(0, 0, -10);
                 var sceneCamera = scene.AddComponent<Camera>();
                 (sceneCamera.OrthographicSize, sceneCamera.BackgroundColor, sceneCamera.CullingMask) = (3.75f, Color.Black, ~(1 << Layers.UI));
-                var ui = new SceneObject("UICamera") { Tag = "UICamera" };
-                ui.Transform.Position = new Vector3(0, 0, -10);
-                var uiCamera = ui.AddComponent<Camera>();
-                (uiCamera.OrthographicSize, uiCamera.Depth, uiCamera.ClearFlags, uiCamera.CullingMask) = (3.75f, 1, CameraClearFlags.Depth, 1 << Layers.UI);
-
-                var canvasObject = new SceneObject("UIRoot", typeof(RectTransform)) { Layer = Layers.UI };
-                var canvas = canvasObject.AddComponent<Canvas>();
-                (canvas.RenderMode, canvas.WorldCamera) = (RenderMode.ScreenSpaceCamera, uiCamera);
-                var tips = new SceneObject("Tips", typeof(RectTransform)) { Layer = Layers.UI };
-                tips.Transform.SetParent(canvasObject.Transform, false);
-                UIManager.Instance.UIROOT = canvasObject.Transform;
+                // The game's UI camera and root canvas with its tips layer.
+                UISceneSetup.Build();
+                UIManager.Instance.UIROOT = SceneObject.Find(GameConfig.UI_ROOT_NAME)!.Transform;
 
                 CacheManager.Instance.Init(new SceneObject("GameApp").Transform);
                 var orange = new Texture2D(16, 16) { Name = "orange" };

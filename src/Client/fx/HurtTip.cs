@@ -10,7 +10,7 @@ using Engine.UI;
 /// </summary>
 public class HurtTip : ScriptBehaviour
 {
-    const string TipsName = "Tips";
+    internal const string TipsName = "Tips";
 
     Transform? cachedTransform;
     SceneObject? cachedObject;

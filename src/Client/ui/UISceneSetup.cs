@@ -6,7 +6,8 @@ using Engine.UI;
 /// <summary>
 /// Builds the scene objects the UI manager binds in its Init, kept across scene loads: the orthographic
 /// UI camera tagged "UICamera", which draws the UI layer only, and the camera-space canvases
-/// "UIRootCanvas" (scaled from 1334 × 750) and, below it, "UIBottomCanvas". The game and the tests share it.
+/// "UIRootCanvas" (scaled from 1334 × 750) with its "Tips" layer and, below it, "UIBottomCanvas". The game
+/// and the tests share it.
 /// </summary>
 public static class UISceneSetup
 {
@@ -27,13 +28,14 @@ public static class UISceneSetup
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.Depth = 1;
         camera.FarClipPlane = 1000f;
-        ScreenCanvas(UIManager.RootCanvasName, camera, RootPlaneDistance, 0);
+        var root = ScreenCanvas(UIManager.RootCanvasName, camera, RootPlaneDistance, 0);
         ScreenCanvas(UIManager.BottomCanvasName, camera, BottomPlaneDistance, -1);
+        TipsLayer(root);
         Canvas.ForceUpdateCanvases();
         return camera;
     }
 
-    static void ScreenCanvas(string name, Camera camera, float planeDistance, int sortingOrder)
+    static SceneObject ScreenCanvas(string name, Camera camera, float planeDistance, int sortingOrder)
     {
         var obj = Keep(new SceneObject(name, typeof(RectTransform)) { Layer = Layers.UI });
         var canvas = obj.AddComponent<Canvas>();
@@ -46,6 +48,19 @@ public static class UISceneSetup
         scaler.ReferenceResolution = new Vector2(Screen.DesignWidth, Screen.DesignHeight);
         scaler.MatchWidthOrHeight = 1; // landscape: the height is kept on wider screens
         obj.AddComponent<GraphicHitTester>();
+        return obj;
+    }
+
+    /// <summary>"Tips", where the floating damage numbers go: the whole root canvas, drawn in the tips layer above the views.</summary>
+    static void TipsLayer(SceneObject root)
+    {
+        var tips = new SceneObject(HurtTip.TipsName, typeof(RectTransform)) { Layer = Layers.UI };
+        var rect = (RectTransform)tips.Transform;
+        rect.SetParent(root.Transform, false);
+        rect.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var canvas = tips.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = (int)UILayer.UI_TIPS;
     }
 
     static SceneObject Keep(SceneObject obj)
