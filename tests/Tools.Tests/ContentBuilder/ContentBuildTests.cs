@@ -84,7 +84,7 @@ public class ContentBuildTests
         Assert.Equal(4, template["components"]![0]!["SpriteDatas"]!.AsArray().Count);
 
         var config = Encoding.UTF8.GetString(bundles[Bundle("atlas/atlasconfig")].Find("atlasconfig")!.Data);
-        Assert.Equal("btn_login:Login\nhero_1:heroes\nhero_2:heroes\nlogo:Login\nlogo_chinese:Login\npanel:Login\n", config);
+        Assert.Equal("btn_login:Login\nhero_1:heroes\nhero_2:heroes\nlogo:Login\nlogo_chinese:Login\npanel:Login\nring:fx\nspark:fx\n", config);
     }
 
     [Fact]
