@@ -59,6 +59,28 @@ public sealed class AssetBundle : EngineObject
         }
     }
 
+    /// <summary>
+    /// Opens a bundle held in memory (a whole bundle file when <paramref name="offset"/> skips its header); on
+    /// failure logs the error and returns null. <paramref name="source"/> names it in errors.
+    /// </summary>
+    public static AssetBundle? LoadFromMemory(byte[] binary, uint crc = 0, ulong offset = 0, string source = "memory")
+    {
+        ArgumentNullException.ThrowIfNull(binary);
+        try
+        {
+            if ((ulong)binary.Length < offset)
+                throw new InvalidDataException($"corrupt bundle {source}: {binary.Length} bytes, shorter than the offset {offset}");
+            var payload = binary.AsSpan((int)offset).ToArray();
+            CheckCrc(payload, crc, source);
+            return Register(BundleArchive.Parse(payload, source), source);
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
     /// <summary>The open bundle of that name (its bundle file name), or null.</summary>
     public static AssetBundle? FindLoaded(string bundleName) =>
         OpenBundles.FirstOrDefault(b => string.Equals(b.Name, bundleName, StringComparison.OrdinalIgnoreCase));
@@ -186,9 +208,14 @@ public sealed class AssetBundle : EngineObject
                 throw new InvalidDataException($"corrupt bundle {path}: file shrank while reading");
             read += n;
         }
-        if (crc != 0 && Crc32.HashToUInt32(payload) != crc)
-            throw new InvalidDataException($"corrupt bundle {path}: CRC-32 {Crc32.HashToUInt32(payload):x8} differs from the expected {crc:x8}");
+        CheckCrc(payload, crc, path);
         return BundleArchive.Parse(payload, path);
+    }
+
+    static void CheckCrc(byte[] payload, uint crc, string source)
+    {
+        if (crc != 0 && Crc32.HashToUInt32(payload) != crc)
+            throw new InvalidDataException($"corrupt bundle {source}: CRC-32 {Crc32.HashToUInt32(payload):x8} differs from the expected {crc:x8}");
     }
 
     /// <summary>Maps the package-asset path form onto the package's bundle folder.</summary>

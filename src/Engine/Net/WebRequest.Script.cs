@@ -62,8 +62,8 @@ public sealed partial class WebRequest
 
     public AudioClip GetAudioClipCompressed() => GetAudioClip(false);
 
-    /// <summary>Bundles open from files: download the body to a file, then open it with <see cref="Engine.AssetBundle.LoadFromFile"/>.</summary>
-    public AssetBundle AssetBundle => throw Unsupported.Member(typeof(WebRequest));
+    /// <summary>The body opened as a bundle file (its header skipped); null, with the error logged, when it is not one.</summary>
+    public AssetBundle? AssetBundle => Engine.AssetBundle.LoadFromMemory(RequireBody(), 0, (ulong)Assets.BundleFormat.HeaderLength, Url);
 
     byte[] RequireBody()
     {

@@ -92,7 +92,13 @@ public sealed partial class WebRequest : IDisposable
         {
             var part = new ByteArrayContent(s.Data);
             if (s.ContentType is not null) part.Headers.ContentType = MediaTypeHeaderValue.Parse(s.ContentType);
-            if (s.FileName is null) content.Add(part, s.Name);
+            if (s.Name.Length == 0)
+            {
+                // A section without a name: its disposition names none.
+                part.Headers.ContentDisposition = new ContentDispositionHeaderValue("form-data");
+                content.Add(part);
+            }
+            else if (s.FileName is null) content.Add(part, s.Name);
             else content.Add(part, s.Name, s.FileName);
         }
         return new WebRequest(url, "POST") { form = content };

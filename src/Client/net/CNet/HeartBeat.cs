@@ -7,6 +7,9 @@ public static class HeartBeat
 {
     public static readonly short Id = short.Parse(ProtocolID.Protocol_Heart, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
+    /// <summary>The WebSocket server's reply to the heart-beat, by which the ping is measured.</summary>
+    public static readonly short ReplyId = short.Parse(ProtocolID.Protocol_Heart_Resp, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
     /// <summary>The reply's field holding the server clock in milliseconds.</summary>
     public const string TimeField = "time";
 }

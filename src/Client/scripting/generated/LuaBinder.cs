@@ -19,6 +19,8 @@ public static unsafe class LuaBinder
         UIEventListenerWrap.Register(state);
         SceneManagerWrap.Register(state);
         SocketManagerWrap.Register(state);
+        HttpManagerWrap.Register(state);
+        WebSocketManagerWrap.Register(state);
         CacheTypeWrap.Register(state);
         UtilWrap.Register(state);
         ModulesLibWrap.Register(state);
