@@ -37,6 +37,12 @@ public sealed class LocalServer : IAsyncDisposable
     /// <summary>The game server's TCP side, answering by <see cref="Game.GameTcpServer.Script"/>.</summary>
     public Game.GameTcpServer GameTcp { get; private set; } = null!;
 
+    /// <summary>The game server's WebSocket side, "/connector/ws", answering by the TCP side's script.</summary>
+    public Game.GameWebSocketServer GameWebSocket { get; private set; } = null!;
+
+    /// <summary>Attempts per key of the "/flaky/" test endpoint.</summary>
+    public System.Collections.Concurrent.ConcurrentDictionary<string, int> Attempts { get; } = new();
+
     /// <summary>The base URL, "http://127.0.0.1:PORT", known once started.</summary>
     public string Url { get; private set; } = "";
 
@@ -55,10 +61,13 @@ public sealed class LocalServer : IAsyncDisposable
         var server = new LocalServer(app, options);
         app.Use((context, next) => server.Requests.Record(context, next));
         app.Use((context, next) => new FaultMiddleware(next, server.Faults, server.stopping.Token).InvokeAsync(context));
+        app.UseWebSockets();
         ContentEndpoints.Map(app, server);
         GameServerEndpoints.Map(app, server);
-        // The game server's WebSocket endpoint "/connector/ws" is mapped here.
+        HttpTestEndpoints.Map(app, server);
         server.GameTcp = Game.GameTcpServer.Start(Game.GameScript.FromSchemaFile(options.GameSchemaPath));
+        server.GameWebSocket = new Game.GameWebSocketServer(server.GameTcp.Script, server.stopping.Token);
+        app.Map(Game.GameWebSocketServer.Path, server.GameWebSocket.Serve);
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Port = new Uri(address).Port;

@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Engine;
 
 /// <summary>Writes float samples as a 16-bit PCM WAV file, the form the audio backends decode.</summary>
-static class WavEncoding
+public static class WavEncoding
 {
     public static byte[] Pcm16(ReadOnlySpan<float> samples, int channels, int frequency)
     {

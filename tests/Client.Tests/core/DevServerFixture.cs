@@ -22,5 +22,8 @@ public sealed class DevServerFixture : IAsyncLifetime
         Server.Faults.Clear();
         Server.Requests.Clear();
         Server.GameServers.Clear();
+        Server.Attempts.Clear();
+        Server.GameTcp.Script.Reset();
+        Server.GameWebSocket.Reset();
     }
 }

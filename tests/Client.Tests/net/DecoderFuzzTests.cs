@@ -14,66 +14,10 @@ public class DecoderFuzzTests(ITestOutputHelper output) : DecoderTest
 {
     const int FrameCount = 1_000_000;
 
-    byte[][] Seeds()
-    {
-        var schema = File.ReadAllText(Path.Combine(SampleContentFixture.RepositoryRoot(), "content", "bundles", "setting", "sprotoS2C.txt"));
-        Parser.ParseSchemaText(schema);
-        var script = new GameScript(Parser.SprotoLib);
-        JsonObject Item(int id) => new() { ["id"] = id, ["count"] = 2 };
-        JsonObject Slot(int id) => new() { ["id"] = id, ["kind"] = 1, ["attrs"] = new JsonArray(new JsonObject { ["key"] = 1, ["value"] = -5 }) };
-        return
-        [
-            script.Typed(0, new JsonObject { ["time"] = 123456789L }).Bytes,
-            script.Typed(10133, new JsonObject { ["code"] = 0, ["roleId"] = 77L, ["name"] = "player" }).Bytes,
-            script.Typed(10200, new JsonObject
-            {
-                ["roleId"] = 1L, ["level"] = 9, ["vip"] = 2, ["online"] = true, ["ratio"] = 0.53, ["nick"] = "n",
-                ["items"] = new JsonArray(Item(1), Item(2), Item(3)), ["flags"] = new JsonArray(true, false),
-            }).Bytes,
-            script.Typed(10701, new JsonObject { ["gold"] = 10L, ["slots"] = new JsonArray(Slot(1), Slot(2)) }).Bytes,
-            GameFrame.Text(10133, "{\"code\":0}").Bytes,
-        ];
-    }
-
-    /// <summary>A mutated copy; a forged length misaligns whatever follows, so its stream ends after it.</summary>
-    static (byte[] Frame, bool EndsStream) Mutate(byte[] seed, Random random)
-    {
-        var frame = (byte[])seed.Clone();
-        var kind = random.Next(50) == 0 ? 4 : random.Next(4);
-        switch (kind)
-        {
-            case 0: // flipped bits anywhere past the length field
-                for (var i = random.Next(1, 4); i > 0; i--) frame[random.Next(4, frame.Length)] ^= (byte)(1 << random.Next(8));
-                break;
-            case 1: // a body cut short, its length saying so
-                frame = frame[..random.Next(Packet.HeaderLength, frame.Length + 1)];
-                BinaryPrimitives.WriteInt32BigEndian(frame, frame.Length);
-                break;
-            case 2: // a forged count or field in the body
-                if (frame.Length >= Packet.HeaderLength + 2)
-                    BinaryPrimitives.WriteInt16BigEndian(frame.AsSpan(random.Next(Packet.HeaderLength, frame.Length - 1)), (short)random.Next(short.MinValue, short.MaxValue + 1));
-                break;
-            case 3: // another protocol's id or body kind
-                BinaryPrimitives.WriteInt16BigEndian(frame.AsSpan(12), random.Next(3) == 0 ? (short)random.Next(-3, 3) : BinaryPrimitives.ReadInt16BigEndian(seed.AsSpan(12)));
-                frame[14] = (byte)random.Next(3);
-                break;
-            default: // a forged length: mostly a little off, rarely far off or refused
-                BinaryPrimitives.WriteInt32BigEndian(frame, random.Next(20) switch
-                {
-                    0 => random.Next(-10, Packet.HeaderLength),
-                    1 => random.Next(Packet.MaxFrameLength + 1, int.MaxValue),
-                    2 => random.Next(Packet.HeaderLength, Packet.MaxFrameLength + 1),
-                    _ => random.Next(Packet.HeaderLength, frame.Length + 8),
-                });
-                break;
-        }
-        return (frame, kind == 4);
-    }
-
     [Fact]
     public void MutatedFramesNeverCrashLeakReferencesOrGrowMemory()
     {
-        var seeds = Seeds();
+        var seeds = FuzzFrames.Seeds(Parser);
         var random = new Random(25);
         Log.Enabled = false;
         var decoded = 0;
@@ -101,7 +45,7 @@ public class DecoderFuzzTests(ITestOutputHelper output) : DecoderTest
 
         for (var i = 0; i < FrameCount; i++)
         {
-            var (frame, endsStream) = Mutate(seeds[random.Next(seeds.Length)], random);
+            var (frame, endsStream) = FuzzFrames.Mutate(seeds[random.Next(seeds.Length)], random);
             for (var offset = 0; offset < frame.Length;)
             {
                 var space = cutter.FreeSpace;

@@ -83,7 +83,13 @@ public sealed class GameScript
     }
 
     /// <summary>Records a received frame (its bytes from offset 6) and gives the answer, or null for none.</summary>
-    public GameReply? Receive(byte[] frame)
+    public GameReply? Receive(byte[] frame) => Receive(frame, HeartBeat.Id, 0);
+
+    /// <summary>
+    /// As <see cref="Receive(byte[])"/>, but an unscripted heart-beat is answered with
+    /// <paramref name="heartbeatReplyId"/> after <paramref name="heartbeatDelayMs"/> (the WebSocket side's answer).
+    /// </summary>
+    public GameReply? Receive(byte[] frame, short heartbeatReplyId, int heartbeatDelayMs)
     {
         var packet = new Packet(frame);
         packet.ReadHeader();
@@ -94,15 +100,28 @@ public sealed class GameScript
             Monitor.PulseAll(gate);
             if (replies.TryGetValue(packet.policyId, out var reply)) return reply;
         }
-        return packet.policyId == HeartBeat.Id ? new GameReply(0, [HeartbeatReply()]) : null;
+        return packet.policyId == HeartBeat.Id ? new GameReply(heartbeatDelayMs, [HeartbeatReply(heartbeatReplyId)]) : null;
     }
 
-    GameFrame HeartbeatReply()
+    /// <summary>The clock, typed when the schema knows the reply; else raw for the heart-beat's own id, as text for another.</summary>
+    GameFrame HeartbeatReply(short id)
     {
         var time = ServerTime();
-        return Schema?.GetSprotoData(HeartBeat.Id) is not null
-            ? Typed(HeartBeat.Id, new JsonObject { [HeartBeat.TimeField] = time })
-            : GameFrame.Raw(HeartBeat.Id, LBitConverter.GetBytes(time, true));
+        if (Schema?.GetSprotoData(id) is not null) return Typed(id, new JsonObject { [HeartBeat.TimeField] = time });
+        return id == HeartBeat.Id
+            ? GameFrame.Raw(id, LBitConverter.GetBytes(time, true))
+            : GameFrame.Text(id, time.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Forgets the scripted replies, the pushes and the frames received.</summary>
+    public void Reset()
+    {
+        lock (gate)
+        {
+            replies.Clear();
+            pushes.Clear();
+            received.Clear();
+        }
     }
 
     void Set(short requestId, GameReply reply)
