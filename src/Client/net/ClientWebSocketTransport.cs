@@ -63,7 +63,9 @@ internal sealed class ClientWebSocketTransport(string address, IWebSocketEvents 
             localClose = (status, reason);
             open = opened;
         }
-        if (!open || !outgoing.Writer.TryWrite(new Outgoing(WebSocketMessageType.Close, [], status, reason))) stop.Cancel();
+        if (!open) stop.Cancel();
+        // A queue already completed means the connection is ending; what it still sends is left to finish.
+        else outgoing.Writer.TryWrite(new Outgoing(WebSocketMessageType.Close, [], status, reason));
     }
 
     async Task RunAsync()
