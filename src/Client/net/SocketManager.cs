@@ -165,10 +165,7 @@ public class SocketManager : IUpdate
             UIManager.Instance.SendNotification(ProtocolInfo.Connect_Success, 1, 0f);
         if (State == SokcetState.Connected && (lastHeartbeatTime is not { } last || Time.ScaledTime - last >= HeartbeatInterval))
         {
-            var heartbeat = new Packet();
-            heartbeat.BeginPacket(HeartBeat.Id);
-            heartbeat.EndPacket();
-            Send(heartbeat);
+            Send(HeartBeat.Request());
             lastHeartbeatTime = Time.ScaledTime;
         }
         GameTimestamp += deltaTime * 1000.0;

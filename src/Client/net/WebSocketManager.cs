@@ -173,10 +173,7 @@ public partial class WebSocketManager : IUpdate
         if (link is null || !enabled || !IsConnected) return;
         if (lastHeartbeatTime is not { } last || now - last >= HeartbeatInterval)
         {
-            var heartbeat = new Packet();
-            heartbeat.BeginPacket(HeartBeat.Id);
-            heartbeat.EndPacket();
-            SendPacket(heartbeat);
+            SendPacket(HeartBeat.Request());
             lastHeartbeatTime = now;
         }
         DrainSendQueue(now);

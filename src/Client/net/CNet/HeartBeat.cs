@@ -10,6 +10,15 @@ public static class HeartBeat
     /// <summary>The WebSocket server's reply to the heart-beat, by which the ping is measured.</summary>
     public static readonly short ReplyId = short.Parse(ProtocolID.Protocol_Heart_Resp, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
+    /// <summary>A new heart-beat, complete: the id and an empty body.</summary>
+    public static Packet Request()
+    {
+        var packet = new Packet();
+        packet.BeginPacket(Id);
+        packet.EndPacket();
+        return packet;
+    }
+
     /// <summary>The reply's field holding the server clock in milliseconds.</summary>
     public const string TimeField = "time";
 }
