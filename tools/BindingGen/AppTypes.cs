@@ -25,7 +25,7 @@ public static class AppTypes
     public static IReadOnlyList<AppType> All { get; } =
     [
         Class("UIEventListener", 23, 1, 17, Built),
-        Class("UIManager", 23, 3, 4, Pending),
+        Class("UIManager", 23, 3, 4, Built),
         Class("SceneManager", 6, 2, 9, Built),
         Class("SocketManager", 11, 1, 2, Built),
         Class("HttpManager", 12, 1, 0, Built),

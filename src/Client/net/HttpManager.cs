@@ -91,7 +91,7 @@ public partial class HttpManager
                     continue;
                 }
                 var text = ResultText(request);
-                if (failed) giveUp(text, retries);
+                if (failed) Guarded(url, () => giveUp(text, retries));
                 complete(failed, text);
                 yield break;
             }
@@ -125,7 +125,7 @@ public partial class HttpManager
         SDKManager.GetInstance().RecordException(X.Config.AdId, url, error);
     }
 
-    /// <summary>Runs a caller's callback; one that fails is logged, so the steps after it still run.</summary>
+    /// <summary>Runs a callback or a report; one that fails is logged, so the steps after it still run.</summary>
     static void Guarded(string url, Action call)
     {
         try

@@ -101,11 +101,19 @@ public partial class WebSocketManager
     void Failed(string error)
     {
         DeliverBeforeDispose();
-        AnalyticsEvents.Send("WebSocketError", OpenCountText + ":" + error);
-        if (openCount == 0)
+        try
         {
-            var detail = error + "_" + address;
-            SDKManager.GetInstance().RecordException(CrashlyticsInit.CrashUserId, detail, detail);
+            AnalyticsEvents.Send("WebSocketError", OpenCountText + ":" + error);
+            if (openCount == 0)
+            {
+                var detail = error + "_" + address;
+                SDKManager.GetInstance().RecordException(CrashlyticsInit.CrashUserId, detail, detail);
+            }
+        }
+        catch (Exception e)
+        {
+            // A report that cannot go out must not keep the connection from recovering.
+            Log.Exception(e, "WebSocket: reporting the error");
         }
         Log.Info(string.Format(CultureInfo.InvariantCulture, "OnError: error occured: {0}\n", error));
         Dispose();

@@ -25,6 +25,7 @@ public sealed class HttpManagerTests : BoundLuaTest, IClassFixture<DevServerFixt
         GameRoot.Create();
         new SceneObject("assets").AddComponent<AssetManager>();
         Step();
+        Sdk = InitSdk();
         Lua["base"] = server.Url;
         Lua.DoString("""
             R = {}
@@ -33,7 +34,7 @@ public sealed class HttpManagerTests : BoundLuaTest, IClassFixture<DevServerFixt
             """);
     }
 
-    DesktopPlugin Sdk => SDKManager.GetInstance().Plugin;
+    DesktopPlugin Sdk { get; }
 
     int Results => Lua.DoString<int>("return #R");
 

@@ -23,10 +23,13 @@ public sealed class WebSocketServerTests : DecoderTest, IClassFixture<DevServerF
         server = fixture.Server;
         GameRoot.Create();
         Step();
+        Sdk = InitSdk();
         manager = WebSocketManager.GetInstance();
         manager.Parser = Parser;
         Observe(WebSocketManager.SocketConnected, WebSocketManager.ServerInfo, "7001", "10");
     }
+
+    DesktopPlugin Sdk { get; }
 
     string Address => $"ws://127.0.0.1:{server.Port}{GameWebSocketServer.Path}";
 
@@ -132,7 +135,7 @@ public sealed class WebSocketServerTests : DecoderTest, IClassFixture<DevServerF
         server.Faults.Add(GameWebSocketServer.Path, Fault.Status(503, times: 1));
         Open();
         Assert.Equal((WebSocketManager.SocketConnected, (object?)true), Posted.Single(p => p.Name == WebSocketManager.SocketConnected));
-        var error = Assert.Single(SDKManager.GetInstance().Plugin.Events, e => e.Name == "WebSocketError");
+        var error = Assert.Single(Sdk.Events, e => e.Name == "WebSocketError");
         Assert.Contains("503", error.Value, StringComparison.Ordinal);
     }
 
@@ -143,7 +146,7 @@ public sealed class WebSocketServerTests : DecoderTest, IClassFixture<DevServerF
         Game.AbortAll();
         StepUntil(() => Posted.Count(p => p.Name == WebSocketManager.SocketConnected) == 2 && manager.IsConnected, "the reconnect");
         Assert.Equal([false, true], Posted.Where(p => p.Name == WebSocketManager.SocketConnected).Select(p => (bool)p.Body!));
-        Assert.Empty(SDKManager.GetInstance().Plugin.Reports);
+        Assert.Empty(Sdk.Reports);
     }
 
     public override void Dispose()

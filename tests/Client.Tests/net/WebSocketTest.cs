@@ -18,6 +18,7 @@ public abstract class WebSocketTest : DecoderTest
     {
         GameRoot.Create();
         Frames(); // the start-up creates the update list
+        Sdk = InitSdk();
         Manager = WebSocketManager.GetInstance();
         Manager.Parser = Parser;
         Manager.CreateTransport = (url, events) =>
@@ -37,7 +38,7 @@ public abstract class WebSocketTest : DecoderTest
 
     private protected ScriptedWebSocket Socket => Transports[^1];
 
-    protected DesktopPlugin Sdk => SDKManager.GetInstance().Plugin;
+    protected DesktopPlugin Sdk { get; }
 
     protected static void Frames(int count = 1)
     {

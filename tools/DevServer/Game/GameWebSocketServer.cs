@@ -214,11 +214,8 @@ public sealed class GameWebSocketServer(GameScript script, CancellationToken sto
         public Task SendRaw(byte[] message, bool asText, CancellationToken token) =>
             Serialised(() => socket.SendAsync(message, asText ? WebSocketMessageType.Text : WebSocketMessageType.Binary, true, token), token);
 
-        public Task Close(WebSocketCloseStatus status, string reason, CancellationToken token) => Serialised(async () =>
-        {
-            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-                await socket.CloseOutputAsync(status, reason, token);
-        }, token);
+        public Task Close(WebSocketCloseStatus status, string reason, CancellationToken token) =>
+            Serialised(() => socket.CloseOutputAsync(status, reason, token), token);
 
         public void Abort()
         {
@@ -226,11 +223,18 @@ public sealed class GameWebSocketServer(GameScript script, CancellationToken sto
             context.Abort();
         }
 
+        /// <summary>One send at a time; once this side has sent its close, nothing more goes out.</summary>
         async Task Serialised(Func<Task> send, CancellationToken token)
         {
             await sending.WaitAsync(token);
-            try { await send(); }
-            finally { sending.Release(); }
+            try
+            {
+                if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived) await send();
+            }
+            finally
+            {
+                sending.Release();
+            }
         }
     }
 }

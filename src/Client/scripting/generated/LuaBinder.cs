@@ -17,6 +17,7 @@ public static unsafe class LuaBinder
         state.BeginModule(null);
         Lua_LuaLoggerWrap.Register(state);
         UIEventListenerWrap.Register(state);
+        UIManagerWrap.Register(state);
         SceneManagerWrap.Register(state);
         SocketManagerWrap.Register(state);
         HttpManagerWrap.Register(state);
