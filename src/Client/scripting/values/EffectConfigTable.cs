@@ -78,10 +78,17 @@ public sealed unsafe class EffectConfigTable : LuaValueType<EffectConfig>
         return false;
     }
 
+    // Pushes table[key] when it is there; a value of another Lua type is an error naming the field.
+    static bool Present(IntPtr L, int t, ReadOnlySpan<byte> key, LuaType type, string expected)
+    {
+        if (!Field(L, t, key)) return false;
+        if (LuaStack.TypeAt(L, -1) != type) throw FieldError(L, key, expected);
+        return true;
+    }
+
     static double Number(IntPtr L, int t, ReadOnlySpan<byte> key)
     {
-        if (!Field(L, t, key)) return 0;
-        if (LuaStack.TypeAt(L, -1) != LuaType.Number) throw FieldError(L, key, "number");
+        if (!Present(L, t, key, LuaType.Number, "number")) return 0;
         double v = LuaStack.ToNumber(L, -1);
         LuaStack.Pop(L, 1);
         return v;
@@ -89,8 +96,7 @@ public sealed unsafe class EffectConfigTable : LuaValueType<EffectConfig>
 
     static long Integer(IntPtr L, int t, ReadOnlySpan<byte> key)
     {
-        if (!Field(L, t, key)) return 0;
-        if (LuaStack.TypeAt(L, -1) != LuaType.Number) throw FieldError(L, key, "number");
+        if (!Present(L, t, key, LuaType.Number, "number")) return 0;
         long v = LuaStack.ToInt64(L, -1);
         LuaStack.Pop(L, 1);
         return v;
@@ -98,8 +104,7 @@ public sealed unsafe class EffectConfigTable : LuaValueType<EffectConfig>
 
     static bool Boolean(IntPtr L, int t, ReadOnlySpan<byte> key)
     {
-        if (!Field(L, t, key)) return false;
-        if (LuaStack.TypeAt(L, -1) != LuaType.Boolean) throw FieldError(L, key, "boolean");
+        if (!Present(L, t, key, LuaType.Boolean, "boolean")) return false;
         bool v = LuaStack.ToBoolean(L, -1);
         LuaStack.Pop(L, 1);
         return v;
@@ -107,8 +112,7 @@ public sealed unsafe class EffectConfigTable : LuaValueType<EffectConfig>
 
     static string? Text(IntPtr L, int t, ReadOnlySpan<byte> key)
     {
-        if (!Field(L, t, key)) return null;
-        if (LuaStack.TypeAt(L, -1) != LuaType.String) throw FieldError(L, key, "string");
+        if (!Present(L, t, key, LuaType.String, "string")) return null;
         string? v = LuaStack.ToStringOrNull(L, -1);
         LuaStack.Pop(L, 1);
         return v;
