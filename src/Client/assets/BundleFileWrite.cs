@@ -36,9 +36,8 @@ internal sealed class BundleFileWrite : Engine.AsyncOperation
     public static BundleFileWrite Start(string path, byte[] data, Bundle expected, bool checkHash, Action? beforeRename = null, Action? afterRename = null)
     {
         var operation = new BundleFileWrite();
-        // The flush to disk blocks; a thread of its own keeps the pool free for the transfers still running.
-        _ = Task.Factory.StartNew(() => operation.Run(path, data, expected, checkHash, beforeRename, afterRename),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // On the pool: a thread of its own per write costs the main thread more than the write saves.
+        _ = Task.Run(() => operation.Run(path, data, expected, checkHash, beforeRename, afterRename));
         return operation;
     }
 
