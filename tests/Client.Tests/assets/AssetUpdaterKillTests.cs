@@ -35,9 +35,10 @@ public sealed class AssetUpdaterKillTests : IAsyncLifetime
 
     BundleManifest oldManifest = null!, newManifest = null!;
 
-    public async Task InitializeAsync()
+    // Both ends block rather than await, as the update tests' fixture does, so the runner keeps its thread.
+    public Task InitializeAsync()
     {
-        server = await LocalServer.StartAsync(new DevServerOptions { ContentRoot = Path.Combine(folder, "server") });
+        server = LocalServer.StartAsync(new DevServerOptions { ContentRoot = Path.Combine(folder, "server") }).GetAwaiter().GetResult();
         var files = UpdateContent.Base(6, 24 * 1024);
         UpdateContent.Build(Path.Combine(folder, "server"), Old, files, Package, server.Url, server.Port);
         for (var i = 0; i < 4; i++) files[UpdateContent.DataPath(i)] = UpdateContent.Body(i, 2, 24 * 1024);
@@ -49,12 +50,14 @@ public sealed class AssetUpdaterKillTests : IAsyncLifetime
         server.GameServers.Add(new GameServer(New));
         // Each bundle answers a little late, so runs span frames in which the host pauses and saves.
         server.Faults.Add($"/download/{UpdateContent.Channel}/release/{New}/data/*", Fault.Delay(15));
+        return Task.CompletedTask;
     }
 
-    public async Task DisposeAsync()
+    public Task DisposeAsync()
     {
-        await server.DisposeAsync();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(folder, recursive: true);
+        return Task.CompletedTask;
     }
 
     static string Host => Path.Combine(AppContext.BaseDirectory, "UpdateHost");

@@ -43,9 +43,11 @@ public sealed class UpdateServerFixture : IAsyncLifetime
     /// <summary>The package folder of that name (its version, or <see cref="NoAtlasConfig"/>).</summary>
     public string PackageOf(string name) => Path.Combine(folder, "package-" + name);
 
-    public async Task InitializeAsync()
+    // Both ends block rather than await: the runner then stays on its thread, which later tests' engine
+    // contexts may belong to.
+    public Task InitializeAsync()
     {
-        Server = await LocalServer.StartAsync(new DevServerOptions { ContentRoot = ContentRoot });
+        Server = LocalServer.StartAsync(new DevServerOptions { ContentRoot = ContentRoot }).GetAwaiter().GetResult();
         var files = UpdateContent.Base(BundleCount);
         UpdateContent.Build(ContentRoot, Package, files, PackageOf(Package), Server.Url, Server.Port);
         UpdateContent.Build(Path.Combine(folder, "scratch"), NewLine, files, PackageOf(NewLine), Server.Url, Server.Port);
@@ -62,6 +64,7 @@ public sealed class UpdateServerFixture : IAsyncLifetime
         var manifest = JsonNode.Parse(File.ReadAllText(evil))!;
         manifest["Bundles"]![EvilEntry] = new JsonObject { ["Hash"] = "0123456789abcdef0123456789abcdef", ["Size"] = 10 };
         File.WriteAllText(evil, manifest.ToJsonString());
+        return Task.CompletedTask;
     }
 
     static Dictionary<string, byte[]> Changed(Dictionary<string, byte[]> files, IEnumerable<int> changed)
@@ -85,9 +88,10 @@ public sealed class UpdateServerFixture : IAsyncLifetime
         Server.GameServers.Add(new GameServer(version));
     }
 
-    public async Task DisposeAsync()
+    public Task DisposeAsync()
     {
-        await Server.DisposeAsync();
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(folder, recursive: true);
+        return Task.CompletedTask;
     }
 }

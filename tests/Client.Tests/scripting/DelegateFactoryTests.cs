@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Lua;
 
 namespace Client.Tests.scripting;
@@ -6,6 +7,8 @@ namespace Client.Tests.scripting;
 /// <summary>The client's delegate factory: every registered callback type calls its Lua function with its arguments.</summary>
 public sealed class DelegateFactoryTests : IDisposable
 {
+    // A context of the test's own, on the test's thread: the one an earlier test left may belong to another thread.
+    readonly HeadlessHost host = new();
     readonly LuaState lua = new();
 
     public DelegateFactoryTests()
@@ -14,7 +17,11 @@ public sealed class DelegateFactoryTests : IDisposable
         lua.Start();
     }
 
-    public void Dispose() => lua.Dispose();
+    public void Dispose()
+    {
+        lua.Dispose();
+        host.Dispose();
+    }
 
     public static TheoryData<Type> CallbackTypes()
     {
