@@ -41,8 +41,9 @@ public class AudioWindowTests
                 host.Run();
             }
 
-            // Started a frame after the call, playing on the device well inside the clip's 0.3 s.
-            var early = samples.Where(s => s.Time is > 0.05f and < 0.2f).ToList();
+            // Started a frame after the call (the first sample is that frame, however long it took under
+            // load), then playing on the device well inside the clip's 0.3 s.
+            var early = samples.Skip(1).Where(s => s.Time is > 0.05f and < 0.2f).ToList();
             Assert.NotEmpty(early);
             Assert.All(early, s => Assert.Equal((1, true, 0), (s.OnDevice, s.Playing, s.Completions)));
             // The flow stops it at its length, once; nothing plays afterwards.
