@@ -83,7 +83,7 @@ public static class AppTypes
         Class("WebView", 57, 3, 4, Built),
         Class("WebViewUI", 2, 0, 0, Built),
         Class("SystemConfig", 0, 0, 7, Built),
-        Class("CameraViewCheck", 1, 0, 3, Pending),
+        Class("CameraViewCheck", 1, 0, 3, Built) with { Hidden = new HashSet<string> { "Rect" } },
         new("SingletonBehaviour_X_AssetManager", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("X.AssetManager")),
         Class("ILocalization", 1, 0, 1, Built),
         new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),

@@ -75,13 +75,10 @@ public partial class AudioManager
     // A value that only approximately differs is no change: nothing is stored and nothing fires.
     static void Store(ref float stored, float value)
     {
-        if (Approximately(stored, value)) return;
+        if (EngineMath.Approximately(stored, value)) return;
         stored = value;
         S.VolumeChanged?.Invoke();
     }
-
-    static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
     /// <summary>Pauses the sources that may be paused by the manager (once until <see cref="Unpause"/>).</summary>
     public static void Pause()

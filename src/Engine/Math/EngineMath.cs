@@ -73,4 +73,8 @@ public static class EngineMath
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Math.Clamp((value - a) / (b - a), 0f, 1f);
 
     public static float Clamp01(float value) => Math.Clamp(value, 0f, 1f);
+
+    /// <summary>The engine's float tolerance: equal up to a millionth of the larger magnitude (a few ulps near 0).</summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }

@@ -69,6 +69,7 @@ public static unsafe class LuaBinder
         WebViewWrap.Register(state);
         WebViewUIWrap.Register(state);
         SystemConfigWrap.Register(state);
+        CameraViewCheckWrap.Register(state);
         SingletonBehaviour_X_AssetManagerWrap.Register(state);
         ILocalizationWrap.Register(state);
         SingletonBehaviour_GameAppWrap.Register(state);

@@ -1,0 +1,6 @@
+using Engine;
+
+/// <summary>A component without behaviour.</summary>
+public class NewBehaviourScript : ScriptBehaviour
+{
+}
