@@ -16,24 +16,42 @@ public sealed class Mesh : EngineObject
     public Vector3[] Vertices
     {
         get => (Vector3[])vertices.Clone();
-        set { vertices = (Vector3[])(value ?? []).Clone(); RecalculateBounds(); }
+        set => SetVertices(value ?? []);
     }
 
     /// <summary>Three vertex indices per triangle; each must name an existing vertex.</summary>
     public int[] Triangles
     {
         get => (int[])triangles.Clone();
-        set
-        {
-            value ??= [];
-            if (value.Length % 3 != 0) throw new ArgumentException($"mesh '{Name}': triangle index count {value.Length} is not a multiple of 3");
-            foreach (int i in value)
-                if (i < 0 || i >= vertices.Length) throw new ArgumentOutOfRangeException(nameof(value), i, $"mesh '{Name}' has {vertices.Length} vertices");
-            triangles = (int[])value.Clone();
-        }
+        set => SetTriangles(value ?? []);
     }
 
-    public Vector3[] Normals { get; set; } = [];
+    /// <summary>Copies the positions in, reusing the mesh's own storage when the count is unchanged, and recomputes the bounds.</summary>
+    public void SetVertices(ReadOnlySpan<Vector3> positions)
+    {
+        if (vertices.Length != positions.Length) vertices = new Vector3[positions.Length];
+        positions.CopyTo(vertices);
+        RecalculateBounds();
+    }
+
+    /// <summary>Copies the triangle list in (reusing storage as <see cref="SetVertices"/> does); each index must name an existing vertex.</summary>
+    public void SetTriangles(ReadOnlySpan<int> indices)
+    {
+        if (indices.Length % 3 != 0) throw new ArgumentException($"mesh '{Name}': triangle index count {indices.Length} is not a multiple of 3");
+        foreach (int i in indices)
+            if (i < 0 || i >= vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), i, $"mesh '{Name}' has {vertices.Length} vertices");
+        if (triangles.Length != indices.Length) triangles = new int[indices.Length];
+        indices.CopyTo(triangles);
+    }
+
+    Vector3[] normals = [];
+    bool ownsNormals;
+
+    public Vector3[] Normals
+    {
+        get => normals;
+        set { normals = value ?? []; ownsNormals = false; }
+    }
 
     public Vector2[] Uv { get; set; } = [];
 
@@ -55,7 +73,16 @@ public sealed class Mesh : EngineObject
     /// <summary>Each vertex's normal: the area-weighted mean of the faces around it (zero for a vertex no face uses).</summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[vertices.Length];
+        // The mesh's own array is refilled in place: a mesh reshaped every frame allocates nothing here.
+        if (!ownsNormals || normals.Length != vertices.Length)
+        {
+            normals = new Vector3[vertices.Length];
+            ownsNormals = true;
+        }
+        else
+        {
+            Array.Clear(normals);
+        }
         for (var i = 0; i < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
@@ -67,7 +94,6 @@ public sealed class Mesh : EngineObject
         }
         for (var i = 0; i < normals.Length; i++)
             if (normals[i] != Vector3.Zero) normals[i] = Vector3.Normalize(normals[i]);
-        Normals = normals;
     }
 
     public void Clear()

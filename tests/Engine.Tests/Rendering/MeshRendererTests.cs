@@ -115,6 +115,26 @@ public class MeshRendererTests : EngineTest
     }
 
     [Fact]
+    public void ReshapingAMeshInPlaceAllocatesNothingAndLeavesACallersNormalsAlone()
+    {
+        var given = new[] { Vector3.UnitX, Vector3.UnitX, Vector3.UnitX };
+        var mesh = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 1), new(1, 0, 1)], Triangles = [0, 1, 2], Normals = given };
+        mesh.RecalculateNormals();
+        Assert.Equal([Vector3.UnitX, Vector3.UnitX, Vector3.UnitX], given);
+        Assert.Equal(Vector3.UnitY, mesh.Normals[0]);
+
+        Span<Vector3> raised = [new(0, 1, 0), new(0, 1, 1), new(1, 1, 1)];
+        mesh.SetVertices(raised); // warm
+        mesh.RecalculateNormals();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        mesh.SetVertices(raised);
+        mesh.RecalculateNormals();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((Vector3.UnitY, 1f), (mesh.Normals[2], mesh.Bounds.Max.Y));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetTriangles([0, 1, 3]));
+    }
+
+    [Fact]
     public void AFilterCopiesASharedMeshOnItsFirstOwnRead()
     {
         var shared = new Mesh { Vertices = [Vector3.Zero], Colors = [Color.Red] };
