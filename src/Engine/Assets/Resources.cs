@@ -36,6 +36,7 @@ public static partial class Resources
         {
             S.Root = System.IO.Path.GetFullPath(value);
             Cache.Clear();
+            Layers.ReadTable(S.Root);
         }
     }
 

@@ -15,7 +15,11 @@ public abstract class ScriptBehaviour : Behaviour
     internal List<TaskHandle>? tasks;
     internal readonly CallbackMask callbacks;
 
-    protected ScriptBehaviour() => callbacks = CallbackMasks.Of(GetType());
+    protected ScriptBehaviour()
+    {
+        callbacks = CallbackMasks.Of(GetType());
+        if ((callbacks & CallbackMask.Pointer) != 0) ColliderPointer.Install();
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -27,6 +31,15 @@ public abstract class ScriptBehaviour : Behaviour
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
     protected virtual void OnApplicationQuit() { }
+
+    /// <summary>The pointer was pressed over this object's collider (see <see cref="ColliderPointer"/>).</summary>
+    protected virtual void OnMouseDown() { }
+
+    /// <summary>Every frame after the press on this object's collider while the pointer stays down, wherever it is.</summary>
+    protected virtual void OnMouseDrag() { }
+
+    /// <summary>The pointer pressed on this object's collider was released, wherever it is.</summary>
+    protected virtual void OnMouseUp() { }
 
     // ---- tasks ----
 
@@ -180,6 +193,20 @@ public abstract class ScriptBehaviour : Behaviour
     internal void SendFocus(bool focused) { if (callbacks.HasFlag(CallbackMask.Focus)) Guard(() => OnApplicationFocus(focused), nameof(OnApplicationFocus)); }
     internal void SendQuit() { if (callbacks.HasFlag(CallbackMask.Quit)) Guard(OnApplicationQuit, nameof(OnApplicationQuit)); }
 
+    internal void SendPointer(PointerPhase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case PointerPhase.Down: OnMouseDown(); break;
+                case PointerPhase.Drag: OnMouseDrag(); break;
+                default: OnMouseUp(); break;
+            }
+        }
+        catch (Exception e) { LogFailure(e, $"OnMouse{phase}"); }
+    }
+
     /// <summary>A failing callback is logged with its object and does not stop the frame.</summary>
     void Guard(Action callback, string what)
     {
@@ -194,7 +221,7 @@ public abstract class ScriptBehaviour : Behaviour
 [Flags]
 internal enum CallbackMask
 {
-    None = 0, Update = 1, LateUpdate = 2, Pause = 4, Focus = 8, Quit = 16,
+    None = 0, Update = 1, LateUpdate = 2, Pause = 4, Focus = 8, Quit = 16, Pointer = 32,
 }
 
 internal static class CallbackMasks
@@ -215,6 +242,7 @@ internal static class CallbackMasks
         if (Overrides(type, "OnApplicationPause", typeof(bool))) mask |= CallbackMask.Pause;
         if (Overrides(type, "OnApplicationFocus", typeof(bool))) mask |= CallbackMask.Focus;
         if (Overrides(type, "OnApplicationQuit")) mask |= CallbackMask.Quit;
+        if (Overrides(type, "OnMouseDown") || Overrides(type, "OnMouseDrag") || Overrides(type, "OnMouseUp")) mask |= CallbackMask.Pointer;
         return cache[type] = mask;
     }
 

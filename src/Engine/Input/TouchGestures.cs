@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Rendering;
 
 namespace Engine;
 
@@ -9,7 +8,7 @@ public sealed record Gesture(Vector2 Position, SceneObject? PickedObject);
 /// <summary>
 /// The touch gesture recogniser: a press of touch 0 (the mouse's left button) is a touch start; a second
 /// press within <see cref="DoubleTapSeconds"/> and <see cref="DoubleTapPixels"/> of the first is also a
-/// double tap. The picked object is the first collider the main camera's ray through the press meets.
+/// double tap. The picked object is the first collider the main camera's ray through the press meets (<see cref="ColliderPointer.ObjectAt"/>).
 /// Recognition runs in the early update, once something listens.
 /// </summary>
 public static class TouchGestures
@@ -59,13 +58,8 @@ public static class TouchGestures
         s.LastPress = doubleTap ? double.NegativeInfinity : now;
         s.LastPosition = position;
         if (s.TouchStart is null && !(doubleTap && s.DoubleTap is not null)) return;
-        var gesture = new Gesture(position, Pick(position));
+        var gesture = new Gesture(position, ColliderPointer.ObjectAt(position));
         s.TouchStart?.Invoke(gesture);
         if (doubleTap) s.DoubleTap?.Invoke(gesture);
     }
-
-    static SceneObject? Pick(Vector2 position) =>
-        Camera.Main is { } camera && Physics.Raycast(camera.ScreenPointToRay(new Vector3(position, 0)), out var hit)
-            ? hit.Transform?.SceneObject
-            : null;
 }
