@@ -6,14 +6,13 @@ using Engine.Rendering;
 namespace Bench;
 
 /// <summary>
-/// Frames of the root's update list with 200 entries against the same frames with an empty list:
-/// prints the walk's cost per frame, the time ratio and the bytes it allocates per frame (the goal is 0).
+/// Frames of the root's update list at 100, 1,000 and 10,000 entries against the floor of calling the
+/// same entries from a bare array, in alternating rounds: prints both per frame, the median ratio and the
+/// bytes a whole frame allocates (the root's own included; the goal is 0). Then registers and removes
+/// 10,000 entries, in registration order and from the front.
 /// </summary>
 public static class UpdateListBench
 {
-    const int Entries = 200;
-    const int Frames = 20_000;
-
     sealed class Counter : IUpdate
     {
         public long Calls;
@@ -31,11 +30,9 @@ public static class UpdateListBench
             Application.Initialize(root);
             var app = GameRoot.Create();
             EngineLoop.Step(1f / 60f); // the start-up creates the list
-            var (empty, emptyBytes) = Measure();
-            for (var i = 0; i < Entries; i++) app.AddUpdate(new Counter());
-            var (full, fullBytes) = Measure();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"update list {Entries} entries: {(full - empty) / Frames * 1e6:F2} us per frame over an empty list, ratio {full / empty:F2}, {(double)(fullBytes - emptyBytes) / Frames:F1} bytes per frame"));
+            foreach (var entries in new[] { 100, 1000, 10_000 })
+                Walk(app, entries);
+            Registrations(app, 10_000);
         }
         finally
         {
@@ -43,12 +40,45 @@ public static class UpdateListBench
         }
     }
 
-    static (double Seconds, long Bytes) Measure()
+    static void Walk(GameApp app, int entries)
     {
-        for (var i = 0; i < 1000; i++) EngineLoop.Step(1f / 60f);
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) EngineLoop.Step(1f / 60f);
-        return (clock.Elapsed.TotalSeconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        var counters = Enumerable.Range(0, entries).Select(_ => (IUpdate)new Counter()).ToArray();
+        foreach (var c in counters) app.AddUpdate(c);
+        var frames = Math.Max(200, 2_000_000 / entries);
+        var p = PairedRounds.Measure(frames, n => { for (var i = 0; i < n; i++) EngineLoop.Step(1f / 60f); },
+            frames, n =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    foreach (var c in counters) c.OnUpdate(1f / 60f);
+                    foreach (var c in counters) c.OnLateUpdate(1f / 60f);
+                }
+            });
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"update walk {entries,6} entries: frame {p.Ours.Ns / 1000,8:F2} us {p.Ours.Bytes,5:F1} B/frame | bare array {p.Theirs.Ns / 1000,8:F2} us | {1 / p.MedianRatio,5:F2}x the floor (median of rounds)"));
+        foreach (var c in counters) app.RemoveUpdate(c);
+    }
+
+    static void Registrations(GameApp app, int entries)
+    {
+        var counters = Enumerable.Range(0, entries).Select(_ => (IUpdate)new Counter()).ToArray();
+        for (var round = 0; round < 3; round++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            foreach (var c in counters) app.AddUpdate(c);
+            var added = clock.Elapsed.TotalMilliseconds;
+            foreach (var c in counters) app.AddUpdate(c); // each a second time: ignored
+            var again = clock.Elapsed.TotalMilliseconds - added;
+            var addBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var removeBytes = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            foreach (var c in counters) app.RemoveUpdate(c);
+            var removed = clock.Elapsed.TotalMilliseconds;
+            removeBytes = GC.GetAllocatedBytesForCurrentThread() - removeBytes;
+            if (round < 2) continue; // the first rounds grow the list and warm the code
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{entries} registrations {added:F2} ms ({(double)addBytes / entries:F1} B each), again (ignored) {again:F2} ms, removals {removed:F2} ms ({(double)removeBytes / entries:F1} B each)"));
+        }
     }
 }

@@ -19,7 +19,7 @@ public partial class GameApp : SingletonBehaviour<GameApp>
     public SceneObject? DebugListenObj;
 
     // Null until the start-up sequence creates it; the walks call nothing before that.
-    List<IUpdate>? updates;
+    UpdateList? updates;
 
     /// <summary>Appends <paramref name="item"/> unless that same reference is already registered.</summary>
     public void AddUpdate(IUpdate item)
@@ -30,8 +30,6 @@ public partial class GameApp : SingletonBehaviour<GameApp>
             Log.Warning($"GameApp.AddUpdate before the update list exists: {item.GetType().Name} is not registered");
             return;
         }
-        foreach (var existing in updates)
-            if (ReferenceEquals(existing, item)) return;
         updates.Add(item);
     }
 
@@ -39,8 +37,7 @@ public partial class GameApp : SingletonBehaviour<GameApp>
     public void RemoveUpdate(IUpdate item)
     {
         if (updates is null || item is null) return;
-        var index = updates.FindIndex(u => ReferenceEquals(u, item));
-        if (index >= 0) updates.RemoveAt(index);
+        updates.Remove(item);
     }
 
     /// <summary>Shows the log viewer object and lets the whole engine log through, when a viewer is set.</summary>
@@ -53,37 +50,16 @@ public partial class GameApp : SingletonBehaviour<GameApp>
     }
 
     /// <summary>Starts (or replaces) an empty update list; whatever was registered before is dropped.</summary>
-    internal void ResetUpdateList() => updates = new List<IUpdate>();
+    internal void ResetUpdateList()
+    {
+        if (updates is null) updates = new UpdateList();
+        else updates.Clear();
+    }
 
     /// <summary>The number of registered entries (0 before the list exists).</summary>
     internal int UpdateCount => updates?.Count ?? 0;
 
-    protected override void Update() => Walk(late: false, Time.DeltaTime);
+    protected override void Update() => updates?.Walk(late: false, Time.DeltaTime);
 
-    protected override void LateUpdate() => Walk(late: true, Time.DeltaTime);
-
-    /// <summary>
-    /// Calls each entry by position, up to the count taken at the start: an entry added meanwhile waits for
-    /// the next frame, and a removal shifts the entries behind it, so the one moving into the freed place is
-    /// skipped this frame. A failing entry is logged and the walk goes on.
-    /// </summary>
-    void Walk(bool late, float deltaTime)
-    {
-        var count = updates?.Count ?? 0;
-        for (var i = 0; i < count; i++)
-        {
-            var list = updates;
-            if (list is null || i >= list.Count) return;
-            var entry = list[i];
-            try
-            {
-                if (late) entry.OnLateUpdate(deltaTime);
-                else entry.OnUpdate(deltaTime);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{(late ? "OnLateUpdate" : "OnUpdate")} of {entry.GetType().Name}");
-            }
-        }
-    }
+    protected override void LateUpdate() => updates?.Walk(late: true, Time.DeltaTime);
 }
