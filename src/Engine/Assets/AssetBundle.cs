@@ -31,7 +31,7 @@ public sealed class AssetBundle : EngineObject
     }
 
     readonly BundleArchive archive;
-    readonly Dictionary<BundleEntry, EngineObject> assets = [];
+    readonly Dictionary<BundleEntry, EngineObject> assets = new(ReferenceEqualityComparer.Instance);
 
     AssetBundle(BundleArchive archive, string path)
     {
@@ -104,8 +104,12 @@ public sealed class AssetBundle : EngineObject
     public EngineObject? LoadAsset(string name, Type? type = null)
     {
         var entry = FindEntry(name, type ?? typeof(EngineObject));
-        if (entry is null)
-            return null;
+        return entry is null ? null : TryLoad(entry);
+    }
+
+    /// <summary>The entry's object; a failure is logged and gives null.</summary>
+    EngineObject? TryLoad(BundleEntry entry)
+    {
         try
         {
             return Load(entry);
@@ -130,8 +134,9 @@ public sealed class AssetBundle : EngineObject
     public EngineObject[] LoadAllAssets(Type? type = null)
     {
         var result = new List<EngineObject>();
+        if (IsDestroyed) return [];
         foreach (var entry in archive.Entries)
-            if (AssetDecoders.Produces(entry.Type, type ?? typeof(EngineObject)) && LoadAsset(entry.Name, type) is { } asset)
+            if (AssetDecoders.Produces(entry.Type, type ?? typeof(EngineObject)) && TryLoad(entry) is { } asset)
                 result.Add(asset);
         return result.ToArray();
     }
@@ -148,8 +153,14 @@ public sealed class AssetBundle : EngineObject
         DestroyNow();
     }
 
-    BundleEntry? FindEntry(string name, Type type) =>
-        IsDestroyed ? null : archive.Find(name, e => AssetDecoders.Produces(e.Type, type));
+    BundleEntry? FindEntry(string name, Type type)
+    {
+        if (IsDestroyed) return null;
+        foreach (var entry in archive.Matching(name))
+            if (AssetDecoders.Produces(entry.Type, type))
+                return entry;
+        return null;
+    }
 
     /// <summary>The entry's object, decoded on first load.</summary>
     internal EngineObject Load(BundleEntry entry)
@@ -188,6 +199,8 @@ public sealed class AssetBundle : EngineObject
         return bundle;
     }
 
+    const int PageSize = 4096;
+
     /// <summary>Reads and parses the payload at <paramref name="offset"/>; runs on a worker thread for async opens.</summary>
     internal static BundleArchive Read(string path, uint crc, ulong offset)
     {
@@ -196,23 +209,27 @@ public sealed class AssetBundle : EngineObject
         var length = RandomAccess.GetLength(handle);
         if ((ulong)length < offset)
             throw new InvalidDataException($"corrupt bundle {path}: {length} bytes, shorter than the offset {offset}");
-        var size = length - (long)offset;
+        // Read from the page boundary at or before the payload, as a plain read of the file would: a bulk read
+        // that starts a few bytes into a page costs more than twice as much. The payload starts at skip.
+        var skip = (int)(offset % PageSize);
+        var start = (long)offset - skip;
+        var size = length - start;
         if (size > Array.MaxLength)
             throw new InvalidDataException($"corrupt bundle {path}: payload of {size} bytes is too large");
-        var payload = GC.AllocateUninitializedArray<byte>((int)size);
+        var bytes = GC.AllocateUninitializedArray<byte>((int)size);
         var read = 0;
-        while (read < payload.Length)
+        while (read < bytes.Length)
         {
-            var n = RandomAccess.Read(handle, payload.AsSpan(read), (long)offset + read);
+            var n = RandomAccess.Read(handle, bytes.AsSpan(read), start + read);
             if (n == 0)
                 throw new InvalidDataException($"corrupt bundle {path}: file shrank while reading");
             read += n;
         }
-        CheckCrc(payload, crc, path);
-        return BundleArchive.Parse(payload, path);
+        CheckCrc(bytes.AsSpan(skip), crc, path);
+        return BundleArchive.Parse(bytes, skip, path);
     }
 
-    static void CheckCrc(byte[] payload, uint crc, string source)
+    static void CheckCrc(ReadOnlySpan<byte> payload, uint crc, string source)
     {
         if (crc != 0 && Crc32.HashToUInt32(payload) != crc)
             throw new InvalidDataException($"corrupt bundle {source}: CRC-32 {Crc32.HashToUInt32(payload):x8} differs from the expected {crc:x8}");

@@ -11,26 +11,33 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class BundleArchive
 {
-    readonly byte[] payload;
+    // The bytes read (the payload may start past their first byte); blobStart counts from their first byte.
+    readonly byte[] bytes;
     readonly int blobStart;
+    readonly BundleEntryIndex index;
 
     public string Name { get; }
     public IReadOnlyList<BundleEntry> Entries { get; }
 
-    BundleArchive(byte[] payload, int blobStart, string name, IReadOnlyList<BundleEntry> entries)
+    BundleArchive(byte[] bytes, int blobStart, string name, IReadOnlyList<BundleEntry> entries)
     {
-        this.payload = payload;
+        this.bytes = bytes;
         this.blobStart = blobStart;
         Name = name;
         Entries = entries;
+        index = new BundleEntryIndex(entries);
     }
 
     /// <summary>Parses a payload (the bytes from the payload magic on); <paramref name="source"/> names it in errors.</summary>
-    public static BundleArchive Parse(byte[] payload, string source)
+    public static BundleArchive Parse(byte[] payload, string source) => Parse(payload, 0, source);
+
+    /// <summary>Parses the payload that starts at <paramref name="start"/> in <paramref name="bytes"/>, keeping the bytes without a copy.</summary>
+    public static BundleArchive Parse(byte[] bytes, int start, string source)
     {
-        if (payload.Length < BundleFormat.PayloadPrefixLength || !payload.AsSpan().StartsWith(BundleFormat.PayloadMagic))
+        var payload = bytes.AsSpan(start);
+        if (payload.Length < BundleFormat.PayloadPrefixLength || !payload.StartsWith(BundleFormat.PayloadMagic))
             throw Corrupt(source, "bad payload magic (wrong offset, or not a bundle)");
-        var tocLength = BinaryPrimitives.ReadUInt32LittleEndian(payload.AsSpan(4));
+        var tocLength = BinaryPrimitives.ReadUInt32LittleEndian(payload[4..]);
         if (tocLength > BundleFormat.MaxTocLength)
             throw Corrupt(source, $"table of contents of {tocLength} bytes is too large");
         var blobStart = BundleFormat.PayloadPrefixLength + (int)tocLength;
@@ -39,7 +46,7 @@ public sealed class BundleArchive
         JsonObject toc;
         try
         {
-            toc = JsonNode.Parse(payload.AsSpan(BundleFormat.PayloadPrefixLength, (int)tocLength))?.AsObject()
+            toc = JsonNode.Parse(payload.Slice(BundleFormat.PayloadPrefixLength, (int)tocLength))?.AsObject()
                 ?? throw Corrupt(source, "empty table of contents");
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
@@ -50,7 +57,7 @@ public sealed class BundleArchive
         var entries = new List<BundleEntry>();
         foreach (var node in toc["entries"]?.AsArray() ?? throw Corrupt(source, "table of contents has no entries"))
             entries.Add(ReadEntry(node, blobLength, source));
-        return new BundleArchive(payload, blobStart, (string?)toc["bundle"] ?? "", entries);
+        return new BundleArchive(bytes, start + blobStart, (string?)toc["bundle"] ?? "", entries);
     }
 
     static BundleEntry ReadEntry(JsonNode? node, long blobLength, string source)
@@ -86,22 +93,25 @@ public sealed class BundleArchive
     /// <summary>The first entry answering to the name (name or alias, ignoring case) that <paramref name="accept"/> takes.</summary>
     public BundleEntry? Find(string name, Func<BundleEntry, bool>? accept = null)
     {
-        foreach (var entry in Entries)
-            if (entry.Answers(name) && (accept is null || accept(entry)))
+        foreach (var entry in index.Find(name))
+            if (accept is null || accept(entry))
                 return entry;
         return null;
     }
 
+    /// <summary>The entries answering to the name (name or alias, ignoring case), in table order.</summary>
+    internal BundleEntryIndex.Matches Matching(string name) => index.Find(name);
+
     /// <summary>The entry's bytes, inflated when stored deflated.</summary>
     public byte[] ReadBytes(BundleEntry entry)
     {
-        var stored = payload.AsSpan(blobStart + (int)entry.Offset, (int)entry.Length);
+        var stored = bytes.AsSpan(blobStart + (int)entry.Offset, (int)entry.Length);
         if (!entry.Deflate)
             return stored.ToArray();
         var result = new byte[entry.Size];
         try
         {
-            using var inflate = new DeflateStream(new MemoryStream(payload, blobStart + (int)entry.Offset, (int)entry.Length), CompressionMode.Decompress);
+            using var inflate = new DeflateStream(new MemoryStream(bytes, blobStart + (int)entry.Offset, (int)entry.Length), CompressionMode.Decompress);
             inflate.ReadExactly(result);
             if (inflate.ReadByte() >= 0)
                 throw Corrupt(Name, $"entry '{entry.Name}' inflates to more than {entry.Size} bytes");

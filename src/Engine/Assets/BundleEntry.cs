@@ -16,15 +16,4 @@ public sealed record BundleEntry(
     long Length,
     long Size,
     bool Deflate,
-    JsonObject? Meta)
-{
-    public bool Answers(string name)
-    {
-        if (string.Equals(Name, name, StringComparison.OrdinalIgnoreCase))
-            return true;
-        foreach (var alias in Aliases)
-            if (string.Equals(alias, name, StringComparison.OrdinalIgnoreCase))
-                return true;
-        return false;
-    }
-}
+    JsonObject? Meta);

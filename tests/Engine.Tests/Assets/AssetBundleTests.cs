@@ -120,6 +120,25 @@ public class AssetBundleTests : EngineTest
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(4096 - BundleFormat.HeaderLength)]
+    [InlineData(4096)]
+    [InlineData(9000)]
+    public void ABundleOpensAtAnyOffsetInsideALargerFile(int prefix)
+    {
+        var file = File.ReadAllBytes(WriteBundle());
+        var path = Path.Combine(dir, "packed.bin");
+        File.WriteAllBytes(path, [.. Enumerable.Repeat((byte)0x5A, prefix), .. file]);
+        var offset = (ulong)(prefix + BundleFormat.HeaderLength);
+        var crc = Crc32.HashToUInt32(file.AsSpan(BundleFormat.HeaderLength));
+
+        var bundle = AssetBundle.LoadFromFile(path, crc, offset)!;
+        Assert.Equal("hello", bundle.LoadAsset<TextAsset>("HELLO.TXT")!.Text);
+        Assert.Equal(new Rect(4, 2, 8, 8), bundle.LoadAsset<Sprite>("icon")!.Rect);
+        Assert.Equal(5, bundle.LoadAllAssets().Length);
+    }
+
+    [Theory]
     [InlineData(0, "payload magic")]
     [InlineData(-1, "truncated")]
     [InlineData(-2, "shorter than the offset")]
