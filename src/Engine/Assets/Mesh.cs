@@ -65,9 +65,13 @@ public sealed class Mesh : EngineObject
     public void RecalculateBounds()
     {
         if (vertices.Length == 0) { Bounds = default; return; }
-        var b = new Bounds(vertices[0], Vector3.Zero);
-        foreach (var v in vertices) b.Encapsulate(v);
-        Bounds = b;
+        Vector3 min = vertices[0], max = min;
+        foreach (var v in vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Bounds = Bounds.FromMinMax(min, max);
     }
 
     /// <summary>Each vertex's normal: the area-weighted mean of the faces around it (zero for a vertex no face uses).</summary>
@@ -83,17 +87,18 @@ public sealed class Mesh : EngineObject
         {
             Array.Clear(normals);
         }
-        for (var i = 0; i < triangles.Length; i += 3)
+        var (n, v, t) = (normals, vertices, triangles);
+        for (var i = 0; i + 2 < t.Length; i += 3)
         {
-            int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
+            int a = t[i], b = t[i + 1], c = t[i + 2];
             // The cross product's length is twice the face's area, which weights it.
-            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-            normals[a] += face;
-            normals[b] += face;
-            normals[c] += face;
+            var face = Vector3.Cross(v[b] - v[a], v[c] - v[a]);
+            n[a] += face;
+            n[b] += face;
+            n[c] += face;
         }
-        for (var i = 0; i < normals.Length; i++)
-            if (normals[i] != Vector3.Zero) normals[i] = Vector3.Normalize(normals[i]);
+        for (var i = 0; i < n.Length; i++)
+            if (n[i] != Vector3.Zero) n[i] = Vector3.Normalize(n[i]);
     }
 
     public void Clear()
