@@ -50,7 +50,7 @@ public class CameraViewCheck : ScriptBehaviour
         var size = Rect.Rect.Size;
         var offset = Dir == ViewDir.Horizontal ? new Vector3(size.X / (2 * PixelsPerUnit), 0, 0) : new Vector3(0, size.Y / (2 * PixelsPerUnit), 0);
         var visible = IsInView(p + offset) || IsInView(p - offset);
-        if (Anim is not null && Anim.Enabled != visible) Anim.Enabled = visible;
+        if (IsAlive(Anim) && Anim.Enabled != visible) Anim.Enabled = visible;
         if (targetObject.ActiveSelf != visible) targetObject.SetActive(visible);
     }
 

@@ -32,6 +32,9 @@ public class CarDriveUI : ScriptBehaviour
     float tick = TickSeconds;
     LuaFunction? luaProgress;
 
+    // The report after the end is the same every frame: made once.
+    object[]? endReport;
+
     /// <summary>
     /// Sets the route and the end time and lays the widget out. <paramref name="callback"/> is a Lua function
     /// or a one-argument callback; any other value leaves no callback.
@@ -79,7 +82,7 @@ public class CarDriveUI : ScriptBehaviour
         var r = Remaining();
         if (r <= 0)
         {
-            OnProgress?.Invoke([SceneObject, 0.0]);
+            OnProgress?.Invoke(endReport ??= [SceneObject, 0.0]);
             return;
         }
         var (_, e, d) = Route();

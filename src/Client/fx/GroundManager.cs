@@ -88,6 +88,7 @@ public class GroundManager : ScriptBehaviour
     /// <summary>Forgets every hole and lays the ground flat again as one quad.</summary>
     public void ClearHoles()
     {
+        EnsureMesh();
         holes.Clear();
         coveredRegions.Clear();
         ClearBuild();

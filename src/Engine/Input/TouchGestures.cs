@@ -8,8 +8,8 @@ public sealed record Gesture(Vector2 Position, SceneObject? PickedObject);
 /// <summary>
 /// The touch gesture recogniser: a press of touch 0 (the mouse's left button) is a touch start; a second
 /// press within <see cref="DoubleTapSeconds"/> and <see cref="DoubleTapPixels"/> of the first is also a
-/// double tap. The picked object is the first collider the main camera's ray through the press meets (<see cref="ColliderPointer.ObjectAt"/>).
-/// Recognition runs in the early update, once something listens.
+/// double tap. The picked object is the first collider the main camera's ray through the press meets
+/// (<see cref="ColliderPointer.ObjectAt"/>). Recognition runs in the early update, once something listens.
 /// </summary>
 public static class TouchGestures
 {
