@@ -62,6 +62,8 @@ public static class MapBench
             Frames, n => { model.Enabled = true; host.Run(n); },
             Frames, n => { model.Enabled = false; host.Run(n); });
         model.Enabled = true;
+        host.Run(100);
+        var (_, steadyBytes) = Timed(() => host.Run(Frames));
         var switching = PairedRounds.Measure(
             SwitchFrames, n =>
             {
@@ -74,7 +76,7 @@ public static class MapBench
             SwitchFrames, n => host.Run(n));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"map render model over {materials,6} materials: steady frame {steady.Ours.Ns / 1e3:F2} us against {steady.Theirs.Ns / 1e3:F2} us without it, "
-            + $"added {(steady.Ours.Ns - steady.Theirs.Ns):F0} ns, {steady.Ours.Bytes:F1} bytes per frame; "
+            + $"added {(steady.Ours.Ns - steady.Theirs.Ns):F0} ns, {(double)steadyBytes / Frames:F1} bytes per frame; "
             + $"a tier switch {(switching.Ours.Ns - switching.Theirs.Ns) / materials:F1} ns per material, {switching.Ours.Bytes:F1} bytes per switching frame"));
     }
 
