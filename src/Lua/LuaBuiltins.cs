@@ -31,7 +31,11 @@ internal static unsafe class LuaBuiltins
         {
             LuaState s = LuaState.FromHandle(L);
             int id = s.ObjectIdAt(L, 1);
-            if (id > 0) s.Objects.Free(id);
+            if (id <= 0) return 0;
+            s.Objects.Free(id);
+            // A script may call __gc by hand on a live object: its userdata then reads as a dead one
+            // rather than as whichever object takes the slot next.
+            *(int*)lua_touserdata(L, 1) = 0;
         }
         catch
         {
@@ -216,6 +220,36 @@ internal static unsafe class LuaBuiltins
         {
             LuaStack.PushObject(L, LuaStack.ToType(L, 1));
             return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    /// <summary>
+    /// The path guard of the confined file functions: the real path inside the app's folders, or nil and
+    /// why the path is refused. Never raises, so the Lua side picks how to report a refusal.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    public static int GuardPath(IntPtr L)
+    {
+        try
+        {
+            if (lua_type(L, 1) != (int)LuaType.String)
+            {
+                lua_pushnil(L);
+                LuaStack.Push(L, $"a file name must be a string, got {LuaStack.TypeNameAt(L, 1)}");
+                return 2;
+            }
+            LuaStack.Push(L, Engine.ScriptPaths.Resolve(LuaStack.ToStringOrNull(L, 1)!));
+            return 1;
+        }
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException or ArgumentException or NotSupportedException)
+        {
+            lua_pushnil(L);
+            LuaStack.Push(L, e.Message);
+            return 2;
         }
         catch (Exception e)
         {

@@ -35,6 +35,18 @@ public static class LuaErrors
     }
 
     /// <summary>
+    /// As <see cref="Convert(IntPtr, Exception)"/> for a bound member: a .NET exception's text is prefixed
+    /// with the member's name, so scripts learn which call refused which argument.
+    /// </summary>
+    public static int Convert(IntPtr L, Exception e, string member)
+    {
+        Exception inner = Unwrap(e);
+        if (inner is LuaException) return Convert(L, inner);
+        LuaStack.Push(L, $"{member}: {inner.Message.ReplaceLineEndings(" ")}");
+        return LuaGlue.FailWithPosition;
+    }
+
+    /// <summary>
     /// The conversion for variable getters and setters: when the object at position 1 is missing
     /// (nil or a destroyed engine object) the error is "attempt to index member on a nil value".
     /// </summary>

@@ -72,7 +72,7 @@ public sealed unsafe partial class LuaState
         int fn = lua_gettop(L) - nargs;
         lua_pushcfunction(L, LuaGlue.Traceback);
         lua_insert(L, fn);
-        int status = lua_pcall(L, nargs, nresults, fn);
+        int status = PCall(L, nargs, nresults, fn);
         if (status != Ok) ThrowError(fn - 1);
         lua_remove(L, fn);
     }

@@ -89,7 +89,7 @@ public sealed unsafe partial class LuaState
     ClassInfo ReserveClass(Type type)
     {
         lua_checkstack(L, 8);
-        lua_createtable(L, 0, 8);
+        lua_createtable(L, 0, 9);
         int t = lua_gettop(L);
         SetRaw(t, ".name", LuaTypeNames.Of(type));
         lua_createtable(L, 0, 0);
@@ -104,6 +104,9 @@ public sealed unsafe partial class LuaState
         SetRawTop(t, "__gc");
         PushFunction((IntPtr)(delegate* unmanaged<IntPtr, int>)&LuaBuiltins.ObjectToString);
         SetRawTop(t, "__tostring");
+        // Scripts see no class metatable through getmetatable, neither of instances nor of the class.
+        lua_pushboolean(L, 0);
+        SetRawTop(t, "__metatable");
         ClassInfo? root = type != typeof(object) ? classes[typeof(object)] : null;
         if (root != null)
         {
@@ -111,11 +114,13 @@ public sealed unsafe partial class LuaState
             SetRawTop(t, ".base");
         }
         // The class table's own metatable serves static members.
-        lua_createtable(L, 0, 2);
+        lua_createtable(L, 0, 3);
         PushClosureOver(t, LuaGlue.Index);
         SetRawTop(t + 1, "__index");
         PushClosureOver(t, LuaGlue.StaticNewIndex);
         SetRawTop(t + 1, "__newindex");
+        lua_pushboolean(L, 0);
+        SetRawTop(t + 1, "__metatable");
         lua_setmetatable(L, t);
 
         lua_pushvalue(L, t);

@@ -64,7 +64,7 @@ public sealed partial class LuaState
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Run(int top, int nargs, int nresults)
     {
-        if (lua_pcall(L, nargs, nresults, top + 1) != Ok) ThrowError(top);
+        if (PCall(L, nargs, nresults, top + 1) != Ok) ThrowError(top);
     }
 
     /// <summary>Reads the first result and restores the stack.</summary>
@@ -98,7 +98,7 @@ public sealed partial class LuaState
     internal void RunCall(int nargs)
     {
         ref CallFrame f = ref CurrentFrame();
-        if (lua_pcall(L, nargs, MultRet, f.Base + 1) != Ok)
+        if (PCall(L, nargs, MultRet, f.Base + 1) != Ok)
         {
             int height = f.Base;
             frameCount--;

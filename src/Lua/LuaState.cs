@@ -14,6 +14,7 @@ public delegate int LuaCSFunction(IntPtr L);
 public sealed unsafe partial class LuaState : IDisposable
 {
     readonly IntPtr L;
+    readonly LuaHeap* heap;
     GCHandle self;
     readonly int mainThreadId = Environment.CurrentManagedThreadId;
     readonly List<LuaCSFunction> functions = [];
@@ -28,11 +29,20 @@ public sealed unsafe partial class LuaState : IDisposable
     internal int ResultBase;
     internal readonly uint Magic = (uint)Random.Shared.Next(1, int.MaxValue) * 2 + 1;
 
+    /// <summary>The cap on the state's heap unless <see cref="HeapLimit"/> is set.</summary>
+    public const long DefaultHeapLimit = 1L << 30;
+
     public LuaState()
     {
         LuaRuntime.EnsureLoaded();
-        L = luaL_newstate();
-        if (L == IntPtr.Zero) throw new LuaException("cannot create a Lua state: out of memory");
+        heap = (LuaHeap*)NativeMemory.AllocZeroed((nuint)sizeof(LuaHeap));
+        heap->Limit = (nuint)DefaultHeapLimit;
+        L = LuaGlue.lg_newstate(heap);
+        if (L == IntPtr.Zero)
+        {
+            NativeMemory.Free(heap);
+            throw new LuaException("cannot create a Lua state: out of memory");
+        }
         self = GCHandle.Alloc(this);
         // New threads copy the main thread's extra space, so every coroutine finds its state too.
         *(IntPtr*)(L - IntPtr.Size) = GCHandle.ToIntPtr(self);
@@ -40,6 +50,7 @@ public sealed unsafe partial class LuaState : IDisposable
         {
             lua_pushcfunction(L, LuaGlue.OpenLibs);
             ProtectedCall(0, 0);
+            Confine();
             InitReferences();
             InitClasses();
         }
@@ -54,6 +65,35 @@ public sealed unsafe partial class LuaState : IDisposable
     public IntPtr Handle => IsDisposed ? throw new ObjectDisposedException(nameof(LuaState)) : L;
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Bytes the state's heap may hold; past it, an allocation made by script code fails with Lua's
+    /// "not enough memory" error, which the script may catch like any other.
+    /// </summary>
+    public long HeapLimit
+    {
+        get => (long)Heap->Limit;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            Heap->Limit = (nuint)value;
+        }
+    }
+
+    /// <summary>Bytes the state's heap holds now.</summary>
+    public long HeapUsed => (long)Heap->Used;
+
+    LuaHeap* Heap => IsDisposed ? throw new ObjectDisposedException(nameof(LuaState)) : heap;
+
+    /// <summary>lua_pcall with the heap's cap in force for what the call runs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int PCall(IntPtr thread, int nargs, int nresults, int msgh)
+    {
+        heap->Depth++;
+        int status = lua_pcall(thread, nargs, nresults, msgh);
+        heap->Depth--;
+        return status;
+    }
 
     /// <summary>
     /// Reads a script by name for <see cref="DoFile"/> and for <c>require</c> (after <see cref="Start"/>);
@@ -115,6 +155,7 @@ public sealed unsafe partial class LuaState : IDisposable
         if (IsDisposed) return;
         IsDisposed = true;
         if (L != IntPtr.Zero) lua_close(L);
+        NativeMemory.Free(heap);
         if (self.IsAllocated) self.Free();
         ReleaseAllReferences();
     }

@@ -41,7 +41,7 @@ public class ObjectMarshallingTests
         Assert.Equal("4.0 shape Hexagon 4 3.0", lua.DoString<string>(
             "local s = Test.Square.New() s.Side = 2 return s:Area() .. ' ' .. s.Name .. ' ' .. hex.Kind .. ' ' .. hex.SIDES .. ' ' .. hex:Add(1, 2)"));
         Assert.Equal("0.0 Circle", lua.DoString<string>("return circle:Area() .. ' ' .. circle.Kind"));
-        Assert.Equal("Test.Square", lua.DoString<string>("return getmetatable(hex)['.name']"));
+        Assert.Equal("Test.Square", TestHooks.MetaField(lua, "hex", ".name", L => LuaStack.ToStringOrNull(L, -1)));
     }
 
     [Fact]

@@ -232,7 +232,7 @@ public unsafe class RegistrationTests
         lua["alert"] = new Alert { Title = "careful" };
         // No getter in the chain yet: the class table itself serves its instances.
         Assert.Equal("beep open nil", lua.DoString<string>("return alert:Beep() .. ' ' .. alert:Open() .. ' ' .. tostring(alert.Title)"));
-        Assert.True(lua.DoString<bool>("local mt = getmetatable(alert) return rawequal(mt.__index, mt)"));
+        Assert.True(TestHooks.MetaField(lua, "alert", "__index", L => LuaNative.lua_rawequal(L, -1, -2) != 0));
 
         lua.BeginModule(null);
         lua.BeginClass(typeof(Panel), typeof(object));

@@ -89,8 +89,10 @@ public sealed class WrapperEmitter(BindingList list)
         string noMatch = ctor
             ? $"LuaErrors.InvalidCtorArguments(\"{t.Dotted}\")"
             : $"LuaErrors.InvalidMethodArguments(\"{t.Dotted}\", \"{g.LuaName}\")";
+        // .NET exceptions reach scripts naming the bound member (their own text names the argument).
+        string convert = $"LuaErrors.Convert(L, e, \"{t.Dotted}.{(ctor ? "New" : g.LuaName)}\")";
         w.Line();
-        w.Function(g.FunctionName, "LuaErrors.Convert(L, e)", () =>
+        w.Function(g.FunctionName, convert, () =>
         {
             if (g.IsSingle && !ctor)
             {

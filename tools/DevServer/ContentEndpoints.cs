@@ -49,11 +49,13 @@ public static class ContentEndpoints
 
     internal static IResult Json(JsonNode node) => Results.Text(node.ToJsonString(), "application/json");
 
+    /// <summary>A file below the download folder, once every link on its way is followed; links pointing out are not served.</summary>
     static IResult ServeFile(string contentRoot, string path)
     {
-        var root = Path.GetFullPath(Path.Combine(contentRoot, "download")) + Path.DirectorySeparatorChar;
-        var file = Path.GetFullPath(Path.Combine(root, path));
-        if (!file.StartsWith(root, StringComparison.Ordinal) || !File.Exists(file))
+        if (path.Contains('\0')) return Results.NotFound();
+        var root = Engine.ScriptPaths.RealPath(Path.GetFullPath(Path.Combine(contentRoot, "download")));
+        var file = Engine.ScriptPaths.RealPath(Path.GetFullPath(Path.Combine(root, path)));
+        if (!Engine.ScriptPaths.IsInside(root, file) || !File.Exists(file))
             return Results.NotFound();
         var type = file.EndsWith(".json", StringComparison.Ordinal) ? "application/json" : "application/octet-stream";
         return Results.Bytes(File.ReadAllBytes(file), type);

@@ -66,7 +66,7 @@ public class WWWRequest
     public void RequestUrl()
     {
         ConnectedCount++;
-        Log.Warning("重试：" + Url + "次数：" + ConnectedCount);
+        Log.Warning("重试：" + Engine.UrlText.WithoutQuery(Url) + "次数：" + ConnectedCount);
         Send();
     }
 

@@ -35,15 +35,8 @@ public static partial class GameTools
             var file = new FileInfo(path);
             if (file.Length > MaxPhotoFileBytes)
                 return Refuse(path, $"{file.Length} bytes is more than {MaxPhotoFileBytes}");
-            var bytes = File.ReadAllBytes(path);
-            using (var header = new MemoryStream(bytes, writable: false))
-            {
-                var info = StbImageSharp.ImageInfo.FromStream(header);
-                if (info is null) return Refuse(path, "not a picture");
-                if (info.Value.Width > MaxTextureSide || info.Value.Height > MaxTextureSide)
-                    return Refuse(path, $"{info.Value.Width}x{info.Value.Height} is larger than {MaxTextureSide} per side");
-            }
-            return Texture2D.Decode(Path.GetFileNameWithoutExtension(path), bytes);
+            // The decoder checks the picture's size from its header against the side limit first.
+            return Texture2D.Decode(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -3,12 +3,6 @@ using Engine;
 public static partial class GameTools
 {
     /// <summary>
-    /// The largest texture side the tools create or decode, so a script or a picture cannot exhaust memory.
-    /// A setting of ours, kept off the script surface.
-    /// </summary>
-    internal const int MaxTextureSide = 8192;
-
-    /// <summary>
     /// A <paramref name="width"/> × <paramref name="height"/> texture: the source scaled bilinearly to cover that
     /// size and cut from the middle.
     /// </summary>
@@ -64,11 +58,7 @@ public static partial class GameTools
     /// <summary>Half the size: the one-argument form.</summary>
     public static Texture2D? TextureCut(Texture2D? texture) => TextureCut(texture, 0.5f);
 
-    static void CheckSize(int width, int height)
-    {
-        if (width <= 0 || height <= 0 || width > MaxTextureSide || height > MaxTextureSide)
-            throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be 1 to {MaxTextureSide} per side");
-    }
+    static void CheckSize(int width, int height) => TextureLimits.Check("texture", width, height);
 
     static long CeilDiv(long a, long b) => (a + b - 1) / b;
 }

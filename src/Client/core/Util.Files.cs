@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using ScriptPaths = Engine.ScriptPaths;
 
 public static partial class Util
 {
@@ -44,13 +45,18 @@ public static partial class Util
     /// <summary>Deletes everything inside <paramref name="dir"/>, which stays; a missing folder is no error.</summary>
     public static void ClearDirectory(string dir) => Unchecked.ClearDirectory(ScriptPaths.Resolve(dir));
 
-    /// <summary>Copies the files of <paramref name="src"/> matching the wildcard <paramref name="pattern"/> into <paramref name="dst"/>, overwriting.</summary>
+    /// <summary>
+    /// Copies the files of <paramref name="src"/> matching the wildcard <paramref name="pattern"/> into <paramref name="dst"/>,
+    /// overwriting; a file in <paramref name="dst"/> that is a link pointing out of the app's folders is refused.
+    /// </summary>
     public static void CopyFilesToDirectory(string src, string pattern, string dst) =>
-        Unchecked.TransferFiles(ScriptPaths.Resolve(src), ScriptPaths.CheckFilePattern(pattern), ScriptPaths.Resolve(dst), move: false, ScriptListing);
+        Unchecked.TransferFiles(ScriptPaths.Resolve(src), ScriptPaths.CheckFilePattern(pattern), ScriptPaths.Resolve(dst), move: false, ScriptListing,
+            ScriptPaths.Resolve);
 
     /// <summary>Moves them instead; a file of the same name already in <paramref name="dst"/> is an error.</summary>
     public static void MoveFilesToDirectory(string src, string pattern, string dst) =>
-        Unchecked.TransferFiles(ScriptPaths.Resolve(src), ScriptPaths.CheckFilePattern(pattern), ScriptPaths.Resolve(dst), move: true, ScriptListing);
+        Unchecked.TransferFiles(ScriptPaths.Resolve(src), ScriptPaths.CheckFilePattern(pattern), ScriptPaths.Resolve(dst), move: true, ScriptListing,
+            ScriptPaths.Resolve);
 
     /// <summary>The file operations on any full path, for framework code.</summary>
     internal static class Unchecked
@@ -63,14 +69,17 @@ public static partial class Util
         /// <summary>
         /// Writes the file through a temporary file beside it, flushed to disk, which then replaces it: a failed
         /// or interrupted write leaves the old file whole. <paramref name="beforeRename"/> runs between the two.
+        /// Each target has one temporary name, so what an interrupted write left is reused by the next; a second
+        /// write of the same file while one is running fails rather than mixing the two.
         /// </summary>
         public static void WriteAtomically(string path, Action<Stream> write, Action? beforeRename = null)
         {
             var full = Path.GetFullPath(path);
-            var temp = Path.Join(Path.GetDirectoryName(full), $"{TemporaryPrefix}{Path.GetFileName(full)}.{Guid.NewGuid():N}{TemporarySuffix}");
+            var temp = Path.Join(Path.GetDirectoryName(full), $"{TemporaryPrefix}{Path.GetFileName(full)}{TemporarySuffix}");
+            var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             try
             {
-                using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+                using (stream)
                 {
                     write(stream);
                     stream.Flush(flushToDisk: true);
@@ -85,7 +94,7 @@ public static partial class Util
             }
         }
 
-        // The temporary files of atomic writes: ".<file name>.<guid>.tmp", beside the file they replace.
+        // The temporary files of atomic writes: ".<file name>.tmp", beside the file they replace.
         const string TemporaryPrefix = ".";
         const string TemporarySuffix = ".tmp";
 
@@ -128,15 +137,17 @@ public static partial class Util
             }
         }
 
-        public static void TransferFiles(string src, string pattern, string dst, bool move, EnumerationOptions listing)
+        /// <summary><paramref name="target"/> maps each target path before it is written (the scripts' guard).</summary>
+        public static void TransferFiles(string src, string pattern, string dst, bool move, EnumerationOptions listing, Func<string, string>? target = null)
         {
             if (!Directory.Exists(src)) throw new ArgumentException($"source folder does not exist: {src}", nameof(src));
             if (!Directory.Exists(dst)) throw new ArgumentException($"target folder does not exist: {dst}", nameof(dst));
             foreach (var file in Directory.EnumerateFiles(src, pattern, listing))
             {
-                var target = Path.Join(dst, Path.GetFileName(file));
-                if (move) File.Move(file, target, overwrite: false);
-                else File.Copy(file, target, overwrite: true);
+                var to = Path.Join(dst, Path.GetFileName(file));
+                if (target is not null) to = target(to);
+                if (move) File.Move(file, to, overwrite: false);
+                else File.Copy(file, to, overwrite: true);
             }
         }
 

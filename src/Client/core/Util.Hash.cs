@@ -6,10 +6,10 @@ public static partial class Util
 {
     static readonly string[] SizeUnits = ["B", "KB", "MB", "GB", "TB", "PB", "EB", "ZB", "YB"];
 
-    /// <summary>MD5 of the file's bytes, 32 lower-case hexadecimal digits.</summary>
+    /// <summary>MD5 of the file's bytes, 32 lower-case hexadecimal digits; a regular file inside the app's folders only.</summary>
     public static string Md5File(string path)
     {
-        using var stream = File.OpenRead(path);
+        using var stream = File.OpenRead(Engine.ScriptPaths.ResolveFile(path));
         return Convert.ToHexStringLower(MD5.HashData(stream));
     }
 

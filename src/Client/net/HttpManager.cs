@@ -81,7 +81,7 @@ public partial class HttpManager
                 var failed = Failed(request);
                 if (failed && retries < limit)
                 {
-                    Log.Warning(RetryWarning + url);
+                    Log.Warning(RetryWarning + Engine.UrlText.WithoutQuery(url));
                     retries++;
                     yield return new WaitForSeconds(RetryPause);
                     request.Dispose();

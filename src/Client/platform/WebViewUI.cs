@@ -91,7 +91,7 @@ public class WebViewUI : ScriptBehaviour
     void OnPageStarted(WebView view, string url)
     {
         Hide(view);
-        Log.Warning(PageStartedWarning + WithoutQuery(url));
+        Log.Warning(PageStartedWarning + Engine.UrlText.WithoutQuery(url));
         CallBack(onPageStarted, "onPageStarted");
         if (url.Contains(CloseMark, StringComparison.Ordinal)) Close();
     }
@@ -131,12 +131,5 @@ public class WebViewUI : ScriptBehaviour
         if (value is LuaFunction function) return function;
         (value as LuaRef)?.Dispose();
         return null;
-    }
-
-    /// <summary>The address up to its query and fragment, where tokens and order data travel.</summary>
-    static string WithoutQuery(string url)
-    {
-        var end = url.AsSpan().IndexOfAny('?', '#');
-        return end < 0 ? url : url[..end];
     }
 }

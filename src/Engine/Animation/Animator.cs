@@ -200,8 +200,11 @@ public sealed partial class Animator : ScriptBehaviour
         throw new ArgumentException($"animator on '{Name}' has no state with hash {hash}");
     }
 
+    /// <summary>The state of a layer the animator has (its controller's, or the base layer without one).</summary>
     LayerState Layer(int index)
     {
+        if ((uint)index >= (uint)LayerCount)
+            throw new ArgumentOutOfRangeException("layer", index, $"animator on '{Name}' has {LayerCount} layer(s)");
         while (layers.Count <= index) layers.Add(new LayerState());
         return layers[index];
     }

@@ -52,9 +52,10 @@ public sealed class AssetBundle : EngineObject
         {
             return Register(Read(path, crc, offset), path);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e)
         {
-            Log.Error(e.Message);
+            // Every failure is the caller's null, never an exception: bundle files come from the network.
+            Log.Error(e is IOException or InvalidDataException or UnauthorizedAccessException ? e.Message : $"cannot open bundle {path}: {e.Message}");
             return null;
         }
     }

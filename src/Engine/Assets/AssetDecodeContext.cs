@@ -37,6 +37,9 @@ public sealed class AssetDecodeContext
 
     public byte[] Bytes => bytes ??= readBytes();
 
+    /// <summary>The context's texture side limit, read when the context was made on the main thread.</summary>
+    public int MaxTextureSide { get; } = TextureLimits.Current.MaxSide;
+
     /// <summary>
     /// An asset this one refers to: <paramref name="bundleName"/> names an open bundle (null: the same bundle,
     /// or for a built-in resource the built-in path <paramref name="assetName"/>). Null when it is not there.

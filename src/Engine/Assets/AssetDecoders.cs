@@ -41,7 +41,7 @@ public static class AssetDecoders
             d[type] = new Decoder(assetType, prepare ?? ReadBytes, create);
         Add(BundleEntryType.Text, typeof(TextAsset), (c, _) => new TextAsset(c.Name, c.Bytes));
         Add(BundleEntryType.Bytes, typeof(TextAsset), (c, _) => new TextAsset(c.Name, c.Bytes));
-        Add(BundleEntryType.Texture, typeof(Texture2D), (c, image) => Texture2D.FromImage(c.Name, (Texture2D.Image)image!), c => Texture2D.DecodeImage(c.Name, c.Bytes));
+        Add(BundleEntryType.Texture, typeof(Texture2D), (c, image) => Texture2D.FromImage(c.Name, (Texture2D.Image)image!), c => Texture2D.DecodeImage(c.Name, c.Bytes, c.MaxTextureSide));
         Add(BundleEntryType.Sprite, typeof(Sprite), (c, _) => DecodeSprite(c));
         Add(BundleEntryType.Audio, typeof(AudioClip), (c, _) => new AudioClip(c.Name, c.Bytes, AudioClip.FormatOf(c.FileName)));
         Add(BundleEntryType.Font, typeof(Font), (c, _) => new Font(c.Name, c.Bytes));

@@ -43,51 +43,59 @@ public sealed class BundleArchive
         var blobStart = BundleFormat.PayloadPrefixLength + (int)tocLength;
         if (blobStart > payload.Length)
             throw Corrupt(source, $"truncated: table of contents ends at {blobStart}, payload has {payload.Length} bytes");
-        JsonObject toc;
+        var blobLength = payload.Length - blobStart;
         try
         {
-            toc = JsonNode.Parse(payload.Slice(BundleFormat.PayloadPrefixLength, (int)tocLength))?.AsObject()
-                ?? throw Corrupt(source, "empty table of contents");
+            var toc = JsonNode.Parse(payload.Slice(BundleFormat.PayloadPrefixLength, (int)tocLength)) as JsonObject
+                ?? throw Corrupt(source, "table of contents is not a JSON object");
+            var entries = new List<BundleEntry>();
+            foreach (var node in Field<JsonArray>(toc, "entries", source))
+                entries.Add(ReadEntry(node, blobLength, source));
+            var name = toc["bundle"] is null ? "" : Field<string>(toc, "bundle", source);
+            return new BundleArchive(bytes, start + blobStart, name, entries);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
         {
-            throw Corrupt(source, "table of contents is not a JSON object: " + e.Message);
+            // Bad JSON or UTF-8, duplicate keys, values of the wrong kind: every one a corrupt bundle.
+            throw Corrupt(source, "malformed table of contents: " + e.Message);
         }
-        var blobLength = payload.Length - blobStart;
-        var entries = new List<BundleEntry>();
-        foreach (var node in toc["entries"]?.AsArray() ?? throw Corrupt(source, "table of contents has no entries"))
-            entries.Add(ReadEntry(node, blobLength, source));
-        return new BundleArchive(bytes, start + blobStart, (string?)toc["bundle"] ?? "", entries);
+    }
+
+    /// <summary>The field as a <typeparamref name="T"/>: a string, number, boolean, array or object of that kind, never null.</summary>
+    static T Field<T>(JsonObject o, string key, string source)
+    {
+        var node = o[key] ?? throw Corrupt(source, $"table of contents lacks \"{key}\"");
+        if (typeof(T) == typeof(JsonArray)) return node is T array ? array : throw Corrupt(source, $"\"{key}\" is not an array");
+        if (typeof(T) == typeof(JsonObject)) return node is T obj ? obj : throw Corrupt(source, $"\"{key}\" is not an object");
+        return node is JsonValue value && value.TryGetValue<T>(out var result) && result is not null
+            ? result
+            : throw Corrupt(source, $"\"{key}\" is not a {typeof(T).Name.ToLowerInvariant()}: {node.ToJsonString()}");
     }
 
     static BundleEntry ReadEntry(JsonNode? node, long blobLength, string source)
     {
-        try
-        {
-            var o = node!.AsObject();
-            var name = (string)o["name"]!;
-            var entry = new BundleEntry(
-                name,
-                o["aliases"]?.AsArray().Select(a => (string)a!).ToArray() ?? [],
-                (string)o["type"]!,
-                (long)o["offset"]!,
-                (long)o["length"]!,
-                (long)o["size"]!,
-                (bool)o["deflate"]!,
-                o["meta"]?.DeepClone().AsObject());
-            if (entry.Offset < 0 || entry.Length < 0 || entry.Offset + entry.Length > blobLength)
-                throw Corrupt(source, $"truncated: entry '{name}' ends at {entry.Offset + entry.Length}, blobs have {blobLength} bytes");
-            if (!entry.Deflate && entry.Size != entry.Length)
-                throw Corrupt(source, $"entry '{name}' size {entry.Size} differs from its length {entry.Length}");
-            // Deflate cannot expand more than about 1032 to 1; a larger claim is hostile.
-            if (entry.Size < 0 || entry.Size > Array.MaxLength || entry.Size > entry.Length * 1032 + 1024)
-                throw Corrupt(source, $"entry '{name}' claims an inflated size of {entry.Size}");
-            return entry;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NullReferenceException or FormatException)
-        {
-            throw Corrupt(source, "malformed table of contents entry: " + e.Message);
-        }
+        var o = node as JsonObject ?? throw Corrupt(source, "a table of contents entry is not an object");
+        var name = Field<string>(o, "name", source);
+        var aliases = o["aliases"] is null ? [] : Field<JsonArray>(o, "aliases", source)
+            .Select(a => a is JsonValue v && v.TryGetValue<string>(out var alias) ? alias : throw Corrupt(source, $"entry '{name}' has an alias that is not a string"))
+            .ToArray();
+        var entry = new BundleEntry(
+            name,
+            aliases,
+            Field<string>(o, "type", source),
+            Field<long>(o, "offset", source),
+            Field<long>(o, "length", source),
+            Field<long>(o, "size", source),
+            Field<bool>(o, "deflate", source),
+            o["meta"] is null ? null : (JsonObject)Field<JsonObject>(o, "meta", source).DeepClone());
+        if (entry.Offset < 0 || entry.Length < 0 || entry.Offset > blobLength || entry.Length > blobLength - entry.Offset)
+            throw Corrupt(source, $"truncated: entry '{name}' at {entry.Offset} of {entry.Length} bytes, blobs have {blobLength} bytes");
+        if (!entry.Deflate && entry.Size != entry.Length)
+            throw Corrupt(source, $"entry '{name}' size {entry.Size} differs from its length {entry.Length}");
+        // Deflate cannot expand more than about 1032 to 1; a larger claim is hostile.
+        if (entry.Size < 0 || entry.Size > Array.MaxLength || entry.Size > entry.Length * 1032 + 1024)
+            throw Corrupt(source, $"entry '{name}' claims an inflated size of {entry.Size}");
+        return entry;
     }
 
     /// <summary>The first entry answering to the name (name or alias, ignoring case) that <paramref name="accept"/> takes.</summary>
@@ -102,25 +110,51 @@ public sealed class BundleArchive
     /// <summary>The entries answering to the name (name or alias, ignoring case), in table order.</summary>
     internal BundleEntryIndex.Matches Matching(string name) => index.Find(name);
 
-    /// <summary>The entry's bytes, inflated when stored deflated.</summary>
+    // What an entry may claim to inflate to and still be given its whole buffer before inflating; a larger
+    // claim gets a buffer that grows with what really comes out.
+    const int PresizeRatio = 16;
+    const int PresizeSlack = 64 * 1024;
+
+    /// <summary>The entry's bytes, inflated when stored deflated (never past the size its entry records).</summary>
     public byte[] ReadBytes(BundleEntry entry)
     {
         var stored = bytes.AsSpan(blobStart + (int)entry.Offset, (int)entry.Length);
         if (!entry.Deflate)
             return stored.ToArray();
-        var result = new byte[entry.Size];
         try
         {
             using var inflate = new DeflateStream(new MemoryStream(bytes, blobStart + (int)entry.Offset, (int)entry.Length), CompressionMode.Decompress);
-            inflate.ReadExactly(result);
+            var result = entry.Size <= entry.Length * PresizeRatio + PresizeSlack ? InflateExactly(inflate, entry) : InflateGrowing(inflate, entry);
             if (inflate.ReadByte() >= 0)
                 throw Corrupt(Name, $"entry '{entry.Name}' inflates to more than {entry.Size} bytes");
+            return result;
         }
         catch (Exception e) when (e is InvalidDataException or EndOfStreamException)
         {
-            throw Corrupt(Name, $"entry '{entry.Name}' does not inflate: {e.Message}");
+            throw Corrupt(Name, $"entry '{entry.Name}' does not inflate to its {entry.Size} bytes: {e.Message}");
         }
+    }
+
+    static byte[] InflateExactly(DeflateStream inflate, BundleEntry entry)
+    {
+        var result = new byte[entry.Size];
+        inflate.ReadExactly(result);
         return result;
+    }
+
+    static byte[] InflateGrowing(DeflateStream inflate, BundleEntry entry)
+    {
+        var buffer = new byte[entry.Length * PresizeRatio + PresizeSlack];
+        var filled = 0;
+        while (filled < entry.Size)
+        {
+            if (filled == buffer.Length)
+                Array.Resize(ref buffer, (int)Math.Min(entry.Size, (long)buffer.Length * 2));
+            var n = inflate.Read(buffer, filled, buffer.Length - filled);
+            if (n == 0) throw new EndOfStreamException($"stream ended after {filled} bytes");
+            filled += n;
+        }
+        return buffer;
     }
 
     static InvalidDataException Corrupt(string source, string why) => new($"corrupt bundle {source}: {why}");

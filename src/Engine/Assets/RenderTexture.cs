@@ -159,7 +159,7 @@ public sealed class RenderTexture : Texture
 
     static void CheckSize(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render texture size {width}x{height} must be positive");
+        TextureLimits.Check("render texture", width, height);
     }
 
     static bool IsPow2(int v) => v > 0 && (v & (v - 1)) == 0;

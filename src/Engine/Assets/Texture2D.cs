@@ -13,7 +13,7 @@ public sealed partial class Texture2D : Texture
 
     public Texture2D(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} must be positive");
+        TextureLimits.Check("texture", width, height);
         this.width = width;
         this.height = height;
         pixels = new byte[width * height * 4];
@@ -38,14 +38,24 @@ public sealed partial class Texture2D : Texture
     internal sealed record Image(int Width, int Height, byte[] Rgba);
 
     /// <summary>Decodes a PNG (or another format the decoder knows) into a new texture.</summary>
-    public static Texture2D Decode(string name, byte[] encoded) => FromImage(name, DecodeImage(name, encoded));
+    public static Texture2D Decode(string name, byte[] encoded) => FromImage(name, DecodeImage(name, encoded, TextureLimits.Current.MaxSide));
 
-    /// <summary>Decodes an image into RGBA pixels; safe on any thread.</summary>
-    internal static Image DecodeImage(string name, byte[] encoded)
+    /// <summary>Decodes an image of at most <paramref name="maxSide"/> pixels a side into RGBA pixels; safe on any thread.</summary>
+    internal static Image DecodeImage(string name, byte[] encoded, int maxSide)
     {
         ImageResult image;
-        try { image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha); }
-        catch (Exception e) { throw new InvalidDataException($"texture '{name}' is not a readable image: {e.Message}", e); }
+        try
+        {
+            // The size comes from the header, checked before a pixel is decoded.
+            using (var header = new MemoryStream(encoded, writable: false))
+                if (ImageInfo.FromStream(header) is not { } info) throw new InvalidDataException("unknown image format");
+                else TextureLimits.Check($"texture '{name}'", info.Width, info.Height, maxSide);
+            image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"texture '{name}' is not a readable image: {e.Message}", e);
+        }
         return new Image(image.Width, image.Height, image.Data);
     }
 
@@ -84,6 +94,7 @@ public sealed partial class Texture2D : Texture
     public bool Reinitialize(int newWidth, int newHeight)
     {
         if (newWidth <= 0 || newHeight <= 0) return false;
+        TextureLimits.Check("texture", newWidth, newHeight);
         width = newWidth;
         height = newHeight;
         pixels = new byte[width * height * 4];

@@ -18,6 +18,9 @@ public sealed partial class WebRequest : IDisposable
     public const string TimeoutError = "Request timeout";
     public const string AbortError = "Request aborted";
 
+    /// <summary>Redirects followed before a request ends as a redirect loop.</summary>
+    public const int MaxRedirects = 10;
+
     // The clients of one engine context: the pooled one, or a transport a test put in its place. Ending
     // the context cancels what is still in flight.
     sealed class Connections : IDisposable
@@ -29,6 +32,7 @@ public sealed partial class WebRequest : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             ConnectTimeout = TimeSpan.FromSeconds(30),
             AutomaticDecompression = DecompressionMethods.All,
+            MaxAutomaticRedirections = MaxRedirects,
         })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own
@@ -57,6 +61,10 @@ public sealed partial class WebRequest : IDisposable
     byte[] data = [];
     long downloaded, expectedLength = -1;
     volatile bool aborted, timedOut;
+    // Read from the context when sent: the worker never touches the engine context.
+    long downloadLimit, lowSpeedLimit;
+    TimeSpan lowSpeedTime;
+    CancellationTokenSource? slow;
     // Written by the worker, read on the main thread only once the operation completed.
     WebRequestResult result = WebRequestResult.InProgress;
     string? error;
@@ -108,8 +116,11 @@ public sealed partial class WebRequest : IDisposable
     public static WebRequest Put(string url, byte[] data, string? contentType = null) =>
         new(url, "PUT") { body = data, bodyType = string.IsNullOrEmpty(contentType) ? null : contentType };
 
-    /// <summary>A GET that streams the body into <paramref name="path"/> (written as path + ".part", then renamed).</summary>
-    public static WebRequest Download(string url, string path) => new(url) { DownloadPath = Path.GetFullPath(path) };
+    /// <summary>
+    /// A GET that streams the body into <paramref name="path"/> (written as path + ".part", then renamed), a
+    /// file inside the app's persistent or cache folder; at most <see cref="WebRequestLimits.DownloadSizeLimit"/> bytes.
+    /// </summary>
+    public static WebRequest Download(string url, string path) => new(url) { DownloadPath = ScriptPaths.Resolve(path) };
 
     public string Url { get; }
 
@@ -161,12 +172,18 @@ public sealed partial class WebRequest : IDisposable
 
     public void SetRequestHeader(string name, string value)
     {
-        if (operation is not null) throw new InvalidOperationException($"request to '{Url}' was already sent; headers are fixed");
+        if (operation is not null) throw new InvalidOperationException($"request to '{UrlText.WithoutQuery(Url)}' was already sent; headers are fixed");
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (name.AsSpan().IndexOfAny('\r', '\n') >= 0 || (value ?? "").AsSpan().IndexOfAny('\r', '\n') >= 0)
-            throw new ArgumentException($"header '{name}' contains a line break", nameof(value));
+        if (!IsToken(name))
+            throw new ArgumentException($"header name '{name.ReplaceLineEndings(" ").Replace('\0', ' ')}' is not an HTTP token", nameof(name));
+        if ((value ?? "").AsSpan().IndexOfAny('\r', '\n', '\0') >= 0)
+            throw new ArgumentException($"header '{name}' contains a line break or NUL", nameof(value));
         headers.Add((name, value ?? ""));
     }
+
+    // RFC 9110 token characters: what a method or a header name may consist of.
+    static bool IsToken(string text) =>
+        text.Length > 0 && text.AsSpan().IndexOfAnyExcept(System.Buffers.SearchValues.Create("!#$%&'*+-.^_`|~0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz")) < 0;
 
     public string? GetResponseHeader(string name)
     {
@@ -181,18 +198,30 @@ public sealed partial class WebRequest : IDisposable
     {
         if (operation is not null) throw new InvalidOperationException($"request to '{Url}' was already sent");
         operation = new WebRequestOperation(this);
-        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-        {
-            Fail(WebRequestResult.ConnectionError, $"invalid URL '{Url}': only absolute http and https addresses are requested");
-            operation.Finish();
-            return operation;
-        }
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri) || !IsWebScheme(uri))
+            return Refuse($"invalid URL '{UrlText.WithoutQuery(Url)}': only absolute http and https addresses are requested");
+        if (!IsToken(Method))
+            return Refuse($"invalid method '{Method.ReplaceLineEndings(" ")}' for '{UrlText.WithoutQuery(Url)}': not an HTTP token");
+        var limits = WebRequestLimits.Current;
+        downloadLimit = limits.DownloadSizeLimit;
+        lowSpeedLimit = limits.LowSpeedLimit;
+        lowSpeedTime = limits.LowSpeedTime;
         if (Timeout > 0) cancel.CancelAfter(TimeSpan.FromSeconds(Timeout));
         var op = operation;
         var client = EngineContext.Current.Slot<Connections>().Client;
         _ = Task.Run(() => Transfer(client, uri, op));
         return operation;
     }
+
+    WebRequestOperation Refuse(string why)
+    {
+        Fail(WebRequestResult.ConnectionError, why);
+        operation!.Finish();
+        completion.TrySetResult();
+        return operation;
+    }
+
+    static bool IsWebScheme(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
 
     /// <summary>Stops a transfer in flight; it ends as a connection error "Request aborted".</summary>
     public void Abort()
@@ -215,15 +244,23 @@ public sealed partial class WebRequest : IDisposable
 
     async Task Transfer(HttpClient client, Uri uri, WebRequestOperation op)
     {
-        using var watch = idle = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token);
+        using var tooSlow = slow = new CancellationTokenSource();
+        using var watch = idle = CancellationTokenSource.CreateLinkedTokenSource(cancel.Token, tooSlow.Token);
         try
         {
+            // What an earlier run left goes first, so no stale or planted file is written through.
+            if (DownloadPath is not null) File.Delete(DownloadPath + ".part");
             using var message = BuildMessage(uri);
             KeepAlive();
             using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
             responseCode = (long)response.StatusCode;
             foreach (var h in response.Headers.Concat(response.Content.Headers))
                 responseHeaders[h.Key] = string.Join(", ", h.Value);
+            if (UnfollowedRedirect(response) is { } refused)
+            {
+                Fail(WebRequestResult.ConnectionError, refused);
+                return;
+            }
             Interlocked.Exchange(ref expectedLength, response.Content.Headers.ContentLength ?? -1);
             await using var stream = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
             if (DownloadPath is null) data = await ReadToMemory(stream, op).ConfigureAwait(false);
@@ -232,6 +269,11 @@ public sealed partial class WebRequest : IDisposable
                 Fail(WebRequestResult.ProtocolError, $"HTTP/{response.Version} {responseCode} {response.ReasonPhrase}".TrimEnd());
             else
                 result = WebRequestResult.Success;
+        }
+        catch (OperationCanceledException) when (tooSlow.IsCancellationRequested && !cancel.IsCancellationRequested)
+        {
+            timedOut = true;
+            Fail(WebRequestResult.ConnectionError, $"Request too slow: under {lowSpeedLimit} bytes/s for {lowSpeedTime.TotalSeconds:0.###} s");
         }
         catch (OperationCanceledException)
         {
@@ -255,11 +297,34 @@ public sealed partial class WebRequest : IDisposable
         {
             Fail(DownloadPath is null ? WebRequestResult.ConnectionError : WebRequestResult.DataProcessingError, e.Message);
         }
+        catch (Exception e)
+        {
+            // A method, header or content type the HTTP stack refuses, or anything else: never done without an error.
+            Fail(WebRequestResult.ConnectionError, $"request to '{UrlText.WithoutQuery(Url)}' failed: {e.Message}");
+        }
         finally
         {
             op.Finish();
             completion.TrySetResult();
         }
+    }
+
+    /// <summary>
+    /// Why a redirect answer was not followed (another scheme, https to http, or more than
+    /// <see cref="MaxRedirects"/> in a row); null for any other answer.
+    /// </summary>
+    static string? UnfollowedRedirect(HttpResponseMessage response)
+    {
+        if ((int)response.StatusCode is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+            return null;
+        var from = response.RequestMessage?.RequestUri;
+        var to = location.IsAbsoluteUri ? location : from is null ? null : new Uri(from, location);
+        var shown = UrlText.WithoutQuery(to?.OriginalString ?? location.OriginalString);
+        if (to is null || !IsWebScheme(to))
+            return $"redirect to '{shown}' refused: only http and https addresses are followed";
+        if (from?.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
+            return $"redirect to '{shown}' refused: https is not followed to http";
+        return $"too many redirects (more than {MaxRedirects}), the last to '{shown}'";
     }
 
     /// <summary>True when the request ended because its time-out ran out.</summary>
@@ -288,10 +353,11 @@ public sealed partial class WebRequest : IDisposable
 
     async Task<byte[]> ReadToMemory(Stream stream, WebRequestOperation op)
     {
+        var limit = Math.Clamp(MaxBodyBytes, 0, Array.MaxLength);
         var length = Interlocked.Read(ref expectedLength);
-        if (length > MaxBodyBytes) throw new BodyTooLargeException(Url, MaxBodyBytes);
+        if (length > limit) throw new BodyTooLargeException(Url, limit);
         using var buffer = new MemoryStream(length > 0 ? (int)length : 0);
-        await Pump(stream, buffer, op, MaxBodyBytes).ConfigureAwait(false);
+        await Pump(stream, buffer, op, limit).ConfigureAwait(false);
         // A body of its announced length filled the buffer exactly: hand it over rather than copy it.
         return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
@@ -299,11 +365,14 @@ public sealed partial class WebRequest : IDisposable
     async Task ReadToFile(Stream stream, WebRequestOperation op)
     {
         var part = DownloadPath + ".part";
+        var length = Interlocked.Read(ref expectedLength);
+        if (length > downloadLimit) throw new BodyTooLargeException(Url, downloadLimit);
         Directory.CreateDirectory(Path.GetDirectoryName(DownloadPath)!);
         try
         {
-            await using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
-                await Pump(stream, file, op, long.MaxValue).ConfigureAwait(false);
+            // A new file only: a link put in its place meanwhile is not followed.
+            await using (var file = new FileStream(part, FileMode.CreateNew, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+                await Pump(stream, file, op, downloadLimit).ConfigureAwait(false);
             if (responseCode < 400) File.Move(part, DownloadPath!, overwrite: true);
         }
         finally
@@ -317,10 +386,19 @@ public sealed partial class WebRequest : IDisposable
         var chunk = new byte[81920];
         int n;
         var token = idle!.Token;
+        // The low-speed window: each must bring its share of bytes, or the transfer ends.
+        var windowBytes = lowSpeedLimit * lowSpeedTime.TotalSeconds;
+        var windowStart = 0L;
+        if (lowSpeedLimit > 0) slow!.CancelAfter(lowSpeedTime);
         while (KeepAlive() && (n = await from.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
         {
             var total = Interlocked.Add(ref downloaded, n);
             if (total > limit) throw new BodyTooLargeException(Url, limit);
+            if (lowSpeedLimit > 0 && total - windowStart >= windowBytes)
+            {
+                windowStart = total;
+                slow!.CancelAfter(lowSpeedTime);
+            }
             await to.WriteAsync(chunk.AsMemory(0, n), token).ConfigureAwait(false);
             var expected = Interlocked.Read(ref expectedLength);
             if (expected > 0) op.ReportProgress((float)total / expected);
@@ -342,5 +420,5 @@ public sealed partial class WebRequest : IDisposable
 
     public override string ToString() => $"{Method} {Url}";
 
-    sealed class BodyTooLargeException(string url, long limit) : Exception($"the answer of '{url}' is larger than {limit} bytes");
+    sealed class BodyTooLargeException(string url, long limit) : Exception($"the answer of '{UrlText.WithoutQuery(url)}' is larger than {limit} bytes");
 }

@@ -129,7 +129,7 @@ public static partial class Application
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            Log.Warning($"refused to open '{url}': only http and https addresses are opened");
+            Log.Warning($"refused to open '{UrlText.WithoutQuery(url)}': only http and https addresses are opened");
             return false;
         }
         return EngineContext.Current.Services.OpenUrl(uri);

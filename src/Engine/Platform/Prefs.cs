@@ -119,12 +119,26 @@ public static class Prefs
             foreach (var (key, node) in root)
                 if (node is JsonObject value && ParseEntry(value) is { } entry) result[key] = entry;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"preferences file '{path}' is unreadable, starting empty: {e.Message}");
+            // Duplicate keys, wrong value types, bad text: the file is kept aside and the store starts empty.
+            Log.Error($"preferences file '{path}' is unreadable, starting empty (kept as '{BadFileName}'): {e.Message}");
             result.Clear();
+            KeepAside(path);
         }
         return result;
+    }
+
+    /// <summary>The name the unreadable file is kept under, beside the store.</summary>
+    public const string BadFileName = FileName + ".bad";
+
+    static void KeepAside(string path)
+    {
+        try { File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, BadFileName), overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot keep the unreadable preferences file aside: {e.Message}");
+        }
     }
 
     static Entry? ParseEntry(JsonObject value)

@@ -17,7 +17,7 @@ public static class UrlLauncher
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"cannot open '{uri.AbsoluteUri}': {e.Message}");
+            Log.Warning($"cannot open '{UrlText.WithoutQuery(uri.AbsoluteUri)}': {e.Message}");
             return false;
         }
     }

@@ -57,7 +57,7 @@ public sealed class HeadlessHost : IDisposable
 
     static bool RefuseUrl(Uri uri)
     {
-        Log.Warning($"not opening '{uri.AbsoluteUri}': the headless host has no URL handler");
+        Log.Warning($"not opening '{UrlText.WithoutQuery(uri.AbsoluteUri)}': the headless host has no URL handler");
         return false;
     }
 }

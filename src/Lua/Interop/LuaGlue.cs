@@ -39,6 +39,10 @@ internal static unsafe class LuaGlue
     public static readonly IntPtr Next = Export("lg_next");
     public static readonly IntPtr ToStringFunction = Export("lg_tostring");
     public static readonly IntPtr OpenLibs = Export("lg_openlibs");
+    static readonly delegate* unmanaged<LuaHeap*, IntPtr> p_newstate = (delegate* unmanaged<LuaHeap*, IntPtr>)Export("lg_newstate");
+
+    /// <summary>A new state allocating through <paramref name="heap"/>, which must outlive it; zero when out of memory.</summary>
+    public static IntPtr lg_newstate(LuaHeap* heap) => p_newstate(heap);
     public static readonly IntPtr OpenStruct = Export("luaopen_luaglue_struct");
     public static readonly IntPtr OpenPb = Export("luaopen_luaglue_pb");
 

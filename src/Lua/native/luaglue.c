@@ -7,6 +7,8 @@
  * here, after the managed frame has returned. The class, module and indexer
  * metamethods live here too, so member lookup never enters managed code.
  */
+#include <stdio.h>
+#include <stdlib.h>
 #include <string.h>
 #include <lua.h>
 #include <lauxlib.h>
@@ -347,6 +349,42 @@ LG_EXPORT int luaopen_luaglue_pb(lua_State *L) {
     lua_setfield(L, -2, "__index");
     lua_setmetatable(L, -2);
     return 1;
+}
+
+/* ---- the state's heap: a cap on what Lua allocates ----
+ * The managed side owns the struct and raises depth around its protected calls. Only there does an
+ * allocation past the cap fail (Lua then raises "not enough memory" inside the call); the few small
+ * pushes managed code makes outside any protected call never meet a failure, which would abort. */
+typedef struct { size_t used, limit; int depth; } lg_heap;
+
+static void *lg_alloc(void *ud, void *ptr, size_t osize, size_t nsize) {
+    lg_heap *h = (lg_heap *)ud;
+    if (ptr == NULL) osize = 0; /* osize then names the kind of object */
+    if (nsize == 0) {
+        free(ptr);
+        h->used -= osize;
+        return NULL;
+    }
+    if (nsize > osize && h->depth > 0 && (h->used > h->limit || nsize - osize > h->limit - h->used)) return NULL;
+    void *p = realloc(ptr, nsize);
+    if (p != NULL) h->used = h->used - osize + nsize;
+    return p;
+}
+
+static int lg_panic(lua_State *L) {
+    const char *msg = lua_tostring(L, -1);
+    fprintf(stderr, "PANIC: unprotected error in call to Lua API (%s)\n", msg ? msg : "error object is not a string");
+    return 0;
+}
+
+/* A state allocating through heap; warnings are dropped, as luaL_newstate starts them off. */
+LG_EXPORT lua_State *lg_newstate(lg_heap *heap) {
+    lua_State *L = lua_newstate(lg_alloc, heap);
+    if (L != NULL) {
+        lua_atpanic(L, lg_panic);
+        lua_setwarnf(L, NULL, NULL);
+    }
+    return L;
 }
 
 /* luaL_openlibs through lua_pcall: opening can only fail on memory, but must not abort. */

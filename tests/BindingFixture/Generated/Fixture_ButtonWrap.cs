@@ -36,7 +36,7 @@ public static unsafe class Fixture_ButtonWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Button.Press");
         }
     }
 
@@ -53,7 +53,7 @@ public static unsafe class Fixture_ButtonWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Button.ToString");
         }
     }
 
@@ -75,7 +75,7 @@ public static unsafe class Fixture_ButtonWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Button.New");
         }
     }
 

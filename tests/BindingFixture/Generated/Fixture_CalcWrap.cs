@@ -36,7 +36,7 @@ public static unsafe class Fixture_CalcWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Calc.Add");
         }
     }
 
@@ -58,7 +58,7 @@ public static unsafe class Fixture_CalcWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Calc.New");
         }
     }
 

@@ -52,7 +52,7 @@ public static unsafe class Fixture_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Grid.get_Item");
         }
     }
 
@@ -85,7 +85,7 @@ public static unsafe class Fixture_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Grid.set_Item");
         }
     }
 
@@ -107,7 +107,7 @@ public static unsafe class Fixture_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Grid.New");
         }
     }
 

@@ -39,7 +39,7 @@ public static unsafe class Fixture_ManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Manager.New");
         }
     }
 

@@ -35,7 +35,7 @@ public static unsafe class Fixture_MathLibWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.MathLib.Big");
         }
     }
 
@@ -54,7 +54,7 @@ public static unsafe class Fixture_MathLibWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.MathLib.Clamp");
         }
     }
 

@@ -39,7 +39,7 @@ public static unsafe class Fixture_Shapes_BoxWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Shapes.Box.New");
         }
     }
 

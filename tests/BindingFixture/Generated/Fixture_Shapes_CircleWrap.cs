@@ -35,7 +35,7 @@ public static unsafe class Fixture_Shapes_CircleWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Shapes.Circle.Area");
         }
     }
 
@@ -65,7 +65,7 @@ public static unsafe class Fixture_Shapes_CircleWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Shapes.Circle.New");
         }
     }
 

@@ -32,7 +32,7 @@ public static unsafe class Fixture_Singleton_Fixture_ManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Singleton<Fixture.Manager>.Dispose");
         }
     }
 

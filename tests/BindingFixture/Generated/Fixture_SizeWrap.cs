@@ -60,7 +60,7 @@ public static unsafe class Fixture_SizeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Size.Equals");
         }
     }
 
@@ -78,7 +78,7 @@ public static unsafe class Fixture_SizeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Size.GetHashCode");
         }
     }
 
@@ -110,7 +110,7 @@ public static unsafe class Fixture_SizeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Size.Scale");
         }
     }
 
@@ -128,7 +128,7 @@ public static unsafe class Fixture_SizeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Size.ToString");
         }
     }
 
@@ -159,7 +159,7 @@ public static unsafe class Fixture_SizeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Size.New");
         }
     }
 

@@ -93,7 +93,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Add");
         }
     }
 
@@ -111,7 +111,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.AreaOf");
         }
     }
 
@@ -128,7 +128,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Change");
         }
     }
 
@@ -144,7 +144,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Click");
         }
     }
 
@@ -163,7 +163,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.CountWhere");
         }
     }
 
@@ -180,7 +180,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Create");
         }
     }
 
@@ -223,7 +223,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Describe");
         }
     }
 
@@ -244,7 +244,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Divide");
         }
     }
 
@@ -262,7 +262,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Doubled");
         }
     }
 
@@ -280,7 +280,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Echo");
         }
     }
 
@@ -298,7 +298,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Echo64");
         }
     }
 
@@ -316,7 +316,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.EchoUnsigned");
         }
     }
 
@@ -332,7 +332,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Fail");
         }
     }
 
@@ -350,7 +350,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Half");
         }
     }
 
@@ -375,7 +375,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Join");
         }
     }
 
@@ -445,7 +445,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Label");
         }
     }
 
@@ -463,7 +463,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Low");
         }
     }
 
@@ -480,7 +480,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.MakeButton");
         }
     }
 
@@ -498,7 +498,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.NameOf");
         }
     }
 
@@ -516,7 +516,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Next");
         }
     }
 
@@ -534,7 +534,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.NextChar");
         }
     }
 
@@ -568,7 +568,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Pad");
         }
     }
 
@@ -586,7 +586,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Pick");
         }
     }
 
@@ -604,7 +604,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Reverse");
         }
     }
 
@@ -628,7 +628,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Sum");
         }
     }
 
@@ -646,7 +646,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Truncate");
         }
     }
 
@@ -664,7 +664,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Twice");
         }
     }
 
@@ -680,7 +680,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.refresh");
         }
     }
 
@@ -710,7 +710,7 @@ public static unsafe class Fixture_WidgetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Fixture.Widget.New");
         }
     }
 

@@ -162,7 +162,8 @@ public sealed class ConfigLoadTests : ClientTest, IClassFixture<DevServerFixture
         if (answer != "unreachable") return;
         // The HTTP manager's six attempts and its report of giving up.
         Assert.Equal(6, Recorded(DevListPath));
-        Assert.Equal(5, warnings.Count(w => w.StartsWith("重试：" + server.Url + DevListPath + "?version=", StringComparison.Ordinal)));
+        // Logged without the query, where tokens may travel.
+        Assert.Equal(5, warnings.Count(w => w == "重试：" + server.Url + DevListPath));
         Assert.Single(Events("CheckIpGetError"));
         var report = Assert.Single(Sdk.Reports);
         // The ids are filled by the first game-server request, which comes later.

@@ -65,6 +65,7 @@ public sealed class GameToolsAnimationTests : ClientTest
     public void AnimatorNameIsTheCurrentStateOfLayerZero()
     {
         var animator = new SceneObject("o").AddComponent<Animator>();
+        animator.RuntimeAnimatorController = new AnimatorController { LayerNames = { "Upper" } };
         Assert.False(GameTools.IsAnimatorName(animator, ""));
         animator.Play("Idle");
         Assert.True(GameTools.IsAnimatorName(animator, "Idle"));

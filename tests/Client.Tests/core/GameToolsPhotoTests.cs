@@ -70,12 +70,12 @@ public sealed class GameToolsPhotoTests : ClientTest
     public void OversizedPicturesAreRefusedBeforeDecoding()
     {
         var warnings = CaptureLog(LogLevel.Warning);
-        Picks(WritePng(GameTools.MaxTextureSide + 1, 1));
+        Picks(WritePng(TextureLimits.DefaultMaxSide + 1, 1));
 
         GameTools.OpenPhoto(lua.GetFunction("onPhoto")!, 8, 8);
 
         Assert.Null(Received());
-        Assert.Contains(warnings, w => w.Contains("larger than"));
+        Assert.Contains(warnings, w => w.Contains("per side"));
     }
 
     [Fact]

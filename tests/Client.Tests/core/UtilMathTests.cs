@@ -60,10 +60,15 @@ public class UtilMathTests : ClientTest
     [Fact]
     public void Md5FileHashesTheBytes()
     {
-        var file = Path.Combine(Root, "f.bin");
+        var file = Path.Combine(Application.PersistentDataPath, "f.bin");
         File.WriteAllBytes(file, "abc"u8.ToArray());
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", Util.Md5File(file));
-        Assert.Throws<FileNotFoundException>(() => Util.Md5File(Path.Combine(Root, "missing")));
+        Assert.Throws<FileNotFoundException>(() => Util.Md5File(Path.Combine(Application.PersistentDataPath, "missing")));
+        // Regular files inside the app's folders only: a device (even through a link inside) would never end.
+        Assert.Throws<UnauthorizedAccessException>(() => Util.Md5File("/dev/zero"));
+        File.CreateSymbolicLink(Path.Combine(Application.PersistentDataPath, "zero"), "/dev/zero");
+        Assert.Throws<UnauthorizedAccessException>(() => Util.Md5File(Path.Combine(Application.PersistentDataPath, "zero")));
+        Assert.Throws<UnauthorizedAccessException>(() => Util.Md5File(Application.PersistentDataPath));
     }
 
     [Theory]

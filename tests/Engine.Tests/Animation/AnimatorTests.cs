@@ -66,6 +66,11 @@ public class AnimatorTests : EngineTest
     public void TheBaseLayerAlwaysWeighsOneAndUnknownStatesAreMadeOnPlay()
     {
         var animator = new SceneObject("plain").AddComponent<Animator>();
+        Assert.Throws<ArgumentOutOfRangeException>(() => animator.Play("Wave", 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => animator.SetLayerWeight(2_000_000_000, 1f));
+        var controller = new AnimatorController();
+        controller.LayerNames.Add("Upper");
+        animator.RuntimeAnimatorController = controller;
         animator.SetLayerWeight(0, 0.2f);
         animator.SetLayerWeight(1, 0.4f);
         Assert.Equal((1f, 0.4f, 2), (animator.GetLayerWeight(0), animator.GetLayerWeight(1), animator.LayerCount));

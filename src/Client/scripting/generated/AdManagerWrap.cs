@@ -33,7 +33,7 @@ public static unsafe class AdManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "AdManager.GetInstance");
         }
     }
 
@@ -50,7 +50,7 @@ public static unsafe class AdManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "AdManager.Init");
         }
     }
 
@@ -67,7 +67,7 @@ public static unsafe class AdManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "AdManager.logEvent");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class AdManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "AdManager.New");
         }
     }
 

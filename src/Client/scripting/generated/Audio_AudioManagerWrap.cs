@@ -59,7 +59,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetCustomVolume");
         }
     }
 
@@ -76,7 +76,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetCustomVolumeNames");
         }
     }
 
@@ -93,7 +93,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetScaledCustomVolume");
         }
     }
 
@@ -109,7 +109,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetScaledMusicVolume");
         }
     }
 
@@ -125,7 +125,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetScaledSFXVolume");
         }
     }
 
@@ -142,7 +142,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetSoundEffectSource");
         }
     }
 
@@ -157,7 +157,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.Pause");
         }
     }
 
@@ -175,7 +175,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundByPath");
         }
     }
 
@@ -210,7 +210,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundEffect");
         }
     }
 
@@ -246,7 +246,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundEffectAtEmitter");
         }
     }
 
@@ -282,7 +282,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundEffectAtPoint");
         }
     }
 
@@ -299,7 +299,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.SetCustomVolume");
         }
     }
 
@@ -318,7 +318,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.SetVolume");
         }
     }
 
@@ -335,7 +335,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.StartAudio");
         }
     }
 
@@ -352,7 +352,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.StopAudio");
         }
     }
 
@@ -367,7 +367,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.Unpause");
         }
     }
 
@@ -389,7 +389,7 @@ public static unsafe class Audio_AudioManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.New");
         }
     }
 

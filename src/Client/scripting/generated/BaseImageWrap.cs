@@ -47,7 +47,7 @@ public static unsafe class BaseImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseImage.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -63,7 +63,7 @@ public static unsafe class BaseImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseImage.CalculateLayoutInputVertical");
         }
     }
 
@@ -82,7 +82,7 @@ public static unsafe class BaseImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseImage.IsRaycastLocationValid");
         }
     }
 
@@ -98,7 +98,7 @@ public static unsafe class BaseImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseImage.OnAfterDeserialize");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class BaseImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseImage.OnBeforeSerialize");
         }
     }
 
@@ -136,7 +136,7 @@ public static unsafe class BaseImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseImage.New");
         }
     }
 

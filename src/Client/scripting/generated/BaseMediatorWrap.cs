@@ -42,7 +42,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.Dispose");
         }
     }
 
@@ -59,7 +59,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.HandleNotification");
         }
     }
 
@@ -75,7 +75,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.IniLuaRegister");
         }
     }
 
@@ -92,7 +92,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.ListNotificationInterests");
         }
     }
 
@@ -124,7 +124,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.PushListenerType");
         }
     }
 
@@ -156,7 +156,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.PushServerListenerType");
         }
     }
 
@@ -173,7 +173,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.RemoveListener");
         }
     }
 
@@ -191,7 +191,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.ServerHandleNotification");
         }
     }
 
@@ -214,7 +214,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseMediator.New");
         }
     }
 

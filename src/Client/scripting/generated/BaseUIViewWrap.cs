@@ -41,7 +41,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.CloseView");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.Dispose");
         }
     }
 
@@ -91,7 +91,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.GetComponentInChildren");
         }
     }
 
@@ -108,7 +108,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.Init");
         }
     }
 
@@ -125,7 +125,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.InsertToLayer");
         }
     }
 
@@ -142,7 +142,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.SetCanIsDestroy");
         }
     }
 
@@ -159,7 +159,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.SetLayer");
         }
     }
 
@@ -175,7 +175,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.ShowView");
         }
     }
 
@@ -197,7 +197,7 @@ public static unsafe class BaseUIViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BaseUIView.New");
         }
     }
 

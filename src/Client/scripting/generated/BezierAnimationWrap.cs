@@ -59,7 +59,7 @@ public static unsafe class BezierAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BezierAnimation.AddBezierAnimation");
         }
     }
 
@@ -75,7 +75,7 @@ public static unsafe class BezierAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BezierAnimation.KillBezierAnimation");
         }
     }
 
@@ -92,7 +92,7 @@ public static unsafe class BezierAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BezierAnimation.KillBezierByTag");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class BezierAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "BezierAnimation.New");
         }
     }
 

@@ -44,7 +44,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.CacheResource");
         }
     }
 
@@ -60,7 +60,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.Dispose");
         }
     }
 
@@ -79,7 +79,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.GetActiveResource");
         }
     }
 
@@ -115,7 +115,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.GetCacheResource");
         }
     }
 
@@ -131,7 +131,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.GetInstance");
         }
     }
 
@@ -148,7 +148,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.Init");
         }
     }
 
@@ -165,7 +165,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.OnDetroy");
         }
     }
 
@@ -183,7 +183,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.SetParentToPool");
         }
     }
 
@@ -205,7 +205,7 @@ public static unsafe class CacheManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CacheManager.New");
         }
     }
 

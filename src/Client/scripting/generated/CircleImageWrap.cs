@@ -39,7 +39,7 @@ public static unsafe class CircleImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CircleImage.IsRaycastLocationValid");
         }
     }
 
@@ -61,7 +61,7 @@ public static unsafe class CircleImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CircleImage.New");
         }
     }
 

@@ -35,7 +35,7 @@ public static unsafe class ColorFadeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ColorFade.EndColor");
         }
     }
 
@@ -51,7 +51,7 @@ public static unsafe class ColorFadeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ColorFade.StartColor");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class ColorFadeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ColorFade.New");
         }
     }
 

@@ -38,7 +38,7 @@ public static unsafe class ConstModNameWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ConstModName.New");
         }
     }
 

@@ -34,7 +34,7 @@ public static unsafe class ContentResizeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ContentResize.Resize");
         }
     }
 
@@ -56,7 +56,7 @@ public static unsafe class ContentResizeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ContentResize.New");
         }
     }
 

@@ -35,7 +35,7 @@ public static unsafe class DataManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "DataManager.ClearCache");
         }
     }
 
@@ -53,7 +53,7 @@ public static unsafe class DataManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "DataManager.GetData");
         }
     }
 
@@ -69,7 +69,7 @@ public static unsafe class DataManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "DataManager.GetInstance");
         }
     }
 
@@ -87,7 +87,7 @@ public static unsafe class DataManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "DataManager.SaveData");
         }
     }
 
@@ -109,7 +109,7 @@ public static unsafe class DataManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "DataManager.New");
         }
     }
 

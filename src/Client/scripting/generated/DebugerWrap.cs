@@ -51,7 +51,7 @@ public static unsafe class DebugerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Debuger.Log");
         }
     }
 
@@ -81,7 +81,7 @@ public static unsafe class DebugerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Debuger.LogError");
         }
     }
 
@@ -104,7 +104,7 @@ public static unsafe class DebugerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Debuger.LogErrorFormat");
         }
     }
 
@@ -127,7 +127,7 @@ public static unsafe class DebugerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Debuger.LogFormat");
         }
     }
 
@@ -157,7 +157,7 @@ public static unsafe class DebugerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Debuger.LogWarning");
         }
     }
 
@@ -180,7 +180,7 @@ public static unsafe class DebugerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Debuger.LogWarningFormat");
         }
     }
 
@@ -202,7 +202,7 @@ public static unsafe class DebugerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Debuger.New");
         }
     }
 

@@ -50,7 +50,7 @@ public static unsafe class Engine_Animation_AnimationClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.AnimationClip.AddEvent");
         }
     }
 
@@ -66,7 +66,7 @@ public static unsafe class Engine_Animation_AnimationClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.AnimationClip.ClearCurves");
         }
     }
 
@@ -82,7 +82,7 @@ public static unsafe class Engine_Animation_AnimationClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.AnimationClip.EnsureQuaternionContinuity");
         }
     }
 
@@ -100,7 +100,7 @@ public static unsafe class Engine_Animation_AnimationClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.AnimationClip.Parse");
         }
     }
 
@@ -118,7 +118,7 @@ public static unsafe class Engine_Animation_AnimationClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.AnimationClip.SampleAnimation");
         }
     }
 
@@ -138,7 +138,7 @@ public static unsafe class Engine_Animation_AnimationClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.AnimationClip.SetCurve");
         }
     }
 
@@ -187,7 +187,7 @@ public static unsafe class Engine_Animation_AnimationClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.AnimationClip.New");
         }
     }
 

@@ -132,7 +132,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.ApplyBuiltinRootMotion");
         }
     }
 
@@ -177,7 +177,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.CrossFade");
         }
     }
 
@@ -222,7 +222,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.CrossFadeInFixedTime");
         }
     }
 
@@ -240,7 +240,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetAnimatorTransitionInfo");
         }
     }
 
@@ -258,7 +258,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetBoneTransform");
         }
     }
 
@@ -291,7 +291,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetBool");
         }
     }
 
@@ -309,7 +309,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetCurrentAnimatorClipInfo");
         }
     }
 
@@ -327,7 +327,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetCurrentAnimatorClipInfoCount");
         }
     }
 
@@ -345,7 +345,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetCurrentAnimatorStateInfo");
         }
     }
 
@@ -378,7 +378,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetFloat");
         }
     }
 
@@ -396,7 +396,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetIKHintPosition");
         }
     }
 
@@ -414,7 +414,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetIKHintPositionWeight");
         }
     }
 
@@ -432,7 +432,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetIKPosition");
         }
     }
 
@@ -450,7 +450,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetIKPositionWeight");
         }
     }
 
@@ -468,7 +468,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetIKRotation");
         }
     }
 
@@ -486,7 +486,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetIKRotationWeight");
         }
     }
 
@@ -519,7 +519,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetInteger");
         }
     }
 
@@ -537,7 +537,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetLayerIndex");
         }
     }
 
@@ -555,7 +555,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetLayerName");
         }
     }
 
@@ -573,7 +573,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetLayerWeight");
         }
     }
 
@@ -591,7 +591,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetNextAnimatorClipInfo");
         }
     }
 
@@ -609,7 +609,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetNextAnimatorClipInfoCount");
         }
     }
 
@@ -627,7 +627,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetNextAnimatorStateInfo");
         }
     }
 
@@ -645,7 +645,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.GetParameter");
         }
     }
 
@@ -664,7 +664,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.HasState");
         }
     }
 
@@ -694,7 +694,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.InterruptMatchTarget");
         }
     }
 
@@ -712,7 +712,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.IsInTransition");
         }
     }
 
@@ -745,7 +745,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.IsParameterControlledByCurve");
         }
     }
 
@@ -763,7 +763,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.IsTriggerSet");
         }
     }
 
@@ -786,7 +786,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.MatchTarget");
         }
     }
 
@@ -855,7 +855,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.Play");
         }
     }
 
@@ -897,7 +897,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.PlayInFixedTime");
         }
     }
 
@@ -913,7 +913,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.Rebind");
         }
     }
 
@@ -944,7 +944,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.ResetTrigger");
         }
     }
 
@@ -962,7 +962,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetBoneLocalRotation");
         }
     }
 
@@ -995,7 +995,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetBool");
         }
     }
 
@@ -1050,7 +1050,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetFloat");
         }
     }
 
@@ -1068,7 +1068,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetIKHintPosition");
         }
     }
 
@@ -1086,7 +1086,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetIKHintPositionWeight");
         }
     }
 
@@ -1104,7 +1104,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetIKPosition");
         }
     }
 
@@ -1122,7 +1122,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetIKPositionWeight");
         }
     }
 
@@ -1140,7 +1140,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetIKRotation");
         }
     }
 
@@ -1158,7 +1158,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetIKRotationWeight");
         }
     }
 
@@ -1191,7 +1191,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetInteger");
         }
     }
 
@@ -1209,7 +1209,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetLayerWeight");
         }
     }
 
@@ -1226,7 +1226,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetLookAtPosition");
         }
     }
 
@@ -1291,7 +1291,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetLookAtWeight");
         }
     }
 
@@ -1309,7 +1309,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetTarget");
         }
     }
 
@@ -1340,7 +1340,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.SetTrigger");
         }
     }
 
@@ -1356,7 +1356,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.StartPlayback");
         }
     }
 
@@ -1373,7 +1373,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.StartRecording");
         }
     }
 
@@ -1389,7 +1389,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.StopPlayback");
         }
     }
 
@@ -1405,7 +1405,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.StopRecording");
         }
     }
 
@@ -1422,7 +1422,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.StringToHash");
         }
     }
 
@@ -1439,7 +1439,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.Update");
         }
     }
 
@@ -1455,7 +1455,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.WriteDefaultValues");
         }
     }
 
@@ -1477,7 +1477,7 @@ public static unsafe class Engine_Animation_AnimatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.Animator.New");
         }
     }
 

@@ -62,7 +62,7 @@ public static unsafe class Engine_Animation_ClipAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimationState.AddMixingTransform");
         }
     }
 
@@ -79,7 +79,7 @@ public static unsafe class Engine_Animation_ClipAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimationState.RemoveMixingTransform");
         }
     }
 
@@ -103,7 +103,7 @@ public static unsafe class Engine_Animation_ClipAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimationState.New");
         }
     }
 

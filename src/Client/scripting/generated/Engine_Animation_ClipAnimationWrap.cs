@@ -87,7 +87,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.AddClip");
         }
     }
 
@@ -129,7 +129,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.Blend");
         }
     }
 
@@ -171,7 +171,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.CrossFade");
         }
     }
 
@@ -228,7 +228,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.CrossFadeQueued");
         }
     }
 
@@ -246,7 +246,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.GetClip");
         }
     }
 
@@ -263,7 +263,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.GetClipCount");
         }
     }
 
@@ -280,7 +280,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.GetEnumerator");
         }
     }
 
@@ -298,7 +298,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.IsPlayingClip");
         }
     }
 
@@ -349,7 +349,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.Play");
         }
     }
 
@@ -394,7 +394,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.PlayQueued");
         }
     }
 
@@ -425,7 +425,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.RemoveClip");
         }
     }
 
@@ -455,7 +455,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.Rewind");
         }
     }
 
@@ -471,7 +471,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.Sample");
         }
     }
 
@@ -501,7 +501,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.Stop");
         }
     }
 
@@ -518,7 +518,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.SyncLayer");
         }
     }
 
@@ -536,7 +536,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.get_Item");
         }
     }
 
@@ -558,7 +558,7 @@ public static unsafe class Engine_Animation_ClipAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.ClipAnimation.New");
         }
     }
 

@@ -36,7 +36,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationAttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationAttribute.New");
         }
     }
 

@@ -61,7 +61,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.AddAnimation");
         }
     }
 
@@ -81,7 +81,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.AddEmptyAnimation");
         }
     }
 
@@ -98,7 +98,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.AddEventSubscribersFrom");
         }
     }
 
@@ -116,7 +116,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.Apply");
         }
     }
 
@@ -133,7 +133,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.AssignEventSubscribersFrom");
         }
     }
 
@@ -149,7 +149,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.ClearListenerNotifications");
         }
     }
 
@@ -166,7 +166,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.ClearTrack");
         }
     }
 
@@ -182,7 +182,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.ClearTracks");
         }
     }
 
@@ -200,7 +200,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.GetCurrent");
         }
     }
 
@@ -220,7 +220,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.SetAnimation");
         }
     }
 
@@ -239,7 +239,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.SetEmptyAnimation");
         }
     }
 
@@ -256,7 +256,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.SetEmptyAnimations");
         }
     }
 
@@ -273,7 +273,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.ToString");
         }
     }
 
@@ -290,7 +290,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.Update");
         }
     }
 
@@ -320,7 +320,7 @@ public static unsafe class Engine_Animation_SkeletonAnimationStateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonAnimationState.New");
         }
     }
 

@@ -83,7 +83,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.AddSkeletonGraphicComponent");
         }
     }
 
@@ -99,7 +99,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.Clear");
         }
     }
 
@@ -116,7 +116,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.GetLastMesh");
         }
     }
 
@@ -133,7 +133,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.HasMultipleSubmeshInstructions");
         }
     }
 
@@ -150,7 +150,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.Initialize");
         }
     }
 
@@ -167,7 +167,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.MatchRectTransformWithBounds");
         }
     }
 
@@ -186,7 +186,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.NewSkeletonGraphicGameObject");
         }
     }
 
@@ -202,7 +202,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.OnBecameInvisible");
         }
     }
 
@@ -218,7 +218,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.OnBecameVisible");
         }
     }
 
@@ -234,7 +234,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.ReapplySeparatorSlotNames");
         }
     }
 
@@ -250,7 +250,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.Rebuild");
         }
     }
 
@@ -266,7 +266,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.TrimRenderers");
         }
     }
 
@@ -283,7 +283,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.Update");
         }
     }
 
@@ -299,7 +299,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.UpdateMesh");
         }
     }
 
@@ -321,7 +321,7 @@ public static unsafe class Engine_Animation_SkeletonGraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Animation.SkeletonGraphic.New");
         }
     }
 

@@ -108,7 +108,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.CanStreamedLevelBeLoaded");
         }
     }
 
@@ -124,7 +124,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.GetBuildTags");
         }
     }
 
@@ -141,7 +141,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.GetStackTraceLogType");
         }
     }
 
@@ -158,7 +158,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.HasUserAuthorization");
         }
     }
 
@@ -175,7 +175,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.IsPlayingObject");
         }
     }
 
@@ -192,7 +192,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.OpenURL");
         }
     }
 
@@ -207,7 +207,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.Quit");
         }
     }
 
@@ -224,7 +224,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.RequestAdvertisingIdentifierAsync");
         }
     }
 
@@ -241,7 +241,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.RequestUserAuthorization");
         }
     }
 
@@ -257,7 +257,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.SetBuildTags");
         }
     }
 
@@ -274,7 +274,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.SetStackTraceLogType");
         }
     }
 
@@ -289,7 +289,7 @@ public static unsafe class Engine_ApplicationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Application.Unload");
         }
     }
 

@@ -42,7 +42,7 @@ public static unsafe class Engine_AsyncOperationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AsyncOperation.New");
         }
     }
 

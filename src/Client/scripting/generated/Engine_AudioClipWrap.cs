@@ -88,7 +88,7 @@ public static unsafe class Engine_AudioClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioClip.Create");
         }
     }
 
@@ -105,7 +105,7 @@ public static unsafe class Engine_AudioClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioClip.FormatOf");
         }
     }
 
@@ -124,7 +124,7 @@ public static unsafe class Engine_AudioClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioClip.GetData");
         }
     }
 
@@ -141,7 +141,7 @@ public static unsafe class Engine_AudioClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioClip.LoadAudioData");
         }
     }
 
@@ -160,7 +160,7 @@ public static unsafe class Engine_AudioClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioClip.SetData");
         }
     }
 
@@ -177,7 +177,7 @@ public static unsafe class Engine_AudioClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioClip.UnloadAudioData");
         }
     }
 
@@ -202,7 +202,7 @@ public static unsafe class Engine_AudioClipWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioClip.New");
         }
     }
 

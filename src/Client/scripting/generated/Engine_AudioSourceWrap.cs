@@ -81,7 +81,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.GetAmbisonicDecoderFloat");
         }
     }
 
@@ -99,7 +99,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.GetCustomCurve");
         }
     }
 
@@ -117,7 +117,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.GetOutputData");
         }
     }
 
@@ -137,7 +137,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.GetSpatializerFloat");
         }
     }
 
@@ -156,7 +156,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.GetSpectrumData");
         }
     }
 
@@ -172,7 +172,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.Pause");
         }
     }
 
@@ -188,7 +188,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.Play");
         }
     }
 
@@ -220,7 +220,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.PlayClipAtPoint");
         }
     }
 
@@ -237,7 +237,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.PlayDelayed");
         }
     }
 
@@ -269,7 +269,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.PlayOneShot");
         }
     }
 
@@ -286,7 +286,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.PlayScheduled");
         }
     }
 
@@ -305,7 +305,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.SetAmbisonicDecoderFloat");
         }
     }
 
@@ -323,7 +323,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.SetCustomCurve");
         }
     }
 
@@ -340,7 +340,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.SetScheduledEndTime");
         }
     }
 
@@ -357,7 +357,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.SetScheduledStartTime");
         }
     }
 
@@ -376,7 +376,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.SetSpatializerFloat");
         }
     }
 
@@ -392,7 +392,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.Stop");
         }
     }
 
@@ -408,7 +408,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.UnPause");
         }
     }
 
@@ -430,7 +430,7 @@ public static unsafe class Engine_AudioSourceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.AudioSource.New");
         }
     }
 

@@ -39,7 +39,7 @@ public static unsafe class Engine_BoxColliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.BoxCollider.New");
         }
     }
 

@@ -41,7 +41,7 @@ public static unsafe class Engine_CapsuleColliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.CapsuleCollider.New");
         }
     }
 

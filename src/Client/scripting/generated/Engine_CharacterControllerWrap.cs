@@ -47,7 +47,7 @@ public static unsafe class Engine_CharacterControllerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.CharacterController.Move");
         }
     }
 
@@ -65,7 +65,7 @@ public static unsafe class Engine_CharacterControllerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.CharacterController.SimpleMove");
         }
     }
 
@@ -87,7 +87,7 @@ public static unsafe class Engine_CharacterControllerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.CharacterController.New");
         }
     }
 

@@ -42,7 +42,7 @@ public static unsafe class Engine_ColliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Collider.ClosestPoint");
         }
     }
 
@@ -60,7 +60,7 @@ public static unsafe class Engine_ColliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Collider.ClosestPointOnBounds");
         }
     }
 
@@ -81,7 +81,7 @@ public static unsafe class Engine_ColliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Collider.Raycast");
         }
     }
 

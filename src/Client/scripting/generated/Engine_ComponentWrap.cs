@@ -79,7 +79,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.BroadcastMessage");
         }
     }
 
@@ -97,7 +97,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.CompareTag");
         }
     }
 
@@ -130,7 +130,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.GetComponent");
         }
     }
 
@@ -164,7 +164,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.GetComponentInChildren");
         }
     }
 
@@ -198,7 +198,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.GetComponentInParent");
         }
     }
 
@@ -216,7 +216,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.GetComponents");
         }
     }
 
@@ -250,7 +250,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.GetComponentsInChildren");
         }
     }
 
@@ -301,7 +301,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.SendMessage");
         }
     }
 
@@ -352,7 +352,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.SendMessageUpwards");
         }
     }
 
@@ -372,7 +372,7 @@ public static unsafe class Engine_ComponentWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Component.TryGetComponent");
         }
     }
 

@@ -62,7 +62,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.Assert");
         }
     }
 
@@ -86,7 +86,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.AssertFormat");
         }
     }
 
@@ -101,7 +101,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.Break");
         }
     }
 
@@ -116,7 +116,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.ClearDeveloperConsole");
         }
     }
 
@@ -131,7 +131,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.DebugBreak");
         }
     }
 
@@ -173,7 +173,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.DrawLine");
         }
     }
 
@@ -215,7 +215,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.DrawRay");
         }
     }
 
@@ -245,7 +245,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.Log");
         }
     }
 
@@ -261,7 +261,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.LogAssertion");
         }
     }
 
@@ -291,7 +291,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.LogError");
         }
     }
 
@@ -314,7 +314,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.LogErrorFormat");
         }
     }
 
@@ -344,7 +344,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.LogException");
         }
     }
 
@@ -367,7 +367,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.LogFormat");
         }
     }
 
@@ -397,7 +397,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.LogWarning");
         }
     }
 
@@ -420,7 +420,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.LogWarningFormat");
         }
     }
 
@@ -442,7 +442,7 @@ public static unsafe class Engine_DebugWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Debug.New");
         }
     }
 

@@ -52,7 +52,7 @@ public static unsafe class Engine_EngineObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.EngineObject.Destroy");
         }
     }
 
@@ -68,7 +68,7 @@ public static unsafe class Engine_EngineObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.EngineObject.DestroyImmediate");
         }
     }
 
@@ -85,7 +85,7 @@ public static unsafe class Engine_EngineObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.EngineObject.IsAlive");
         }
     }
 
@@ -102,7 +102,7 @@ public static unsafe class Engine_EngineObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.EngineObject.ToString");
         }
     }
 

@@ -47,7 +47,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.CellToLocal");
         }
     }
 
@@ -65,7 +65,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.CellToLocalInterpolated");
         }
     }
 
@@ -83,7 +83,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.CellToWorld");
         }
     }
 
@@ -117,7 +117,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.GetBoundsLocal");
         }
     }
 
@@ -134,7 +134,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.GetLayoutCellCenter");
         }
     }
 
@@ -152,7 +152,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.LocalToCell");
         }
     }
 
@@ -170,7 +170,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.LocalToCellInterpolated");
         }
     }
 
@@ -188,7 +188,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.LocalToWorld");
         }
     }
 
@@ -206,7 +206,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.WorldToCell");
         }
     }
 
@@ -224,7 +224,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.WorldToLocal");
         }
     }
 
@@ -246,7 +246,7 @@ public static unsafe class Engine_GridLayoutWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.GridLayout.New");
         }
     }
 

@@ -41,7 +41,7 @@ public static unsafe class Engine_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Grid.GetCellCenterLocal");
         }
     }
 
@@ -59,7 +59,7 @@ public static unsafe class Engine_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Grid.GetCellCenterWorld");
         }
     }
 
@@ -77,7 +77,7 @@ public static unsafe class Engine_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Grid.InverseSwizzle");
         }
     }
 
@@ -95,7 +95,7 @@ public static unsafe class Engine_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Grid.Swizzle");
         }
     }
 
@@ -117,7 +117,7 @@ public static unsafe class Engine_GridWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Grid.New");
         }
     }
 

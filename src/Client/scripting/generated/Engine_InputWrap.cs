@@ -71,7 +71,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetAccelerationEvent");
         }
     }
 
@@ -88,7 +88,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetAxis");
         }
     }
 
@@ -105,7 +105,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetAxisRaw");
         }
     }
 
@@ -122,7 +122,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetButton");
         }
     }
 
@@ -139,7 +139,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetButtonDown");
         }
     }
 
@@ -156,7 +156,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetButtonUp");
         }
     }
 
@@ -172,7 +172,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetJoystickNames");
         }
     }
 
@@ -189,7 +189,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetKey");
         }
     }
 
@@ -206,7 +206,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetKeyDown");
         }
     }
 
@@ -223,7 +223,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetKeyUp");
         }
     }
 
@@ -240,7 +240,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetMouseButton");
         }
     }
 
@@ -257,7 +257,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetMouseButtonDown");
         }
     }
 
@@ -274,7 +274,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetMouseButtonUp");
         }
     }
 
@@ -291,7 +291,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.GetTouch");
         }
     }
 
@@ -306,7 +306,7 @@ public static unsafe class Engine_InputWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Input.ResetInputAxes");
         }
     }
 

@@ -72,7 +72,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.AddCommandBuffer");
         }
     }
 
@@ -91,7 +91,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.AddCommandBufferAsync");
         }
     }
 
@@ -109,7 +109,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.GetCommandBuffers");
         }
     }
 
@@ -127,7 +127,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.GetLights");
         }
     }
 
@@ -143,7 +143,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.RemoveAllCommandBuffers");
         }
     }
 
@@ -161,7 +161,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.RemoveCommandBuffer");
         }
     }
 
@@ -178,7 +178,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.RemoveCommandBuffers");
         }
     }
 
@@ -194,7 +194,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.Reset");
         }
     }
 
@@ -216,7 +216,7 @@ public static unsafe class Engine_LightWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Light.New");
         }
     }
 

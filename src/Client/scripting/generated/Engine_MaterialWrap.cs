@@ -88,7 +88,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.ComputeCRC");
         }
     }
 
@@ -105,7 +105,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.CopyPropertiesFrom");
         }
     }
 
@@ -122,7 +122,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.CopyPropertiesFromMaterial");
         }
     }
 
@@ -139,7 +139,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.DisableKeyword");
         }
     }
 
@@ -156,7 +156,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.EnableKeyword");
         }
     }
 
@@ -174,7 +174,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.FindPass");
         }
     }
 
@@ -207,7 +207,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetColor");
         }
     }
 
@@ -225,7 +225,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetColorArray");
         }
     }
 
@@ -258,7 +258,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetFloat");
         }
     }
 
@@ -276,7 +276,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetFloatArray");
         }
     }
 
@@ -309,7 +309,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetInt");
         }
     }
 
@@ -342,7 +342,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetMatrix");
         }
     }
 
@@ -360,7 +360,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetMatrixArray");
         }
     }
 
@@ -378,7 +378,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetPassName");
         }
     }
 
@@ -396,7 +396,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetShaderPassEnabled");
         }
     }
 
@@ -432,7 +432,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetTag");
         }
     }
 
@@ -465,7 +465,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetTexture");
         }
     }
 
@@ -483,7 +483,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetTextureOffset");
         }
     }
 
@@ -500,7 +500,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetTexturePropertyNameIDs");
         }
     }
 
@@ -517,7 +517,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetTexturePropertyNames");
         }
     }
 
@@ -535,7 +535,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetTextureScale");
         }
     }
 
@@ -568,7 +568,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetVector");
         }
     }
 
@@ -586,7 +586,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.GetVectorArray");
         }
     }
 
@@ -619,7 +619,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.HasProperty");
         }
     }
 
@@ -637,7 +637,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.IsKeywordEnabled");
         }
     }
 
@@ -656,7 +656,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.Lerp");
         }
     }
 
@@ -674,7 +674,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetBuffer");
         }
     }
 
@@ -707,7 +707,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetColor");
         }
     }
 
@@ -725,7 +725,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetColorArray");
         }
     }
 
@@ -758,7 +758,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetFloat");
         }
     }
 
@@ -776,7 +776,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetFloatArray");
         }
     }
 
@@ -809,7 +809,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetInt");
         }
     }
 
@@ -842,7 +842,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetMatrix");
         }
     }
 
@@ -860,7 +860,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetMatrixArray");
         }
     }
 
@@ -878,7 +878,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetOverrideTag");
         }
     }
 
@@ -896,7 +896,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetPass");
         }
     }
 
@@ -914,7 +914,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetShaderPassEnabled");
         }
     }
 
@@ -947,7 +947,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetTexture");
         }
     }
 
@@ -965,7 +965,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetTextureOffset");
         }
     }
 
@@ -983,7 +983,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetTextureScale");
         }
     }
 
@@ -1016,7 +1016,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetVector");
         }
     }
 
@@ -1034,7 +1034,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.SetVectorArray");
         }
     }
 
@@ -1065,7 +1065,7 @@ public static unsafe class Engine_MaterialWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Material.New");
         }
     }
 

@@ -40,7 +40,7 @@ public static unsafe class Engine_MeshColliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.MeshCollider.New");
         }
     }
 

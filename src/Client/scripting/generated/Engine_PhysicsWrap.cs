@@ -81,7 +81,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.BakeMesh");
         }
     }
 
@@ -104,7 +104,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.BoxCast");
         }
     }
 
@@ -125,7 +125,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.BoxCastAll");
         }
     }
 
@@ -147,7 +147,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.BoxCastNonAlloc");
         }
     }
 
@@ -170,7 +170,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.CapsuleCast");
         }
     }
 
@@ -191,7 +191,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.CapsuleCastAll");
         }
     }
 
@@ -213,7 +213,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.CapsuleCastNonAlloc");
         }
     }
 
@@ -233,7 +233,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.CheckBox");
         }
     }
 
@@ -253,7 +253,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.CheckCapsule");
         }
     }
 
@@ -287,7 +287,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.CheckSphere");
         }
     }
 
@@ -307,7 +307,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.ClosestPoint");
         }
     }
 
@@ -333,7 +333,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.ComputePenetration");
         }
     }
 
@@ -351,7 +351,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.GetIgnoreCollision");
         }
     }
 
@@ -369,7 +369,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.GetIgnoreLayerCollision");
         }
     }
 
@@ -401,7 +401,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.IgnoreCollision");
         }
     }
 
@@ -433,7 +433,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.IgnoreLayerCollision");
         }
     }
 
@@ -490,7 +490,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.Linecast");
         }
     }
 
@@ -510,7 +510,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.OverlapBox");
         }
     }
 
@@ -531,7 +531,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.OverlapBoxNonAlloc");
         }
     }
 
@@ -551,7 +551,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.OverlapCapsule");
         }
     }
 
@@ -572,7 +572,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.OverlapCapsuleNonAlloc");
         }
     }
 
@@ -617,7 +617,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.OverlapSphere");
         }
     }
 
@@ -653,7 +653,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.OverlapSphereNonAlloc");
         }
     }
 
@@ -818,7 +818,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.Raycast");
         }
     }
 
@@ -871,7 +871,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.RaycastAll");
         }
     }
 
@@ -916,7 +916,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.RaycastNonAlloc");
         }
     }
 
@@ -933,7 +933,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.RebuildBroadphaseRegions");
         }
     }
 
@@ -949,7 +949,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.Simulate");
         }
     }
 
@@ -970,7 +970,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.SphereCast");
         }
     }
 
@@ -989,7 +989,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.SphereCastAll");
         }
     }
 
@@ -1009,7 +1009,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.SphereCastNonAlloc");
         }
     }
 
@@ -1024,7 +1024,7 @@ public static unsafe class Engine_PhysicsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Physics.SyncTransforms");
         }
     }
 

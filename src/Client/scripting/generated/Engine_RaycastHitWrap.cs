@@ -42,7 +42,7 @@ public static unsafe class Engine_RaycastHitWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RaycastHit.ToString");
         }
     }
 
@@ -64,7 +64,7 @@ public static unsafe class Engine_RaycastHitWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RaycastHit.New");
         }
     }
 

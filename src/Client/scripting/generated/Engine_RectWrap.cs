@@ -58,7 +58,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.Contains");
         }
     }
 
@@ -93,7 +93,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.Equals");
         }
     }
 
@@ -111,7 +111,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.GetHashCode");
         }
     }
 
@@ -129,7 +129,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.Intersect");
         }
     }
 
@@ -149,7 +149,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.MinMax");
         }
     }
 
@@ -167,7 +167,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.NormalizedToPoint");
         }
     }
 
@@ -186,7 +186,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.Overlaps");
         }
     }
 
@@ -204,7 +204,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.PointToNormalized");
         }
     }
 
@@ -225,7 +225,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.Set");
         }
     }
 
@@ -243,7 +243,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.ToString");
         }
     }
 
@@ -276,7 +276,7 @@ public static unsafe class Engine_RectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rect.New");
         }
     }
 

@@ -65,7 +65,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.ConvertToEquirect");
         }
     }
 
@@ -82,7 +82,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.Create");
         }
     }
 
@@ -113,7 +113,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.DiscardContents");
         }
     }
 
@@ -129,7 +129,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.GenerateMips");
         }
     }
 
@@ -174,7 +174,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.GetTemporary");
         }
     }
 
@@ -191,7 +191,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.IsCreated");
         }
     }
 
@@ -207,7 +207,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.MarkRestoreExpected");
         }
     }
 
@@ -223,7 +223,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.Release");
         }
     }
 
@@ -239,7 +239,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.ReleaseTemporary");
         }
     }
 
@@ -255,7 +255,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.ResolveAntiAliasedSurface");
         }
     }
 
@@ -272,7 +272,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.SetGlobalShaderProperty");
         }
     }
 
@@ -289,7 +289,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.SupportsStencil");
         }
     }
 
@@ -341,7 +341,7 @@ public static unsafe class Engine_RenderTextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.RenderTexture.New");
         }
     }
 

@@ -66,7 +66,7 @@ public static unsafe class Engine_Rendering_RendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.Renderer.GetClosestReflectionProbes");
         }
     }
 
@@ -83,7 +83,7 @@ public static unsafe class Engine_Rendering_RendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.Renderer.GetMaterials");
         }
     }
 
@@ -100,7 +100,7 @@ public static unsafe class Engine_Rendering_RendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.Renderer.GetPropertyBlock");
         }
     }
 
@@ -117,7 +117,7 @@ public static unsafe class Engine_Rendering_RendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.Renderer.GetSharedMaterials");
         }
     }
 
@@ -134,7 +134,7 @@ public static unsafe class Engine_Rendering_RendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.Renderer.HasPropertyBlock");
         }
     }
 
@@ -151,7 +151,7 @@ public static unsafe class Engine_Rendering_RendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.Renderer.Render");
         }
     }
 
@@ -168,7 +168,7 @@ public static unsafe class Engine_Rendering_RendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.Renderer.SetPropertyBlock");
         }
     }
 

@@ -45,7 +45,7 @@ public static unsafe class Engine_Rendering_SkinnedMeshRendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.SkinnedMeshRenderer.BakeMesh");
         }
     }
 
@@ -63,7 +63,7 @@ public static unsafe class Engine_Rendering_SkinnedMeshRendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.SkinnedMeshRenderer.GetBlendShapeWeight");
         }
     }
 
@@ -80,7 +80,7 @@ public static unsafe class Engine_Rendering_SkinnedMeshRendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.SkinnedMeshRenderer.Render");
         }
     }
 
@@ -98,7 +98,7 @@ public static unsafe class Engine_Rendering_SkinnedMeshRendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.SkinnedMeshRenderer.SetBlendShapeWeight");
         }
     }
 
@@ -120,7 +120,7 @@ public static unsafe class Engine_Rendering_SkinnedMeshRendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.SkinnedMeshRenderer.New");
         }
     }
 

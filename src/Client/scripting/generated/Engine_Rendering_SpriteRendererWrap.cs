@@ -44,7 +44,7 @@ public static unsafe class Engine_Rendering_SpriteRendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.SpriteRenderer.Render");
         }
     }
 
@@ -66,7 +66,7 @@ public static unsafe class Engine_Rendering_SpriteRendererWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rendering.SpriteRenderer.New");
         }
     }
 

@@ -36,7 +36,7 @@ public static unsafe class Engine_ResourcesWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Resources.FindObjectsOfTypeAll");
         }
     }
 
@@ -54,7 +54,7 @@ public static unsafe class Engine_ResourcesWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Resources.GetBuiltinResource");
         }
     }
 
@@ -86,7 +86,7 @@ public static unsafe class Engine_ResourcesWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Resources.Load");
         }
     }
 
@@ -118,7 +118,7 @@ public static unsafe class Engine_ResourcesWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Resources.LoadAll");
         }
     }
 
@@ -150,7 +150,7 @@ public static unsafe class Engine_ResourcesWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Resources.LoadAsync");
         }
     }
 
@@ -166,7 +166,7 @@ public static unsafe class Engine_ResourcesWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Resources.UnloadAsset");
         }
     }
 
@@ -182,7 +182,7 @@ public static unsafe class Engine_ResourcesWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Resources.UnloadUnusedAssets");
         }
     }
 }

@@ -76,7 +76,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.AddExplosionForce");
         }
     }
 
@@ -108,7 +108,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.AddForce");
         }
     }
 
@@ -142,7 +142,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.AddForceAtPosition");
         }
     }
 
@@ -174,7 +174,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.AddRelativeForce");
         }
     }
 
@@ -206,7 +206,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.AddRelativeTorque");
         }
     }
 
@@ -238,7 +238,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.AddTorque");
         }
     }
 
@@ -256,7 +256,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.ClosestPointOnBounds");
         }
     }
 
@@ -274,7 +274,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.GetPointVelocity");
         }
     }
 
@@ -292,7 +292,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.GetRelativePointVelocity");
         }
     }
 
@@ -309,7 +309,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.IsSleeping");
         }
     }
 
@@ -326,7 +326,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.MovePosition");
         }
     }
 
@@ -343,7 +343,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.MoveRotation");
         }
     }
 
@@ -359,7 +359,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.ResetCenterOfMass");
         }
     }
 
@@ -375,7 +375,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.ResetInertiaTensor");
         }
     }
 
@@ -392,7 +392,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.SetDensity");
         }
     }
 
@@ -408,7 +408,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.Sleep");
         }
     }
 
@@ -429,7 +429,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.SweepTest");
         }
     }
 
@@ -448,7 +448,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.SweepTestAll");
         }
     }
 
@@ -464,7 +464,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.WakeUp");
         }
     }
 
@@ -486,7 +486,7 @@ public static unsafe class Engine_RigidbodyWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Rigidbody.New");
         }
     }
 

@@ -62,7 +62,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.AddComponent");
         }
     }
 
@@ -78,7 +78,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.AllObjects");
         }
     }
 
@@ -129,7 +129,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.BroadcastMessage");
         }
     }
 
@@ -147,7 +147,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.CompareTag");
         }
     }
 
@@ -164,7 +164,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.CreatePrimitive");
         }
     }
 
@@ -181,7 +181,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.Find");
         }
     }
 
@@ -198,7 +198,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.FindObjectsWithTag");
         }
     }
 
@@ -215,7 +215,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.FindWithTag");
         }
     }
 
@@ -248,7 +248,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.GetComponent");
         }
     }
 
@@ -282,7 +282,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.GetComponentInChildren");
         }
     }
 
@@ -316,7 +316,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.GetComponentInParent");
         }
     }
 
@@ -334,7 +334,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.GetComponents");
         }
     }
 
@@ -368,7 +368,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.GetComponentsInChildren");
         }
     }
 
@@ -419,7 +419,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.SendMessage");
         }
     }
 
@@ -470,7 +470,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.SendMessageUpwards");
         }
     }
 
@@ -487,7 +487,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.SetActive");
         }
     }
 
@@ -507,7 +507,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.TryGetComponent");
         }
     }
 
@@ -547,7 +547,7 @@ public static unsafe class Engine_SceneObjectWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SceneObject.New");
         }
     }
 

@@ -50,7 +50,7 @@ public static unsafe class Engine_ScreenWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Screen.SetResolution");
         }
     }
 

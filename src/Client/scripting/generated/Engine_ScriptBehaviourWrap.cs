@@ -52,7 +52,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.CancelInvoke");
         }
     }
 
@@ -70,7 +70,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.Invoke");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.InvokeRepeating");
         }
     }
 
@@ -121,7 +121,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.IsInvoking");
         }
     }
 
@@ -137,7 +137,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.Print");
         }
     }
 
@@ -180,7 +180,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.StartCoroutine");
         }
     }
 
@@ -196,7 +196,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.StopAllCoroutines");
         }
     }
 
@@ -213,7 +213,7 @@ public static unsafe class Engine_ScriptBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.ScriptBehaviour.StopCoroutine");
         }
     }
 

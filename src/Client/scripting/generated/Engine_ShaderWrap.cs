@@ -81,7 +81,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.DisableKeyword");
         }
     }
 
@@ -97,7 +97,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.EnableKeyword");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.Find");
         }
     }
 
@@ -133,7 +133,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.FindPassTagValue");
         }
     }
 
@@ -151,7 +151,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.FindPropertyIndex");
         }
     }
 
@@ -169,7 +169,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetDependency");
         }
     }
 
@@ -200,7 +200,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalColor");
         }
     }
 
@@ -231,7 +231,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalFloat");
         }
     }
 
@@ -248,7 +248,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalFloatArray");
         }
     }
 
@@ -279,7 +279,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalInt");
         }
     }
 
@@ -310,7 +310,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalMatrix");
         }
     }
 
@@ -327,7 +327,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalMatrixArray");
         }
     }
 
@@ -358,7 +358,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalTexture");
         }
     }
 
@@ -389,7 +389,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalVector");
         }
     }
 
@@ -406,7 +406,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetGlobalVectorArray");
         }
     }
 
@@ -424,7 +424,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyAttributes");
         }
     }
 
@@ -441,7 +441,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyCount");
         }
     }
 
@@ -459,7 +459,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyDefaultFloatValue");
         }
     }
 
@@ -477,7 +477,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyDefaultVectorValue");
         }
     }
 
@@ -495,7 +495,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyDescription");
         }
     }
 
@@ -513,7 +513,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyFlags");
         }
     }
 
@@ -531,7 +531,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyName");
         }
     }
 
@@ -549,7 +549,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyNameId");
         }
     }
 
@@ -567,7 +567,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyRangeLimits");
         }
     }
 
@@ -585,7 +585,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyTextureDefaultName");
         }
     }
 
@@ -603,7 +603,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyTextureDimension");
         }
     }
 
@@ -621,7 +621,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.GetPropertyType");
         }
     }
 
@@ -638,7 +638,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.IsKeywordEnabled");
         }
     }
 
@@ -655,7 +655,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.PropertyName");
         }
     }
 
@@ -672,7 +672,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.PropertyToID");
         }
     }
 
@@ -688,7 +688,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.Register");
         }
     }
 
@@ -705,7 +705,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalBuffer");
         }
     }
 
@@ -736,7 +736,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalColor");
         }
     }
 
@@ -767,7 +767,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalFloat");
         }
     }
 
@@ -784,7 +784,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalFloatArray");
         }
     }
 
@@ -815,7 +815,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalInt");
         }
     }
 
@@ -846,7 +846,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalMatrix");
         }
     }
 
@@ -863,7 +863,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalMatrixArray");
         }
     }
 
@@ -894,7 +894,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalTexture");
         }
     }
 
@@ -925,7 +925,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalVector");
         }
     }
 
@@ -942,7 +942,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.SetGlobalVectorArray");
         }
     }
 
@@ -957,7 +957,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.WarmupAllShaders");
         }
     }
 
@@ -989,7 +989,7 @@ public static unsafe class Engine_ShaderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Shader.New");
         }
     }
 

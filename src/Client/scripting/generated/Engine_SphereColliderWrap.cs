@@ -39,7 +39,7 @@ public static unsafe class Engine_SphereColliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.SphereCollider.New");
         }
     }
 

@@ -86,7 +86,7 @@ public static unsafe class Engine_SpriteWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Sprite.Create");
         }
     }
 
@@ -105,7 +105,7 @@ public static unsafe class Engine_SpriteWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Sprite.GetPhysicsShape");
         }
     }
 
@@ -122,7 +122,7 @@ public static unsafe class Engine_SpriteWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Sprite.GetPhysicsShapeCount");
         }
     }
 
@@ -140,7 +140,7 @@ public static unsafe class Engine_SpriteWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Sprite.GetPhysicsShapePointCount");
         }
     }
 
@@ -158,7 +158,7 @@ public static unsafe class Engine_SpriteWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Sprite.OverrideGeometry");
         }
     }
 
@@ -175,7 +175,7 @@ public static unsafe class Engine_SpriteWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Sprite.OverridePhysicsShape");
         }
     }
 

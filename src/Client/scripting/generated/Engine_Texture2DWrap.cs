@@ -94,7 +94,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.Apply");
         }
     }
 
@@ -110,7 +110,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.ClearMinimumMipmapLevel");
         }
     }
 
@@ -126,7 +126,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.ClearRequestedMipmapLevel");
         }
     }
 
@@ -143,7 +143,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.Compress");
         }
     }
 
@@ -161,7 +161,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.Decode");
         }
     }
 
@@ -181,7 +181,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.GenerateAtlas");
         }
     }
 
@@ -200,7 +200,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.GetPixel");
         }
     }
 
@@ -219,7 +219,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.GetPixelBilinear");
         }
     }
 
@@ -254,7 +254,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.GetPixels");
         }
     }
 
@@ -271,7 +271,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.GetPixels32");
         }
     }
 
@@ -288,7 +288,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.GetRawTextureData");
         }
     }
 
@@ -305,7 +305,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.IsRequestedMipmapLevelLoaded");
         }
     }
 
@@ -322,7 +322,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.LoadRawTextureData");
         }
     }
 
@@ -342,7 +342,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.PackTextures");
         }
     }
 
@@ -361,7 +361,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.ReadPixels");
         }
     }
 
@@ -380,7 +380,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.Reinitialize");
         }
     }
 
@@ -399,7 +399,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.Resize");
         }
     }
 
@@ -418,7 +418,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.SetPixel");
         }
     }
 
@@ -453,7 +453,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.SetPixels");
         }
     }
 
@@ -470,7 +470,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.SetPixels32");
         }
     }
 
@@ -487,7 +487,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.SetRawPixels");
         }
     }
 
@@ -521,7 +521,7 @@ public static unsafe class Engine_Texture2DWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture2D.New");
         }
     }
 

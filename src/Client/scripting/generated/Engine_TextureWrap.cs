@@ -66,7 +66,7 @@ public static unsafe class Engine_TextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture.IncrementUpdateCount");
         }
     }
 
@@ -83,7 +83,7 @@ public static unsafe class Engine_TextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture.SetGlobalAnisotropicFilteringLimits");
         }
     }
 
@@ -98,7 +98,7 @@ public static unsafe class Engine_TextureWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Texture.SetStreamingTextureMaterialDebugProperties");
         }
     }
 

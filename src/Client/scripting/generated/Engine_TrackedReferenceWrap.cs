@@ -33,7 +33,7 @@ public static unsafe class Engine_TrackedReferenceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.TrackedReference.Equals");
         }
     }
 
@@ -50,7 +50,7 @@ public static unsafe class Engine_TrackedReferenceWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.TrackedReference.GetHashCode");
         }
     }
 

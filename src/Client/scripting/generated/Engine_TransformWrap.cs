@@ -73,7 +73,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.DetachChildren");
         }
     }
 
@@ -91,7 +91,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.Find");
         }
     }
 
@@ -109,7 +109,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.GetChild");
         }
     }
 
@@ -126,7 +126,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.GetEnumerator");
         }
     }
 
@@ -143,7 +143,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.GetSiblingIndex");
         }
     }
 
@@ -161,7 +161,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.InverseTransformDirection");
         }
     }
 
@@ -179,7 +179,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.InverseTransformPoint");
         }
     }
 
@@ -197,7 +197,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.InverseTransformVector");
         }
     }
 
@@ -215,7 +215,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.IsChildOf");
         }
     }
 
@@ -255,7 +255,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.LookAt");
         }
     }
 
@@ -306,7 +306,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.Rotate");
         }
     }
 
@@ -325,7 +325,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.RotateAround");
         }
     }
 
@@ -342,7 +342,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.SelfAndDescendants");
         }
     }
 
@@ -358,7 +358,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.SetAsFirstSibling");
         }
     }
 
@@ -374,7 +374,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.SetAsLastSibling");
         }
     }
 
@@ -406,7 +406,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.SetParent");
         }
     }
 
@@ -424,7 +424,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.SetPositionAndRotation");
         }
     }
 
@@ -441,7 +441,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.SetSiblingIndex");
         }
     }
 
@@ -459,7 +459,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.TransformDirection");
         }
     }
 
@@ -477,7 +477,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.TransformPoint");
         }
     }
 
@@ -495,7 +495,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.TransformVector");
         }
     }
 
@@ -536,7 +536,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.Translate");
         }
     }
 
@@ -558,7 +558,7 @@ public static unsafe class Engine_TransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.Transform.New");
         }
     }
 

@@ -35,7 +35,7 @@ public static unsafe class Engine_UI_ButtonWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Button.OnPointerClick");
         }
     }
 
@@ -52,7 +52,7 @@ public static unsafe class Engine_UI_ButtonWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Button.OnSubmit");
         }
     }
 
@@ -74,7 +74,7 @@ public static unsafe class Engine_UI_ButtonWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Button.New");
         }
     }
 

@@ -62,7 +62,7 @@ public static unsafe class Engine_UI_CanvasWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Canvas.ForceUpdateCanvases");
         }
     }
 
@@ -78,7 +78,7 @@ public static unsafe class Engine_UI_CanvasWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Canvas.GetDefaultCanvasMaterial");
         }
     }
 
@@ -94,7 +94,7 @@ public static unsafe class Engine_UI_CanvasWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Canvas.GetETC1SupportedCanvasMaterial");
         }
     }
 
@@ -111,7 +111,7 @@ public static unsafe class Engine_UI_CanvasWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Canvas.Nearest");
         }
     }
 
@@ -128,7 +128,7 @@ public static unsafe class Engine_UI_CanvasWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Canvas.Render");
         }
     }
 
@@ -150,7 +150,7 @@ public static unsafe class Engine_UI_CanvasWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Canvas.New");
         }
     }
 

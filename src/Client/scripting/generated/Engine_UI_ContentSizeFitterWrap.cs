@@ -35,7 +35,7 @@ public static unsafe class Engine_UI_ContentSizeFitterWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ContentSizeFitter.SetLayoutHorizontal");
         }
     }
 
@@ -51,7 +51,7 @@ public static unsafe class Engine_UI_ContentSizeFitterWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ContentSizeFitter.SetLayoutVertical");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class Engine_UI_ContentSizeFitterWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ContentSizeFitter.New");
         }
     }
 

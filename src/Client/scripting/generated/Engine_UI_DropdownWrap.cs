@@ -73,7 +73,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.AddOptions");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.ClearOptions");
         }
     }
 
@@ -105,7 +105,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.Hide");
         }
     }
 
@@ -122,7 +122,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.OnCancel");
         }
     }
 
@@ -139,7 +139,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.OnPointerClick");
         }
     }
 
@@ -156,7 +156,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.OnSubmit");
         }
     }
 
@@ -172,7 +172,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.RefreshShownValue");
         }
     }
 
@@ -189,7 +189,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.SetValueWithoutNotify");
         }
     }
 
@@ -205,7 +205,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.Show");
         }
     }
 
@@ -227,7 +227,7 @@ public static unsafe class Engine_UI_DropdownWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Dropdown.New");
         }
     }
 

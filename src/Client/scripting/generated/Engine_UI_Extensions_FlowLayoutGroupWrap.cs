@@ -42,7 +42,7 @@ public static unsafe class Engine_UI_Extensions_FlowLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Extensions.FlowLayoutGroup.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -58,7 +58,7 @@ public static unsafe class Engine_UI_Extensions_FlowLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Extensions.FlowLayoutGroup.CalculateLayoutInputVertical");
         }
     }
 
@@ -75,7 +75,7 @@ public static unsafe class Engine_UI_Extensions_FlowLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Extensions.FlowLayoutGroup.GetGreatestMinimumChildWidth");
         }
     }
 
@@ -95,7 +95,7 @@ public static unsafe class Engine_UI_Extensions_FlowLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Extensions.FlowLayoutGroup.SetLayout");
         }
     }
 
@@ -111,7 +111,7 @@ public static unsafe class Engine_UI_Extensions_FlowLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Extensions.FlowLayoutGroup.SetLayoutHorizontal");
         }
     }
 
@@ -127,7 +127,7 @@ public static unsafe class Engine_UI_Extensions_FlowLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Extensions.FlowLayoutGroup.SetLayoutVertical");
         }
     }
 
@@ -149,7 +149,7 @@ public static unsafe class Engine_UI_Extensions_FlowLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Extensions.FlowLayoutGroup.New");
         }
     }
 

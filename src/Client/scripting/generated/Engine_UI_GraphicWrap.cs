@@ -57,7 +57,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.CrossFadeAlpha");
         }
     }
 
@@ -95,7 +95,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.CrossFadeColor");
         }
     }
 
@@ -112,7 +112,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.GetPixelAdjustedRect");
         }
     }
 
@@ -130,7 +130,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.PixelAdjustPoint");
         }
     }
 
@@ -149,7 +149,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.Raycast");
         }
     }
 
@@ -165,7 +165,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.Rebuild");
         }
     }
 
@@ -181,7 +181,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.SetAllDirty");
         }
     }
 
@@ -197,7 +197,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.SetLayoutDirty");
         }
     }
 
@@ -213,7 +213,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.SetMaterialDirty");
         }
     }
 
@@ -229,7 +229,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.SetNativeSize");
         }
     }
 
@@ -245,7 +245,7 @@ public static unsafe class Engine_UI_GraphicWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Graphic.SetVerticesDirty");
         }
     }
 

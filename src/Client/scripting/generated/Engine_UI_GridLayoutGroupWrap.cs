@@ -41,7 +41,7 @@ public static unsafe class Engine_UI_GridLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.GridLayoutGroup.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class Engine_UI_GridLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.GridLayoutGroup.CalculateLayoutInputVertical");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class Engine_UI_GridLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.GridLayoutGroup.SetLayoutHorizontal");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class Engine_UI_GridLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.GridLayoutGroup.SetLayoutVertical");
         }
     }
 
@@ -111,7 +111,7 @@ public static unsafe class Engine_UI_GridLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.GridLayoutGroup.New");
         }
     }
 

@@ -41,7 +41,7 @@ public static unsafe class Engine_UI_HorizontalOrVerticalLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.HorizontalOrVerticalLayoutGroup.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class Engine_UI_HorizontalOrVerticalLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.HorizontalOrVerticalLayoutGroup.CalculateLayoutInputVertical");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class Engine_UI_HorizontalOrVerticalLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.HorizontalOrVerticalLayoutGroup.SetLayoutHorizontal");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class Engine_UI_HorizontalOrVerticalLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.HorizontalOrVerticalLayoutGroup.SetLayoutVertical");
         }
     }
 

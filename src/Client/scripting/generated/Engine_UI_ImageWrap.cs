@@ -56,7 +56,7 @@ public static unsafe class Engine_UI_ImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Image.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -72,7 +72,7 @@ public static unsafe class Engine_UI_ImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Image.CalculateLayoutInputVertical");
         }
     }
 
@@ -91,7 +91,7 @@ public static unsafe class Engine_UI_ImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Image.IsRaycastLocationValid");
         }
     }
 
@@ -107,7 +107,7 @@ public static unsafe class Engine_UI_ImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Image.SetNativeSize");
         }
     }
 
@@ -129,7 +129,7 @@ public static unsafe class Engine_UI_ImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Image.New");
         }
     }
 

@@ -56,7 +56,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.ActivateInputField");
         }
     }
 
@@ -72,7 +72,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.DeactivateInputField");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.OnDeselect");
         }
     }
 
@@ -106,7 +106,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.OnPointerClick");
         }
     }
 
@@ -123,7 +123,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.OnSelect");
         }
     }
 
@@ -140,7 +140,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.OnSubmit");
         }
     }
 
@@ -157,7 +157,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.OnUpdateSelected");
         }
     }
 
@@ -174,7 +174,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.SetTextWithoutNotify");
         }
     }
 
@@ -191,7 +191,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.Type");
         }
     }
 
@@ -213,7 +213,7 @@ public static unsafe class Engine_UI_InputFieldWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.InputField.New");
         }
     }
 

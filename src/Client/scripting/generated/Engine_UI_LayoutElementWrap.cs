@@ -41,7 +41,7 @@ public static unsafe class Engine_UI_LayoutElementWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutElement.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class Engine_UI_LayoutElementWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutElement.CalculateLayoutInputVertical");
         }
     }
 
@@ -79,7 +79,7 @@ public static unsafe class Engine_UI_LayoutElementWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutElement.New");
         }
     }
 

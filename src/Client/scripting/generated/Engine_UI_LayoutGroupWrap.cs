@@ -43,7 +43,7 @@ public static unsafe class Engine_UI_LayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutGroup.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -59,7 +59,7 @@ public static unsafe class Engine_UI_LayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutGroup.CalculateLayoutInputVertical");
         }
     }
 
@@ -75,7 +75,7 @@ public static unsafe class Engine_UI_LayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutGroup.SetLayoutHorizontal");
         }
     }
 
@@ -91,7 +91,7 @@ public static unsafe class Engine_UI_LayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutGroup.SetLayoutVertical");
         }
     }
 

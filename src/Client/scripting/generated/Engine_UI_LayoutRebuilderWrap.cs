@@ -57,7 +57,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.Equals");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.ForceRebuildLayoutImmediate");
         }
     }
 
@@ -90,7 +90,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.GetHashCode");
         }
     }
 
@@ -106,7 +106,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.GraphicUpdateComplete");
         }
     }
 
@@ -123,7 +123,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.IsDestroyed");
         }
     }
 
@@ -139,7 +139,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.LayoutComplete");
         }
     }
 
@@ -155,7 +155,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.MarkLayoutForRebuild");
         }
     }
 
@@ -171,7 +171,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.Rebuild");
         }
     }
 
@@ -188,7 +188,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.ToString");
         }
     }
 
@@ -211,7 +211,7 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.LayoutRebuilder.New");
         }
     }
 

@@ -48,7 +48,7 @@ public static unsafe class Engine_UI_RectTransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.RectTransform.ForceUpdateRectTransforms");
         }
     }
 
@@ -65,7 +65,7 @@ public static unsafe class Engine_UI_RectTransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.RectTransform.GetLocalCorners");
         }
     }
 
@@ -82,7 +82,7 @@ public static unsafe class Engine_UI_RectTransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.RectTransform.GetWorldCorners");
         }
     }
 
@@ -103,7 +103,7 @@ public static unsafe class Engine_UI_RectTransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.RectTransform.Set");
         }
     }
 
@@ -122,7 +122,7 @@ public static unsafe class Engine_UI_RectTransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.RectTransform.SetInsetAndSizeFromParentEdge");
         }
     }
 
@@ -140,7 +140,7 @@ public static unsafe class Engine_UI_RectTransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.RectTransform.SetSizeWithCurrentAnchors");
         }
     }
 
@@ -162,7 +162,7 @@ public static unsafe class Engine_UI_RectTransformWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.RectTransform.New");
         }
     }
 

@@ -56,7 +56,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.OnBeginDrag");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.OnDrag");
         }
     }
 
@@ -90,7 +90,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.OnEndDrag");
         }
     }
 
@@ -107,7 +107,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.OnInitializePotentialDrag");
         }
     }
 
@@ -124,7 +124,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.OnScroll");
         }
     }
 
@@ -141,7 +141,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.SetContentAnchoredPosition");
         }
     }
 
@@ -157,7 +157,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.StopMovement");
         }
     }
 
@@ -179,7 +179,7 @@ public static unsafe class Engine_UI_ScrollViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.ScrollView.New");
         }
     }
 

@@ -57,7 +57,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.FindSelectable");
         }
     }
 
@@ -74,7 +74,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.FindSelectableOnDown");
         }
     }
 
@@ -91,7 +91,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.FindSelectableOnLeft");
         }
     }
 
@@ -108,7 +108,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.FindSelectableOnRight");
         }
     }
 
@@ -125,7 +125,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.FindSelectableOnUp");
         }
     }
 
@@ -142,7 +142,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.IsInteractable");
         }
     }
 
@@ -159,7 +159,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.OnDeselect");
         }
     }
 
@@ -176,7 +176,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.OnMove");
         }
     }
 
@@ -193,7 +193,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.OnPointerDown");
         }
     }
 
@@ -210,7 +210,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.OnPointerEnter");
         }
     }
 
@@ -227,7 +227,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.OnPointerExit");
         }
     }
 
@@ -244,7 +244,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.OnPointerUp");
         }
     }
 
@@ -261,7 +261,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.OnSelect");
         }
     }
 
@@ -277,7 +277,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.Select");
         }
     }
 
@@ -299,7 +299,7 @@ public static unsafe class Engine_UI_SelectableWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Selectable.New");
         }
     }
 

@@ -47,7 +47,7 @@ public static unsafe class Engine_UI_SliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Slider.OnDrag");
         }
     }
 
@@ -64,7 +64,7 @@ public static unsafe class Engine_UI_SliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Slider.OnInitializePotentialDrag");
         }
     }
 
@@ -81,7 +81,7 @@ public static unsafe class Engine_UI_SliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Slider.OnMove");
         }
     }
 
@@ -98,7 +98,7 @@ public static unsafe class Engine_UI_SliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Slider.OnPointerDown");
         }
     }
 
@@ -116,7 +116,7 @@ public static unsafe class Engine_UI_SliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Slider.SetDirection");
         }
     }
 
@@ -133,7 +133,7 @@ public static unsafe class Engine_UI_SliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Slider.SetValueWithoutNotify");
         }
     }
 
@@ -155,7 +155,7 @@ public static unsafe class Engine_UI_SliderWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Slider.New");
         }
     }
 

@@ -60,7 +60,7 @@ public static unsafe class Engine_UI_TextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Text.CalculateLayoutInputHorizontal");
         }
     }
 
@@ -76,7 +76,7 @@ public static unsafe class Engine_UI_TextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Text.CalculateLayoutInputVertical");
         }
     }
 
@@ -92,7 +92,7 @@ public static unsafe class Engine_UI_TextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Text.FontTextureChanged");
         }
     }
 
@@ -110,7 +110,7 @@ public static unsafe class Engine_UI_TextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Text.GetGenerationSettings");
         }
     }
 
@@ -127,7 +127,7 @@ public static unsafe class Engine_UI_TextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Text.GetTextAnchorPivot");
         }
     }
 
@@ -149,7 +149,7 @@ public static unsafe class Engine_UI_TextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Text.New");
         }
     }
 

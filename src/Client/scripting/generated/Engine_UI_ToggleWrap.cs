@@ -40,7 +40,7 @@ public static unsafe class Engine_UI_ToggleWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Toggle.OnPointerClick");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class Engine_UI_ToggleWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Toggle.OnSubmit");
         }
     }
 
@@ -74,7 +74,7 @@ public static unsafe class Engine_UI_ToggleWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Toggle.SetIsOnWithoutNotify");
         }
     }
 
@@ -96,7 +96,7 @@ public static unsafe class Engine_UI_ToggleWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.Toggle.New");
         }
     }
 

@@ -34,7 +34,7 @@ public static unsafe class Engine_UI_UIBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIBehaviour.IsActive");
         }
     }
 
@@ -51,7 +51,7 @@ public static unsafe class Engine_UI_UIBehaviourWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIBehaviour.IsUIDestroyed");
         }
     }
 

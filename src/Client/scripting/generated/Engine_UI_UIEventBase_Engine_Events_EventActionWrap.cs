@@ -34,7 +34,7 @@ public static unsafe class Engine_UI_UIEventBase_Engine_Events_EventActionWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEventBase<Engine.Events.EventAction>.AddListener");
         }
     }
 
@@ -50,7 +50,7 @@ public static unsafe class Engine_UI_UIEventBase_Engine_Events_EventActionWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEventBase<Engine.Events.EventAction>.RemoveAllListeners");
         }
     }
 
@@ -67,7 +67,7 @@ public static unsafe class Engine_UI_UIEventBase_Engine_Events_EventActionWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEventBase<Engine.Events.EventAction>.RemoveListener");
         }
     }
 

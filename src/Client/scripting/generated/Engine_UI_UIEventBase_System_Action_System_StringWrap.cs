@@ -34,7 +34,7 @@ public static unsafe class Engine_UI_UIEventBase_System_Action_System_StringWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEventBase<System.Action<System.String>>.AddListener");
         }
     }
 
@@ -50,7 +50,7 @@ public static unsafe class Engine_UI_UIEventBase_System_Action_System_StringWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEventBase<System.Action<System.String>>.RemoveAllListeners");
         }
     }
 
@@ -67,7 +67,7 @@ public static unsafe class Engine_UI_UIEventBase_System_Action_System_StringWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEventBase<System.Action<System.String>>.RemoveListener");
         }
     }
 

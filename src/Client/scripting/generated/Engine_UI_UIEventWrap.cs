@@ -31,7 +31,7 @@ public static unsafe class Engine_UI_UIEventWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEvent.Invoke");
         }
     }
 
@@ -53,7 +53,7 @@ public static unsafe class Engine_UI_UIEventWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEvent.New");
         }
     }
 

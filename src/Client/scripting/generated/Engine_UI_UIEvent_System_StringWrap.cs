@@ -32,7 +32,7 @@ public static unsafe class Engine_UI_UIEvent_System_StringWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEvent<System.String>.Invoke");
         }
     }
 
@@ -54,7 +54,7 @@ public static unsafe class Engine_UI_UIEvent_System_StringWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.UIEvent<System.String>.New");
         }
     }
 

@@ -37,7 +37,7 @@ public static unsafe class Engine_UI_VerticalLayoutGroupWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.UI.VerticalLayoutGroup.New");
         }
     }
 

@@ -47,6 +47,7 @@ public static unsafe class Engine_WebRequestWrap
         state.RegVar("IsNetworkError", &get_IsNetworkError, null);
         state.RegVar("KeepWaiting", &get_KeepWaiting, null);
         state.RegVar("MaxBodyBytes", &get_MaxBodyBytes, &set_MaxBodyBytes);
+        state.RegConstant("MaxRedirects", 10L);
         state.RegVar("Method", &get_Method, null);
         state.RegVar("Progress", &get_Progress, null);
         state.RegVar("ResponseCode", &get_ResponseCode, null);
@@ -76,7 +77,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.Abort");
         }
     }
 
@@ -92,7 +93,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.Dispose");
         }
     }
 
@@ -110,7 +111,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.Download");
         }
     }
 
@@ -127,7 +128,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.EscapeURL");
         }
     }
 
@@ -144,7 +145,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.Get");
         }
     }
 
@@ -176,7 +177,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.GetAudioClip");
         }
     }
 
@@ -193,7 +194,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.GetAudioClipCompressed");
         }
     }
 
@@ -211,7 +212,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.GetResponseHeader");
         }
     }
 
@@ -229,7 +230,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.LoadFromCacheOrDownload");
         }
     }
 
@@ -246,7 +247,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.LoadImageIntoTexture");
         }
     }
 
@@ -308,7 +309,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.Post");
         }
     }
 
@@ -342,7 +343,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.Put");
         }
     }
 
@@ -359,7 +360,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.SendWebRequest");
         }
     }
 
@@ -377,7 +378,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.SetRequestHeader");
         }
     }
 
@@ -394,7 +395,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.ToString");
         }
     }
 
@@ -411,7 +412,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.UnEscapeURL");
         }
     }
 
@@ -443,7 +444,7 @@ public static unsafe class Engine_WebRequestWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Engine.WebRequest.New");
         }
     }
 

@@ -46,7 +46,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.AndroidCancelVibrations");
         }
     }
 
@@ -62,7 +62,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.AndroidSDKVersion");
         }
     }
 
@@ -92,7 +92,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.AndroidVibrate");
         }
     }
 
@@ -108,7 +108,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.Haptic");
         }
     }
 
@@ -124,7 +124,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.HapticsSupported");
         }
     }
 
@@ -140,7 +140,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.IsAndroid");
         }
     }
 
@@ -156,7 +156,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.IsIOS");
         }
     }
 
@@ -171,7 +171,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.Vibrate");
         }
     }
 
@@ -186,7 +186,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.iOSInitializeHaptics");
         }
     }
 
@@ -201,7 +201,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.iOSReleaseHaptics");
         }
     }
 
@@ -217,7 +217,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.iOSSDKVersion");
         }
     }
 
@@ -233,7 +233,7 @@ public static unsafe class Feedback_Haptics_VibrationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Feedback.Haptics.VibrationManager.iOSTriggerHaptics");
         }
     }
 

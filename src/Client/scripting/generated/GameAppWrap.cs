@@ -39,7 +39,7 @@ public static unsafe class GameAppWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameApp.AddUpdate");
         }
     }
 
@@ -56,7 +56,7 @@ public static unsafe class GameAppWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameApp.RemoveUpdate");
         }
     }
 
@@ -72,7 +72,7 @@ public static unsafe class GameAppWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameApp.StartDebugReporter");
         }
     }
 
@@ -94,7 +94,7 @@ public static unsafe class GameAppWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameApp.New");
         }
     }
 

@@ -99,7 +99,7 @@ public static unsafe class GameConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameConfig.New");
         }
     }
 

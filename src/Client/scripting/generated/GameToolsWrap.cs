@@ -130,7 +130,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.AddCallbackToSlider");
         }
     }
 
@@ -171,7 +171,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.AddChild");
         }
     }
 
@@ -188,7 +188,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.AddInputFieldListener");
         }
     }
 
@@ -205,7 +205,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.AddPageViewEvent");
         }
     }
 
@@ -222,7 +222,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.AddPageViewMoveEvent");
         }
     }
 
@@ -239,7 +239,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.AddScrollRectListener");
         }
     }
 
@@ -271,7 +271,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.Base64Decrypt");
         }
     }
 
@@ -303,7 +303,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.Base64Encrypt");
         }
     }
 
@@ -320,7 +320,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CheckEmailAvalible");
         }
     }
 
@@ -337,7 +337,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CheckIOSFace");
         }
     }
 
@@ -368,7 +368,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ConvertTimeStamp");
         }
     }
 
@@ -385,7 +385,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ConvertTimeStampHMS");
         }
     }
 
@@ -402,7 +402,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateAreaScreenshot");
         }
     }
 
@@ -418,7 +418,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateArrayList");
         }
     }
 
@@ -434,7 +434,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateDictionary");
         }
     }
 
@@ -452,7 +452,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateGameObject");
         }
     }
 
@@ -468,7 +468,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateList");
         }
     }
 
@@ -487,7 +487,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreatePosition");
         }
     }
 
@@ -507,7 +507,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateQuaternion");
         }
     }
 
@@ -527,7 +527,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateStringBuilder");
         }
     }
 
@@ -545,7 +545,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateVector2");
         }
     }
 
@@ -564,7 +564,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.CreateVector3");
         }
     }
 
@@ -582,7 +582,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.DES3Decrypt");
         }
     }
 
@@ -600,7 +600,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.DES3Encrypt");
         }
     }
 
@@ -619,7 +619,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.DESDecrypt");
         }
     }
 
@@ -638,7 +638,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.DESEncrypt");
         }
     }
 
@@ -656,7 +656,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.Des3DecodeCBC");
         }
     }
 
@@ -674,7 +674,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.Des3EncodeCBC");
         }
     }
 
@@ -690,7 +690,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.DestoyLuaFunction");
         }
     }
 
@@ -706,7 +706,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.DestroyChildren");
         }
     }
 
@@ -724,7 +724,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.DictionaryContainsKey");
         }
     }
 
@@ -741,7 +741,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.EnumToInt");
         }
     }
 
@@ -758,7 +758,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.EnumToLong");
         }
     }
 
@@ -775,7 +775,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.FindGameObjecyByTag");
         }
     }
 
@@ -791,7 +791,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ForceRebuildLayoutImmediate");
         }
     }
 
@@ -809,7 +809,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetAnimationState");
         }
     }
 
@@ -825,7 +825,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetBatteryInfo");
         }
     }
 
@@ -842,7 +842,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetCards");
         }
     }
 
@@ -860,7 +860,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetComponentInChildren");
         }
     }
 
@@ -878,7 +878,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetComponentsInChildren");
         }
     }
 
@@ -894,7 +894,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetCountry");
         }
     }
 
@@ -910,7 +910,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetDeviceInfo");
         }
     }
 
@@ -927,7 +927,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetFormatTimeByMilliSecond");
         }
     }
 
@@ -944,7 +944,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetFormatTimeBySecond");
         }
     }
 
@@ -960,7 +960,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetNowSystemDateTime");
         }
     }
 
@@ -980,7 +980,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.GetValidateString");
         }
     }
 
@@ -996,7 +996,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.HideAllChildren");
         }
     }
 
@@ -1014,7 +1014,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.IsAnimatorName");
         }
     }
 
@@ -1033,7 +1033,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.IsLeftNumSign");
         }
     }
 
@@ -1050,7 +1050,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.IsNull");
         }
     }
 
@@ -1067,7 +1067,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.IsOnUI");
         }
     }
 
@@ -1083,7 +1083,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.IsWify");
         }
     }
 
@@ -1098,7 +1098,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.KillAllTween");
         }
     }
 
@@ -1114,7 +1114,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.KillTween");
         }
     }
 
@@ -1133,7 +1133,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.Lerp");
         }
     }
 
@@ -1150,7 +1150,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.LoadAnimation");
         }
     }
 
@@ -1182,7 +1182,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.MD5Encrypt");
         }
     }
 
@@ -1200,7 +1200,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.MD5Encrypt16");
         }
     }
 
@@ -1217,7 +1217,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.NewClass");
         }
     }
 
@@ -1235,7 +1235,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.OpenPhoto");
         }
     }
 
@@ -1253,7 +1253,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.OperateVectorCross");
         }
     }
 
@@ -1271,7 +1271,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.OperateVectorDot");
         }
     }
 
@@ -1286,7 +1286,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.PauseGame");
         }
     }
 
@@ -1303,7 +1303,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.PixelConvertTo3DSize");
         }
     }
 
@@ -1320,7 +1320,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.PixelsPerUnit");
         }
     }
 
@@ -1335,7 +1335,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.QuitGame");
         }
     }
 
@@ -1352,7 +1352,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.RegisterUndo");
         }
     }
 
@@ -1368,7 +1368,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ResetParticleSystem");
         }
     }
 
@@ -1383,7 +1383,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ResumeGame");
         }
     }
 
@@ -1402,7 +1402,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ScaleTexture");
         }
     }
 
@@ -1432,7 +1432,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetAllGray");
         }
     }
 
@@ -1462,7 +1462,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetAllNormal");
         }
     }
 
@@ -1481,7 +1481,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetAnchoredPosition");
         }
     }
 
@@ -1500,7 +1500,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetAnchoredPosition3D");
         }
     }
 
@@ -1534,7 +1534,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetAnimation");
         }
     }
 
@@ -1551,7 +1551,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetBlur");
         }
     }
 
@@ -1568,7 +1568,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetChildsLayer");
         }
     }
 
@@ -1585,7 +1585,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetGraphicAlpha");
         }
     }
 
@@ -1621,7 +1621,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetGraphicColor");
         }
     }
 
@@ -1638,7 +1638,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetImgColor");
         }
     }
 
@@ -1657,7 +1657,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetLocalRotation");
         }
     }
 
@@ -1676,7 +1676,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetLocalScale");
         }
     }
 
@@ -1695,7 +1695,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetLocalposition");
         }
     }
 
@@ -1714,7 +1714,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetPosition");
         }
     }
 
@@ -1731,7 +1731,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetRectHeight");
         }
     }
 
@@ -1747,7 +1747,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetResolution");
         }
     }
 
@@ -1764,7 +1764,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetSameSize");
         }
     }
 
@@ -1781,7 +1781,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetSameSizeVerticle");
         }
     }
 
@@ -1799,7 +1799,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetSignPos");
         }
     }
 
@@ -1817,7 +1817,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetSizeDelta");
         }
     }
 
@@ -1834,7 +1834,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SetWidthByAnchor");
         }
     }
 
@@ -1850,7 +1850,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ShowAllChildren");
         }
     }
 
@@ -1869,7 +1869,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.SpinePlay");
         }
     }
 
@@ -1887,7 +1887,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.StartCustomCoroutine");
         }
     }
 
@@ -1919,7 +1919,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.TextureCut");
         }
     }
 
@@ -1936,7 +1936,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.ThreeDSizeConvertToPixel");
         }
     }
 
@@ -1953,7 +1953,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.UnitsPerPixel");
         }
     }
 
@@ -1972,7 +1972,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.VectorLerp");
         }
     }
 
@@ -1987,7 +1987,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.Vibrate");
         }
     }
 
@@ -2003,7 +2003,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.VibrateHaptic");
         }
     }
 
@@ -2020,7 +2020,7 @@ public static unsafe class GameToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameTools.byteToHexStr");
         }
     }
 }

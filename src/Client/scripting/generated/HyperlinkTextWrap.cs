@@ -35,7 +35,7 @@ public static unsafe class HyperlinkTextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HyperlinkText.OnPointerClick");
         }
     }
 
@@ -51,7 +51,7 @@ public static unsafe class HyperlinkTextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HyperlinkText.SetVerticesDirty");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class HyperlinkTextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HyperlinkText.New");
         }
     }
 

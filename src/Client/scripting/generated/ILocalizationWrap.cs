@@ -34,7 +34,7 @@ public static unsafe class ILocalizationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ILocalization.OnChangeLan");
         }
     }
 
@@ -56,7 +56,7 @@ public static unsafe class ILocalizationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ILocalization.New");
         }
     }
 

@@ -55,7 +55,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.Add");
         }
     }
 
@@ -71,7 +71,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.Clear");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.ContainsKey");
         }
     }
 
@@ -122,7 +122,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.Equals");
         }
     }
 
@@ -139,7 +139,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.GetHashCode");
         }
     }
 
@@ -156,7 +156,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.GetJsonType");
         }
     }
 
@@ -173,7 +173,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.Parse");
         }
     }
 
@@ -191,7 +191,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.Remove");
         }
     }
 
@@ -208,7 +208,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.SetJsonType");
         }
     }
 
@@ -225,7 +225,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.ToJson");
         }
     }
 
@@ -242,7 +242,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.ToString");
         }
     }
 
@@ -275,7 +275,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.get_Item");
         }
     }
 
@@ -308,7 +308,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.set_Item");
         }
     }
 
@@ -370,7 +370,7 @@ public static unsafe class JsonModel_JsonDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "JsonModel.JsonData.New");
         }
     }
 

@@ -35,7 +35,7 @@ public static unsafe class LayoutAutoAdjustWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LayoutAutoAdjust.Refresh");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class LayoutAutoAdjustWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LayoutAutoAdjust.New");
         }
     }
 

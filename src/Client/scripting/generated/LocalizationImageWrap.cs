@@ -36,7 +36,7 @@ public static unsafe class LocalizationImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationImage.OnChangeLan");
         }
     }
 
@@ -58,7 +58,7 @@ public static unsafe class LocalizationImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationImage.New");
         }
     }
 

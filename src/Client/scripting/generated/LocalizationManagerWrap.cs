@@ -41,7 +41,7 @@ public static unsafe class LocalizationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationManager.AddDelegate");
         }
     }
 
@@ -58,7 +58,7 @@ public static unsafe class LocalizationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationManager.AddFontDelegate");
         }
     }
 
@@ -76,7 +76,7 @@ public static unsafe class LocalizationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationManager.GetValue");
         }
     }
 
@@ -93,7 +93,7 @@ public static unsafe class LocalizationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationManager.RmeoveDelegate");
         }
     }
 
@@ -110,7 +110,7 @@ public static unsafe class LocalizationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationManager.RmeoveFontDelegate");
         }
     }
 
@@ -128,7 +128,7 @@ public static unsafe class LocalizationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationManager.SetLanguage");
         }
     }
 
@@ -150,7 +150,7 @@ public static unsafe class LocalizationManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationManager.New");
         }
     }
 

@@ -34,7 +34,7 @@ public static unsafe class LocalizationTextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationText.OnChangeLan");
         }
     }
 
@@ -56,7 +56,7 @@ public static unsafe class LocalizationTextWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LocalizationText.New");
         }
     }
 

@@ -38,7 +38,7 @@ public static unsafe class LoopScrollWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LoopScroll.AddListener");
         }
     }
 
@@ -63,7 +63,7 @@ public static unsafe class LoopScrollWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LoopScroll.Set");
         }
     }
 
@@ -80,7 +80,7 @@ public static unsafe class LoopScrollWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LoopScroll.SetTotalNum");
         }
     }
 
@@ -102,7 +102,7 @@ public static unsafe class LoopScrollWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "LoopScroll.New");
         }
     }
 

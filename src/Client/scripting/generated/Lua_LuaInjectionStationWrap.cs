@@ -36,7 +36,7 @@ public static unsafe class Lua_LuaInjectionStationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaInjectionStation.CacheInjectFunction");
         }
     }
 
@@ -51,7 +51,7 @@ public static unsafe class Lua_LuaInjectionStationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaInjectionStation.Clear");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class Lua_LuaInjectionStationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaInjectionStation.New");
         }
     }
 

@@ -49,7 +49,7 @@ public static unsafe class Lua_LuaLoggerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaLogger.Log");
         }
     }
 
@@ -79,7 +79,7 @@ public static unsafe class Lua_LuaLoggerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaLogger.LogError");
         }
     }
 
@@ -95,7 +95,7 @@ public static unsafe class Lua_LuaLoggerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaLogger.LogException");
         }
     }
 
@@ -125,7 +125,7 @@ public static unsafe class Lua_LuaLoggerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaLogger.LogWarning");
         }
     }
 

@@ -33,7 +33,7 @@ public static unsafe class Lua_LuaProfilerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.BeginSample");
         }
     }
 
@@ -48,7 +48,7 @@ public static unsafe class Lua_LuaProfilerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.Clear");
         }
     }
 
@@ -63,7 +63,7 @@ public static unsafe class Lua_LuaProfilerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.EndSample");
         }
     }
 
@@ -80,7 +80,7 @@ public static unsafe class Lua_LuaProfilerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.GetID");
         }
     }
 

@@ -32,7 +32,7 @@ public static unsafe class ModulesLibWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ModulesLib.IniUIModules");
         }
     }
 
@@ -49,7 +49,7 @@ public static unsafe class ModulesLibWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ModulesLib.RegisterModule");
         }
     }
 
@@ -71,7 +71,7 @@ public static unsafe class ModulesLibWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ModulesLib.New");
         }
     }
 

@@ -38,7 +38,7 @@ public static unsafe class Notifications_Patterns_MediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Notifications.Patterns.Mediator.HandleNotification");
         }
     }
 
@@ -55,7 +55,7 @@ public static unsafe class Notifications_Patterns_MediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Notifications.Patterns.Mediator.ListNotificationInterests");
         }
     }
 
@@ -71,7 +71,7 @@ public static unsafe class Notifications_Patterns_MediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Notifications.Patterns.Mediator.OnRegister");
         }
     }
 
@@ -87,7 +87,7 @@ public static unsafe class Notifications_Patterns_MediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Notifications.Patterns.Mediator.OnRemove");
         }
     }
 
@@ -126,7 +126,7 @@ public static unsafe class Notifications_Patterns_MediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Notifications.Patterns.Mediator.New");
         }
     }
 

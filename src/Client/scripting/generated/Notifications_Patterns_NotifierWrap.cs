@@ -57,7 +57,7 @@ public static unsafe class Notifications_Patterns_NotifierWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Notifications.Patterns.Notifier.SendNotification");
         }
     }
 
@@ -79,7 +79,7 @@ public static unsafe class Notifications_Patterns_NotifierWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Notifications.Patterns.Notifier.New");
         }
     }
 

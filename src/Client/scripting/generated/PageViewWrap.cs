@@ -39,7 +39,7 @@ public static unsafe class PageViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "PageView.OnBeginDrag");
         }
     }
 
@@ -56,7 +56,7 @@ public static unsafe class PageViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "PageView.OnEndDrag");
         }
     }
 
@@ -73,7 +73,7 @@ public static unsafe class PageViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "PageView.pageTo");
         }
     }
 
@@ -95,7 +95,7 @@ public static unsafe class PageViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "PageView.New");
         }
     }
 

@@ -39,7 +39,7 @@ public static unsafe class ProgressAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ProgressAnimation.SetProgress");
         }
     }
 
@@ -61,7 +61,7 @@ public static unsafe class ProgressAnimationWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ProgressAnimation.New");
         }
     }
 

@@ -44,7 +44,7 @@ public static unsafe class ProtocolIDWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ProtocolID.New");
         }
     }
 

@@ -77,7 +77,7 @@ public static unsafe class ProtocolInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ProtocolInfo.New");
         }
     }
 

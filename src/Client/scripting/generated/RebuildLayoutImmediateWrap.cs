@@ -35,7 +35,7 @@ public static unsafe class RebuildLayoutImmediateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "RebuildLayoutImmediate.StartUpdateHorizontalLayout");
         }
     }
 
@@ -52,7 +52,7 @@ public static unsafe class RebuildLayoutImmediateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "RebuildLayoutImmediate.StartUpdateVerticalLayout");
         }
     }
 
@@ -74,7 +74,7 @@ public static unsafe class RebuildLayoutImmediateWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "RebuildLayoutImmediate.New");
         }
     }
 

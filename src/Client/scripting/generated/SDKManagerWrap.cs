@@ -63,7 +63,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.AddFacebookFan");
         }
     }
 
@@ -80,7 +80,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.AddFacebookGroup");
         }
     }
 
@@ -97,7 +97,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.AddTelegramGroup");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.AddWhatsAppGroup");
         }
     }
 
@@ -130,7 +130,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.AppleLogin");
         }
     }
 
@@ -146,7 +146,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.AppleLoginOut");
         }
     }
 
@@ -163,7 +163,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.BuyItem");
         }
     }
 
@@ -179,7 +179,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.CheckQueryUnCompletePurchases");
         }
     }
 
@@ -196,7 +196,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.CheckShopPrice");
         }
     }
 
@@ -213,7 +213,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.CreateID");
         }
     }
 
@@ -230,7 +230,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.CreateRandSeed");
         }
     }
 
@@ -247,7 +247,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.FacebookBind");
         }
     }
 
@@ -263,7 +263,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.FacebookLogin");
         }
     }
 
@@ -279,7 +279,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.FacebookLoginOut");
         }
     }
 
@@ -296,7 +296,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.GetAjustId");
         }
     }
 
@@ -313,7 +313,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.GetDeviceId");
         }
     }
 
@@ -329,7 +329,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.GetInstance");
         }
     }
 
@@ -346,7 +346,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.GetPushToken");
         }
     }
 
@@ -363,7 +363,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.GetRootName");
         }
     }
 
@@ -380,7 +380,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.GetSafeRect");
         }
     }
 
@@ -396,7 +396,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.GotoStore");
         }
     }
 
@@ -413,7 +413,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.Init");
         }
     }
 
@@ -431,7 +431,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.InitRewardList");
         }
     }
 
@@ -449,7 +449,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.IsValid");
         }
     }
 
@@ -485,7 +485,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.LogEvent");
         }
     }
 
@@ -504,7 +504,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.NextRandom");
         }
     }
 
@@ -523,7 +523,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.RecordException");
         }
     }
 
@@ -540,7 +540,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.SendEmail");
         }
     }
 
@@ -558,7 +558,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.ShowRewardAds");
         }
     }
 
@@ -575,7 +575,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.ShowToast");
         }
     }
 
@@ -592,7 +592,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.VerifySuccessful");
         }
     }
 
@@ -614,7 +614,7 @@ public static unsafe class SDKManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SDKManager.New");
         }
     }
 

@@ -48,7 +48,7 @@ public static unsafe class SceneManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SceneManager.Clear");
         }
     }
 
@@ -64,7 +64,7 @@ public static unsafe class SceneManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SceneManager.GoIntoSceneSuccess");
         }
     }
 
@@ -82,7 +82,7 @@ public static unsafe class SceneManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SceneManager.GotoScene");
         }
     }
 
@@ -100,7 +100,7 @@ public static unsafe class SceneManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SceneManager.GotoSceneFromLua");
         }
     }
 
@@ -117,7 +117,7 @@ public static unsafe class SceneManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SceneManager.Init");
         }
     }
 
@@ -133,7 +133,7 @@ public static unsafe class SceneManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SceneManager.PreLoadComplete");
         }
     }
 
@@ -155,7 +155,7 @@ public static unsafe class SceneManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SceneManager.New");
         }
     }
 

@@ -36,7 +36,7 @@ public static unsafe class ScriptJson_JsonCodecWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScriptJson.JsonCodec.Deserialize");
         }
     }
 
@@ -53,7 +53,7 @@ public static unsafe class ScriptJson_JsonCodecWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScriptJson.JsonCodec.EscapeToJavascriptString");
         }
     }
 
@@ -70,7 +70,7 @@ public static unsafe class ScriptJson_JsonCodecWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScriptJson.JsonCodec.Serialize");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class ScriptJson_JsonCodecWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScriptJson.JsonCodec.TryDeserialize");
         }
     }
 

@@ -40,7 +40,7 @@ public static unsafe class ScrollFocusWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScrollFocus.Set");
         }
     }
 
@@ -72,7 +72,7 @@ public static unsafe class ScrollFocusWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScrollFocus.SetContentPos");
         }
     }
 
@@ -94,7 +94,7 @@ public static unsafe class ScrollFocusWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScrollFocus.New");
         }
     }
 

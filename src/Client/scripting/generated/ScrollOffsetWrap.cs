@@ -41,7 +41,7 @@ public static unsafe class ScrollOffsetWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScrollOffset.New");
         }
     }
 

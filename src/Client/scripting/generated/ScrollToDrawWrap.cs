@@ -38,7 +38,7 @@ public static unsafe class ScrollToDrawWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScrollToDraw.Play");
         }
     }
 
@@ -60,7 +60,7 @@ public static unsafe class ScrollToDrawWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "ScrollToDraw.New");
         }
     }
 

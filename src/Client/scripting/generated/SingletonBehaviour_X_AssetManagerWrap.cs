@@ -32,7 +32,7 @@ public static unsafe class SingletonBehaviour_X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SingletonBehaviour<X.AssetManager>.Dispose");
         }
     }
 

@@ -45,7 +45,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.Break");
         }
     }
 
@@ -79,7 +79,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.Connet");
         }
     }
 
@@ -96,7 +96,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.GetCurrentServerTime");
         }
     }
 
@@ -120,7 +120,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.HostSendMessageToServer");
         }
     }
 
@@ -136,7 +136,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.Init");
         }
     }
 
@@ -153,7 +153,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.IsConnected");
         }
     }
 
@@ -170,7 +170,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.OnLateUpdate");
         }
     }
 
@@ -187,7 +187,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.OnUpdate");
         }
     }
 
@@ -205,7 +205,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.RegisterRecvHandle");
         }
     }
 
@@ -222,7 +222,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.Send");
         }
     }
 
@@ -240,7 +240,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.SendMessageToServer");
         }
     }
 
@@ -262,7 +262,7 @@ public static unsafe class SocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SocketManager.New");
         }
     }
 

@@ -44,7 +44,7 @@ public static unsafe class SystemConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "SystemConfig.New");
         }
     }
 

@@ -39,7 +39,7 @@ public static unsafe class System_AttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Attribute.Equals");
         }
     }
 
@@ -130,7 +130,7 @@ public static unsafe class System_AttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Attribute.GetCustomAttribute");
         }
     }
 
@@ -289,7 +289,7 @@ public static unsafe class System_AttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Attribute.GetCustomAttributes");
         }
     }
 
@@ -306,7 +306,7 @@ public static unsafe class System_AttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Attribute.GetHashCode");
         }
     }
 
@@ -323,7 +323,7 @@ public static unsafe class System_AttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Attribute.IsDefaultAttribute");
         }
     }
 
@@ -414,7 +414,7 @@ public static unsafe class System_AttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Attribute.IsDefined");
         }
     }
 
@@ -432,7 +432,7 @@ public static unsafe class System_AttributeWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Attribute.Match");
         }
     }
 

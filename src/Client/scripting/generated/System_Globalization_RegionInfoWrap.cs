@@ -49,7 +49,7 @@ public static unsafe class System_Globalization_RegionInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Globalization.RegionInfo.Equals");
         }
     }
 
@@ -66,7 +66,7 @@ public static unsafe class System_Globalization_RegionInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Globalization.RegionInfo.GetHashCode");
         }
     }
 
@@ -83,7 +83,7 @@ public static unsafe class System_Globalization_RegionInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Globalization.RegionInfo.ToString");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class System_Globalization_RegionInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "System.Globalization.RegionInfo.New");
         }
     }
 

@@ -41,7 +41,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.FadeTo");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.KillTween");
         }
     }
 
@@ -76,7 +76,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.MoveTo");
         }
     }
 
@@ -95,7 +95,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.PathTo");
         }
     }
 
@@ -111,7 +111,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.PauseTween");
         }
     }
 
@@ -130,7 +130,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.RotateTo");
         }
     }
 
@@ -149,7 +149,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.ScaleTo");
         }
     }
 
@@ -168,7 +168,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.Shake");
         }
     }
 
@@ -190,7 +190,7 @@ public static unsafe class TweenHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenHelper.New");
         }
     }
 

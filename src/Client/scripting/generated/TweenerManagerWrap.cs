@@ -35,7 +35,7 @@ public static unsafe class TweenerManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenerManager.AddTweener");
         }
     }
 
@@ -51,7 +51,7 @@ public static unsafe class TweenerManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenerManager.GetInstance");
         }
     }
 
@@ -74,7 +74,7 @@ public static unsafe class TweenerManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenerManager.Hash");
         }
     }
 
@@ -96,7 +96,7 @@ public static unsafe class TweenerManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "TweenerManager.New");
         }
     }
 

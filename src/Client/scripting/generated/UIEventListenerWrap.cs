@@ -78,7 +78,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.Add3DDragEvent");
         }
     }
 
@@ -112,7 +112,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.AddEventListener");
         }
     }
 
@@ -144,7 +144,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.AddInputEventEnd");
         }
     }
 
@@ -161,7 +161,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.AddSliderEvent");
         }
     }
 
@@ -178,7 +178,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.Get");
         }
     }
 
@@ -195,7 +195,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnBeginDrag");
         }
     }
 
@@ -212,7 +212,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnDeselect");
         }
     }
 
@@ -229,7 +229,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnDrag");
         }
     }
 
@@ -246,7 +246,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnDrop");
         }
     }
 
@@ -263,7 +263,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnEndDrag");
         }
     }
 
@@ -280,7 +280,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnLongPress");
         }
     }
 
@@ -299,7 +299,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnLongPressUpdate");
         }
     }
 
@@ -316,7 +316,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnMove");
         }
     }
 
@@ -333,7 +333,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnPointerClick");
         }
     }
 
@@ -350,7 +350,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnPointerDown");
         }
     }
 
@@ -367,7 +367,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnPointerEnter");
         }
     }
 
@@ -384,7 +384,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnPointerExit");
         }
     }
 
@@ -401,7 +401,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnPointerUp");
         }
     }
 
@@ -418,7 +418,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnScroll");
         }
     }
 
@@ -435,7 +435,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnScrollBeginDrag");
         }
     }
 
@@ -452,7 +452,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnScrollDrag");
         }
     }
 
@@ -469,7 +469,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnSelect");
         }
     }
 
@@ -486,7 +486,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.OnUpdateSelected");
         }
     }
 
@@ -508,7 +508,7 @@ public static unsafe class UIEventListenerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEventListener.New");
         }
     }
 

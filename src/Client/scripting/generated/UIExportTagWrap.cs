@@ -39,7 +39,7 @@ public static unsafe class UIExportTagWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIExportTag.New");
         }
     }
 

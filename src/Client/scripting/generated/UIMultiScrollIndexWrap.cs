@@ -36,7 +36,7 @@ public static unsafe class UIMultiScrollIndexWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScrollIndex.Hide");
         }
     }
 
@@ -52,7 +52,7 @@ public static unsafe class UIMultiScrollIndexWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScrollIndex.Reset");
         }
     }
 
@@ -68,7 +68,7 @@ public static unsafe class UIMultiScrollIndexWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScrollIndex.Show");
         }
     }
 
@@ -90,7 +90,7 @@ public static unsafe class UIMultiScrollIndexWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScrollIndex.New");
         }
     }
 

@@ -49,7 +49,7 @@ public static unsafe class UIMultiScrollerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScroller.AddItem");
         }
     }
 
@@ -66,7 +66,7 @@ public static unsafe class UIMultiScrollerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScroller.DelItem");
         }
     }
 
@@ -84,7 +84,7 @@ public static unsafe class UIMultiScrollerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScroller.GetPosition");
         }
     }
 
@@ -103,7 +103,7 @@ public static unsafe class UIMultiScrollerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScroller.Init");
         }
     }
 
@@ -120,7 +120,7 @@ public static unsafe class UIMultiScrollerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScroller.OnValueChange");
         }
     }
 
@@ -137,7 +137,7 @@ public static unsafe class UIMultiScrollerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScroller.ResetData");
         }
     }
 
@@ -159,7 +159,7 @@ public static unsafe class UIMultiScrollerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIMultiScroller.New");
         }
     }
 

@@ -43,7 +43,7 @@ public static unsafe class UISkewImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UISkewImage.SetLeftTopVector");
         }
     }
 
@@ -63,7 +63,7 @@ public static unsafe class UISkewImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UISkewImage.SetRightTopVector");
         }
     }
 
@@ -85,7 +85,7 @@ public static unsafe class UISkewImageWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UISkewImage.New");
         }
     }
 

@@ -48,7 +48,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.Float2Int");
         }
     }
 
@@ -84,7 +84,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetColor");
         }
     }
 
@@ -120,7 +120,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetColorEx0");
         }
     }
 
@@ -137,7 +137,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetColorEx1");
         }
     }
 
@@ -155,7 +155,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetIndexCh");
         }
     }
 
@@ -172,7 +172,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetRandomIntList");
         }
     }
 
@@ -189,7 +189,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetStringLen");
         }
     }
 
@@ -208,7 +208,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetSubString");
         }
     }
 
@@ -226,7 +226,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetTwoPointDistance");
         }
     }
 
@@ -245,7 +245,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetTwoPointTime");
         }
     }
 
@@ -264,7 +264,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.GetVector3");
         }
     }
 
@@ -281,7 +281,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.IsHexLetter");
         }
     }
 
@@ -297,7 +297,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.RemovePrefab");
         }
     }
 
@@ -315,7 +315,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.SetScreenToUgui");
         }
     }
 
@@ -333,7 +333,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.SplitString");
         }
     }
 
@@ -349,7 +349,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.getCurTime");
         }
     }
 
@@ -367,7 +367,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.getDigital");
         }
     }
 
@@ -389,7 +389,7 @@ public static unsafe class UIToolsWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UITools.New");
         }
     }
 

@@ -69,7 +69,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.CalcuDistanceSqr2D");
         }
     }
 
@@ -86,7 +86,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.ChangeLayer");
         }
     }
 
@@ -102,7 +102,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.ClearDirectory");
         }
     }
 
@@ -120,7 +120,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.CopyFilesToDirectory");
         }
     }
 
@@ -150,7 +150,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.Destroy");
         }
     }
 
@@ -180,7 +180,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.DestroyImmediate");
         }
     }
 
@@ -198,7 +198,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.Distance2D");
         }
     }
 
@@ -216,7 +216,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.DistanceSQ");
         }
     }
 
@@ -234,7 +234,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.DistanceSQ2D");
         }
     }
 
@@ -252,7 +252,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.FloatEQ");
         }
     }
 
@@ -270,7 +270,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.Get2DDirection");
         }
     }
 
@@ -287,7 +287,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetBytes");
         }
     }
 
@@ -330,7 +330,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetChildByName");
         }
     }
 
@@ -347,7 +347,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetFileSizeString");
         }
     }
 
@@ -379,7 +379,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetFullName");
         }
     }
 
@@ -396,7 +396,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetHashCode");
         }
     }
 
@@ -413,7 +413,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetHashString");
         }
     }
 
@@ -431,7 +431,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetIncludedAngle");
         }
     }
 
@@ -473,7 +473,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetRandonPointFromHorizontal");
         }
     }
 
@@ -490,7 +490,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetRoot");
         }
     }
 
@@ -508,7 +508,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.GetRotateVector");
         }
     }
 
@@ -541,7 +541,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.Instantiate");
         }
     }
 
@@ -575,7 +575,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.LoadChild");
         }
     }
 
@@ -592,7 +592,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.LoadFromJsonFile");
         }
     }
 
@@ -609,7 +609,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.Md5");
         }
     }
 
@@ -626,7 +626,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.Md5File");
         }
     }
 
@@ -644,7 +644,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.MoveFilesToDirectory");
         }
     }
 
@@ -661,7 +661,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.TransferToFloat");
         }
     }
 
@@ -678,7 +678,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.TransferToInt64");
         }
     }
 
@@ -695,7 +695,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.TranslateToQuaternion");
         }
     }
 
@@ -712,7 +712,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.TranslateToVector");
         }
     }
 
@@ -743,7 +743,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.TranslateToYaw");
         }
     }
 
@@ -761,7 +761,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.Traversal");
         }
     }
 
@@ -793,7 +793,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.TraversalAssets");
         }
     }
 
@@ -810,7 +810,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.VecToYaw");
         }
     }
 
@@ -827,7 +827,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.WriteToJsonFile");
         }
     }
 
@@ -844,7 +844,7 @@ public static unsafe class UtilWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "Util.YawToVec");
         }
     }
 

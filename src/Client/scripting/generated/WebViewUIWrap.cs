@@ -33,7 +33,7 @@ public static unsafe class WebViewUIWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebViewUI.Close");
         }
     }
 
@@ -53,7 +53,7 @@ public static unsafe class WebViewUIWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebViewUI.ShowUrl");
         }
     }
 
@@ -75,7 +75,7 @@ public static unsafe class WebViewUIWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebViewUI.New");
         }
     }
 

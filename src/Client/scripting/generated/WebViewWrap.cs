@@ -112,7 +112,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.AddCertificateExceptionDomain");
         }
     }
 
@@ -129,7 +129,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.AddPermissionTrustDomain");
         }
     }
 
@@ -161,7 +161,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.AddScript");
         }
     }
 
@@ -178,7 +178,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.AddUrlScheme");
         }
     }
 
@@ -231,7 +231,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.AnimateTo");
         }
     }
 
@@ -247,7 +247,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.CleanCache");
         }
     }
 
@@ -262,7 +262,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.ClearCookies");
         }
     }
 
@@ -279,7 +279,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.ClearHttpCredentials");
         }
     }
 
@@ -311,7 +311,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.EvaluateScript");
         }
     }
 
@@ -329,7 +329,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.GetCookie");
         }
     }
 
@@ -346,7 +346,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.GetHtmlContent");
         }
     }
 
@@ -363,7 +363,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.GetUserAgent");
         }
     }
 
@@ -379,7 +379,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.GoBack");
         }
     }
 
@@ -395,7 +395,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.GoForward");
         }
     }
 
@@ -455,7 +455,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.Hide");
         }
     }
 
@@ -472,7 +472,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.Load");
         }
     }
 
@@ -504,7 +504,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.LoadHtml");
         }
     }
 
@@ -520,7 +520,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.Print");
         }
     }
 
@@ -536,7 +536,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.Reload");
         }
     }
 
@@ -553,7 +553,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.RemoveCertificateExceptionDomain");
         }
     }
 
@@ -570,7 +570,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.RemovePermissionTrustDomain");
         }
     }
 
@@ -587,7 +587,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.RemoveUrlScheme");
         }
     }
 
@@ -621,7 +621,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.ScrollTo");
         }
     }
 
@@ -637,7 +637,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetAllowAutoPlay");
         }
     }
 
@@ -654,7 +654,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetAllowFileAccessFromFileUrls");
         }
     }
 
@@ -671,7 +671,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetAllowHttpAuthPopup");
         }
     }
 
@@ -687,7 +687,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetAllowInlinePlay");
         }
     }
 
@@ -704,7 +704,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetBackButtonEnabled");
         }
     }
 
@@ -721,7 +721,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetBouncesEnabled");
         }
     }
 
@@ -738,7 +738,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetCalloutEnabled");
         }
     }
 
@@ -754,7 +754,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetContentDebuggingEnabled");
         }
     }
 
@@ -771,7 +771,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetContentInsetBehavior");
         }
     }
 
@@ -788,7 +788,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetCookie");
         }
     }
 
@@ -805,7 +805,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetDefaultFontSize");
         }
     }
 
@@ -822,7 +822,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetDragInteractionEnabled");
         }
     }
 
@@ -840,7 +840,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetHeaderField");
         }
     }
 
@@ -857,7 +857,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetHorizontalScrollBarEnabled");
         }
     }
 
@@ -874,7 +874,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetImmersiveModeEnabled");
         }
     }
 
@@ -891,7 +891,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetLoadWithOverviewMode");
         }
     }
 
@@ -908,7 +908,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetOpenLinksInExternalBrowser");
         }
     }
 
@@ -924,7 +924,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetScriptsCanOpenWindows");
         }
     }
 
@@ -940,7 +940,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetScriptsEnabled");
         }
     }
 
@@ -957,7 +957,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetShowSpinnerWhileLoading");
         }
     }
 
@@ -974,7 +974,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetShowToolbar");
         }
     }
 
@@ -991,7 +991,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetShowToolbarNavigationButtons");
         }
     }
 
@@ -1008,7 +1008,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetSpinnerText");
         }
     }
 
@@ -1025,7 +1025,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetSupportMultipleWindows");
         }
     }
 
@@ -1042,7 +1042,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetToolbarDoneButtonText");
         }
     }
 
@@ -1059,7 +1059,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetUseWideViewPort");
         }
     }
 
@@ -1076,7 +1076,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetUserAgent");
         }
     }
 
@@ -1093,7 +1093,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetUserInteractionEnabled");
         }
     }
 
@@ -1110,7 +1110,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetVerticalScrollBarEnabled");
         }
     }
 
@@ -1127,7 +1127,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetWindowResizingEnabled");
         }
     }
 
@@ -1144,7 +1144,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.SetZoomEnabled");
         }
     }
 
@@ -1204,7 +1204,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.Show");
         }
     }
 
@@ -1220,7 +1220,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.Stop");
         }
     }
 
@@ -1236,7 +1236,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.UpdateFrame");
         }
     }
 
@@ -1258,7 +1258,7 @@ public static unsafe class WebViewWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebView.New");
         }
     }
 

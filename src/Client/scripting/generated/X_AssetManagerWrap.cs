@@ -53,7 +53,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddAtlasCache");
         }
     }
 
@@ -71,7 +71,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddAtlasConfig");
         }
     }
 
@@ -90,7 +90,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddCachePrimitive");
         }
     }
 
@@ -108,7 +108,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddSyncHandle");
         }
     }
 
@@ -126,7 +126,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddTextureData");
         }
     }
 
@@ -144,7 +144,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddTexturePath");
         }
     }
 
@@ -162,7 +162,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.ChangeTexReference");
         }
     }
 
@@ -178,7 +178,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.ClearPrimitive");
         }
     }
 
@@ -194,7 +194,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.CollectGC");
         }
     }
 
@@ -212,7 +212,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.GetAtlas");
         }
     }
 
@@ -230,7 +230,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.GetAtlasConfig");
         }
     }
 
@@ -248,7 +248,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.GetPrimitiveResource");
         }
     }
 
@@ -266,7 +266,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.GetTexturePath");
         }
     }
 
@@ -283,7 +283,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.Init");
         }
     }
 
@@ -301,7 +301,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.LoadAssetAsyncExt");
         }
     }
 
@@ -318,7 +318,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.LoadLocalJsonData");
         }
     }
 
@@ -335,7 +335,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.ReleaseObject");
         }
     }
 
@@ -353,7 +353,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.ReleaseResourceByPath");
         }
     }
 
@@ -375,7 +375,7 @@ public static unsafe class X_AssetManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.AssetManager.New");
         }
     }
 

@@ -64,7 +64,7 @@ public static unsafe class X_ConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Config.CheckBestIps");
         }
     }
 
@@ -81,7 +81,7 @@ public static unsafe class X_ConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Config.ConvertIpPath");
         }
     }
 
@@ -98,7 +98,7 @@ public static unsafe class X_ConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Config.EncryptionDeviceId");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class X_ConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Config.Load");
         }
     }
 
@@ -131,7 +131,7 @@ public static unsafe class X_ConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Config.ReqGMConfig");
         }
     }
 
@@ -146,7 +146,7 @@ public static unsafe class X_ConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Config.TryChangeBestIp");
         }
     }
 
@@ -168,7 +168,7 @@ public static unsafe class X_ConfigWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Config.New");
         }
     }
 

@@ -42,7 +42,7 @@ public static unsafe class X_TimerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Timer.AddTask");
         }
     }
 
@@ -59,7 +59,7 @@ public static unsafe class X_TimerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Timer.DeleteTask");
         }
     }
 
@@ -76,7 +76,7 @@ public static unsafe class X_TimerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Timer.DeleteTaskByTag");
         }
     }
 
@@ -93,7 +93,7 @@ public static unsafe class X_TimerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Timer.QuickPlayTask");
         }
     }
 
@@ -115,7 +115,7 @@ public static unsafe class X_TimerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "X.Timer.New");
         }
     }
 
