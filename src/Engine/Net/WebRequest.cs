@@ -32,7 +32,8 @@ public sealed partial class WebRequest : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
             ConnectTimeout = TimeSpan.FromSeconds(30),
             AutomaticDecompression = DecompressionMethods.All,
-            MaxAutomaticRedirections = MaxRedirects,
+            // Redirects are followed by the request itself, which knows where they may lead.
+            AllowAutoRedirect = false,
         })
         {
             Timeout = System.Threading.Timeout.InfiniteTimeSpan, // each request has its own
@@ -250,17 +251,12 @@ public sealed partial class WebRequest : IDisposable
         {
             // What an earlier run left goes first, so no stale or planted file is written through.
             if (DownloadPath is not null) File.Delete(DownloadPath + ".part");
-            using var message = BuildMessage(uri);
             KeepAlive();
-            using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, watch.Token).ConfigureAwait(false);
+            using var response = await Send(client, uri, watch.Token).ConfigureAwait(false);
+            if (response is null) return;
             responseCode = (long)response.StatusCode;
             foreach (var h in response.Headers.Concat(response.Content.Headers))
                 responseHeaders[h.Key] = string.Join(", ", h.Value);
-            if (UnfollowedRedirect(response) is { } refused)
-            {
-                Fail(WebRequestResult.ConnectionError, refused);
-                return;
-            }
             Interlocked.Exchange(ref expectedLength, response.Content.Headers.ContentLength ?? -1);
             await using var stream = await response.Content.ReadAsStreamAsync(watch.Token).ConfigureAwait(false);
             if (DownloadPath is null) data = await ReadToMemory(stream, op).ConfigureAwait(false);
@@ -310,31 +306,61 @@ public sealed partial class WebRequest : IDisposable
     }
 
     /// <summary>
-    /// Why a redirect answer was not followed (another scheme, https to http, or more than
-    /// <see cref="MaxRedirects"/> in a row); null for any other answer.
+    /// Sends the request and follows its redirects: to http and https only, never from https to http, at most
+    /// <see cref="MaxRedirects"/> in a row; after a 303, or a 301 or 302 answering a POST, it goes on as a GET
+    /// without its body. The final answer, or null when a redirect was refused (the request has failed then).
     /// </summary>
-    static string? UnfollowedRedirect(HttpResponseMessage response)
+    async Task<HttpResponseMessage?> Send(HttpClient client, Uri uri, CancellationToken token)
     {
-        if ((int)response.StatusCode is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
-            return null;
-        var from = response.RequestMessage?.RequestUri;
-        var to = location.IsAbsoluteUri ? location : from is null ? null : new Uri(from, location);
-        var shown = UrlText.WithoutQuery(to?.OriginalString ?? location.OriginalString);
-        if (to is null || !IsWebScheme(to))
-            return $"redirect to '{shown}' refused: only http and https addresses are followed";
-        if (from?.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
-            return $"redirect to '{shown}' refused: https is not followed to http";
-        return $"too many redirects (more than {MaxRedirects}), the last to '{shown}'";
+        var method = Method;
+        var withBody = true;
+        for (var hop = 0; ; hop++)
+        {
+            var message = BuildMessage(uri, method, withBody, redirected: hop > 0);
+            HttpResponseMessage response;
+            try
+            {
+                response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            finally
+            {
+                // The form is the request's own, sent again after a 307 or 308.
+                if (ReferenceEquals(message.Content, form)) message.Content = null;
+                message.Dispose();
+            }
+            var status = (int)response.StatusCode;
+            if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location is not { } location)
+                return response;
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            var shown = UrlText.WithoutQuery(next.OriginalString);
+            var refused = !IsWebScheme(next) ? $"redirect to '{shown}' refused: only http and https addresses are followed"
+                : uri.Scheme == Uri.UriSchemeHttps && next.Scheme == Uri.UriSchemeHttp ? $"redirect to '{shown}' refused: https is not followed to http"
+                : hop == MaxRedirects ? $"too many redirects (more than {MaxRedirects}), the last to '{shown}'"
+                : null;
+            if (refused is not null)
+            {
+                responseCode = status;
+                Fail(WebRequestResult.ConnectionError, refused);
+                return null;
+            }
+            if (status == 303 || (status is 301 or 302 && method == "POST"))
+            {
+                method = "GET";
+                withBody = false;
+            }
+            uri = next;
+        }
     }
 
     /// <summary>True when the request ended because its time-out ran out.</summary>
     public bool TimedOut => IsDone && timedOut;
 
-    HttpRequestMessage BuildMessage(Uri uri)
+    HttpRequestMessage BuildMessage(Uri uri, string method, bool withBody, bool redirected)
     {
-        var message = new HttpRequestMessage(new HttpMethod(Method), uri);
-        HttpContent? content = form;
-        if (content is null && body is not null)
+        var message = new HttpRequestMessage(new HttpMethod(method), uri);
+        HttpContent? content = withBody ? form : null;
+        if (content is null && withBody && body is not null)
         {
             content = new ByteArrayContent(body);
             if (bodyType is not null) content.Headers.ContentType = MediaTypeHeaderValue.Parse(bodyType);
@@ -342,6 +368,8 @@ public sealed partial class WebRequest : IDisposable
         message.Content = content;
         foreach (var (name, value) in headers)
         {
+            // Credentials do not follow a redirect, as with the platform's own redirects.
+            if (redirected && name.Equals("Authorization", StringComparison.OrdinalIgnoreCase)) continue;
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;
             // Content headers (Content-Type and the like) belong to the body.
             message.Content ??= new ByteArrayContent([]);

@@ -197,6 +197,33 @@ public class UtilFileTests : ClientTest
     }
 
     [Fact]
+    public void ACopyNeverWritesThroughALinkPointingOut()
+    {
+        var secret = Path.Combine(outside, "secret.ab");
+        File.WriteAllText(secret, "keep");
+        Directory.CreateDirectory(InData("src"));
+        Directory.CreateDirectory(InData("dst"));
+        File.WriteAllText(InData("src/secret.ab"), "overwritten");
+        File.CreateSymbolicLink(InData("dst/secret.ab"), secret);
+
+        Assert.Throws<UnauthorizedAccessException>(() => Util.CopyFilesToDirectory(InData("src"), "*.ab", InData("dst")));
+        Assert.Equal("keep", File.ReadAllText(secret));
+    }
+
+    [Fact]
+    public void InterruptedJsonWritesLeaveOneTemporaryFileThatTheNextWriteReuses()
+    {
+        var path = InData("state.json");
+        for (var i = 0; i < 3; i++)
+            Assert.Throws<IOException>(() => Util.Unchecked.WriteJson(path, new Record(), () => throw new IOException("power cut")));
+        // What a killed process would leave: a temporary file beside the target.
+        File.WriteAllText(Path.Combine(data, ".state.json.tmp"), "{\"Vers");
+        Util.WriteToJsonFile(path, new Record { Version = "v" });
+        Assert.Equal("v", Util.LoadFromJsonFile<Record>(path)!.Version);
+        Assert.Equal(["state.json"], Directory.GetFiles(data, "*state.json*").Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void ScriptCopiesTakeAPlainFileNamePatternOnly()
     {
         Assert.Throws<UnauthorizedAccessException>(() => Util.CopyFilesToDirectory(data, "../*", data));

@@ -53,6 +53,30 @@ public class PrefsTests : EngineTest
         Assert.Equal("old", Prefs.GetString("k"));
     }
 
+    [Theory]
+    [InlineData("{\"k\": {\"int\": 1}, \"k\": {\"int\": 2}}")]
+    [InlineData("{\"k\": {\"int\": \"one\"}}")]
+    [InlineData("{\"k\": {\"string\": 5}}")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"k\": ")]
+    [InlineData("\u00ff\u00fe not text")]
+    public void AMalformedFileIsKeptAsideAndReadAsEmpty(string text)
+    {
+        File.WriteAllText(Prefs.FilePath, text);
+        Prefs.Unload();
+        var errors = new List<string>();
+        Log.MessageReceived += (message, _, level) => { if (level == LogLevel.Error) errors.Add(message); };
+
+        Assert.False(Prefs.HasKey("k"));
+        Assert.Equal(7, Prefs.GetInt("k", 7));
+        Assert.Contains(errors, e => e.Contains(Prefs.BadFileName));
+        Assert.Equal(text, File.ReadAllText(Path.Combine(Application.PersistentDataPath, Prefs.BadFileName)));
+        Prefs.SetInt("k", 3);
+        Assert.True(Prefs.Save());
+        Prefs.Unload();
+        Assert.Equal(3, Prefs.GetInt("k"));
+    }
+
     [Fact]
     public void TheFileIsReadableByTheOwnerOnly()
     {

@@ -96,6 +96,24 @@ public sealed class DevServerTests(BuiltContent content) : IClassFixture<BuiltCo
     }
 
     [Fact]
+    public async Task ALinkPointingOutOfTheContentIsNotServed()
+    {
+        var outside = Path.Combine(Path.GetTempPath(), $"devserver-secret-{Guid.NewGuid():N}.txt");
+        File.WriteAllText(outside, "secret");
+        var link = Path.Combine(content.Dir.Path, "download", Path.GetFileName(outside));
+        File.CreateSymbolicLink(link, outside);
+        try
+        {
+            Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(Url("/download/" + Path.GetFileName(outside)))).StatusCode);
+        }
+        finally
+        {
+            File.Delete(link);
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public async Task FaultsApplyPerPathAndFailNTimesThenSucceed()
     {
         var path = "/download/android/release/1.0.0/manifest.json";
