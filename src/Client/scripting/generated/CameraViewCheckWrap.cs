@@ -37,7 +37,7 @@ public static unsafe class CameraViewCheckWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CameraViewCheck.IsInView");
         }
     }
 
@@ -59,7 +59,7 @@ public static unsafe class CameraViewCheckWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "CameraViewCheck.New");
         }
     }
 

@@ -39,7 +39,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.Dispose");
         }
     }
 
@@ -55,7 +55,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.Init");
         }
     }
 
@@ -72,7 +72,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.OnLateUpdate");
         }
     }
 
@@ -89,7 +89,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.OnUpdate");
         }
     }
 
@@ -108,7 +108,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.PlayEffect");
         }
     }
 
@@ -144,7 +144,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.PlayHurtAni");
         }
     }
 
@@ -161,7 +161,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.RemoveEffectById");
         }
     }
 
@@ -178,7 +178,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.RemoveEffectByOwnerId");
         }
     }
 
@@ -200,7 +200,7 @@ public static unsafe class EffectPlayMgrWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.New");
         }
     }
 

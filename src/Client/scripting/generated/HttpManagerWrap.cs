@@ -45,7 +45,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.Get");
         }
     }
 
@@ -63,7 +63,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.GetAssetBundle");
         }
     }
 
@@ -97,7 +97,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.GetAudioClip");
         }
     }
 
@@ -115,7 +115,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.GetBytes");
         }
     }
 
@@ -132,7 +132,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.GetRemainWaitRequestCount");
         }
     }
 
@@ -150,7 +150,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.GetSprite");
         }
     }
 
@@ -168,7 +168,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.GetTexture");
         }
     }
 
@@ -189,7 +189,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.LuaImagePost");
         }
     }
 
@@ -227,7 +227,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.LuaJsonPost");
         }
     }
 
@@ -246,7 +246,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.LuaPost");
         }
     }
 
@@ -265,7 +265,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.Post");
         }
     }
 
@@ -284,7 +284,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.UploadByPut");
         }
     }
 
@@ -306,7 +306,7 @@ public static unsafe class HttpManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "HttpManager.New");
         }
     }
 

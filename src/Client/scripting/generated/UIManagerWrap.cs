@@ -63,7 +63,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.AddChild");
         }
     }
 
@@ -80,7 +80,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.ChangeUICameraMatchMode");
         }
     }
 
@@ -112,7 +112,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.CreateSceneUILayer");
         }
     }
 
@@ -130,7 +130,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.Get3DObjectFormCurTouchPos");
         }
     }
 
@@ -148,7 +148,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.Get3DPosFormCurTouchPos");
         }
     }
 
@@ -166,7 +166,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.GetActorIDFormCurTouchPos");
         }
     }
 
@@ -202,7 +202,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.GetChildByName");
         }
     }
 
@@ -220,7 +220,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.GetCurTouchPos");
         }
     }
 
@@ -238,7 +238,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.GetDataModelByModuleName");
         }
     }
 
@@ -255,7 +255,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.Init");
         }
     }
 
@@ -275,7 +275,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.MainCameraPosToUICameraPos");
         }
     }
 
@@ -293,7 +293,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.RegisterCommand");
         }
     }
 
@@ -311,7 +311,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.RegisterDataModel");
         }
     }
 
@@ -343,7 +343,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.RegisterMediator");
         }
     }
 
@@ -360,7 +360,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.RemoveChild");
         }
     }
 
@@ -396,7 +396,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.RequestFromServer");
         }
     }
 
@@ -414,7 +414,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.RevertToInitLayerFromBottom");
         }
     }
 
@@ -434,7 +434,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.ScreenPositionToUIPosition");
         }
     }
 
@@ -489,7 +489,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.SendNotification");
         }
     }
 
@@ -506,7 +506,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.SetToBottom");
         }
     }
 
@@ -526,7 +526,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.UIPositionTo3DWorldPosition");
         }
     }
 
@@ -546,7 +546,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.UIPositionTo3DWorldPositionSameY");
         }
     }
 
@@ -563,7 +563,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.WebSocketRequestByString");
         }
     }
 
@@ -585,7 +585,7 @@ public static unsafe class UIManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIManager.New");
         }
     }
 

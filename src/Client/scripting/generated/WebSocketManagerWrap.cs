@@ -44,7 +44,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.Close");
         }
     }
 
@@ -83,7 +83,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.Connect");
         }
     }
 
@@ -99,7 +99,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.Disable");
         }
     }
 
@@ -115,7 +115,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.Dispose");
         }
     }
 
@@ -131,7 +131,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.Enable");
         }
     }
 
@@ -147,7 +147,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.GetInstance");
         }
     }
 
@@ -165,7 +165,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.GetIpHead");
         }
     }
 
@@ -182,7 +182,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.Init");
         }
     }
 
@@ -199,7 +199,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.OnLateUpdate");
         }
     }
 
@@ -216,7 +216,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.OnUpdate");
         }
     }
 
@@ -233,7 +233,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.SendMsg");
         }
     }
 
@@ -250,7 +250,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.SendPacket");
         }
     }
 
@@ -272,7 +272,7 @@ public static unsafe class WebSocketManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "WebSocketManager.New");
         }
     }
 
