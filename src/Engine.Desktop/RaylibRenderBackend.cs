@@ -5,8 +5,8 @@ using RlBlend = Raylib_cs.BlendMode;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws a frame's draw list in the window: one target, blend mode, scissor rectangle and shader pass per
-/// batch, triangles through rlgl in chunks that fit its vertex buffer. Engine screen y runs up; the
+/// Draws a frame's draw list in the window, after the lists of its target textures: one target, blend
+/// mode, scissor rectangle and shader pass per batch, triangles through rlgl in chunks that fit its vertex buffer. Engine screen y runs up; the
 /// window's runs down. Render textures are drawn into through Raylib's texture mode, whose pictures
 /// land upside down, so sampling one flips its v coordinate.
 /// </summary>
@@ -38,11 +38,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDispos
         Raylib.BeginDrawing();
         // Triangles arrive in either winding (UI meshes and sprites differ); none is a back face in 2D.
         Rlgl.DisableBackfaceCulling();
+        // The target cameras' pictures first: the window's batches may show them.
+        foreach (var list in frame.TargetLists) DrawBatches(list, screenHeight);
         var (r, g, b, _) = frame.ClearColor.ToBytes();
         Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        DrawBatches(frame, screenHeight);
+        Rlgl.DrawRenderBatchActive();
+        if (screenshotPath is not null) SaveScreenshot();
+        if (screenReads.Count > 0) FulfilScreenReads();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws a list's batches, each into its target (the window or a render texture).</summary>
+    void DrawBatches(DrawList list, int screenHeight)
+    {
         RenderTexture? target = null;
         var height = screenHeight;
-        foreach (var batch in frame.Batches)
+        foreach (var batch in list.Batches)
         {
             if (!ReferenceEquals(batch.Target, target))
             {
@@ -51,13 +63,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDispos
                 if (target is not null) Raylib.BeginTextureMode(textures.TargetOf(target));
                 height = target?.Height ?? screenHeight;
             }
-            DrawBatch(frame, batch, height);
+            DrawBatch(list, batch, height);
         }
         if (target is not null) Raylib.EndTextureMode();
-        Rlgl.DrawRenderBatchActive();
-        if (screenshotPath is not null) SaveScreenshot();
-        if (screenReads.Count > 0) FulfilScreenReads();
-        Raylib.EndDrawing();
     }
 
     void DrawBatch(DrawList frame, in DrawBatch batch, int height)

@@ -79,4 +79,6 @@ public enum ShaderMode
     Multiply,
     Opaque,
     Grayscale,
+    /// <summary>Colours already multiplied by their alpha, as a render texture's picture of a transparent clear holds them.</summary>
+    Premultiplied,
 }

@@ -151,6 +151,27 @@ public sealed partial class SceneObject : EngineObject
         return result.ToArray();
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/>, emptied first, with the components of <typeparamref name="T"/> on
+    /// the object and below it, depth first, as the array form orders them; allocates nothing once the
+    /// list has room.
+    /// </summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        Collect(Transform, includeInactive, results);
+    }
+
+    static void Collect<T>(Transform t, bool includeInactive, List<T> results) where T : class
+    {
+        // An inactive object's children are inactive too.
+        if (!includeInactive && !t.SceneObject.ActiveInHierarchy) return;
+        foreach (var c in t.SceneObject.components)
+            if (!c.IsDestroyed && c is T found) results.Add(found);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), includeInactive, results);
+    }
+
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         (T?)(object?)GetComponentInParent(typeof(T), includeInactive);
 

@@ -26,6 +26,7 @@ public static class BlendModes
     {
         ShaderMode.Additive => BlendMode.Additive,
         ShaderMode.Multiply => BlendMode.Multiply,
+        ShaderMode.Premultiplied => BlendMode.Premultiplied,
         _ => BlendMode.Alpha,
     };
 }

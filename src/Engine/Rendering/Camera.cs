@@ -49,6 +49,13 @@ public sealed class Camera : Behaviour
     [field: Serialized]
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// The texture the camera draws into instead of the window, before any window camera draws; null for
+    /// the window. The viewport then covers the texture.
+    /// </summary>
+    [field: Serialized]
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>The viewport, normalised to the screen (0..1, from the bottom-left).</summary>
     public Rect Rect
     {
@@ -56,8 +63,15 @@ public sealed class Camera : Behaviour
         set => viewport = Rect.MinMax(Math.Clamp(value.XMin, 0, 1), Math.Clamp(value.YMin, 0, 1), Math.Clamp(value.XMax, 0, 1), Math.Clamp(value.YMax, 0, 1));
     }
 
-    /// <summary>The viewport in screen pixels.</summary>
-    public Rect PixelRect => new(viewport.X * Screen.Width, viewport.Y * Screen.Height, viewport.Width * Screen.Width, viewport.Height * Screen.Height);
+    /// <summary>The viewport in pixels of the target: the screen, or the target texture.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            var (width, height) = TargetTexture is { } t ? (t.Width, t.Height) : (Screen.Width, Screen.Height);
+            return new(viewport.X * width, viewport.Y * height, viewport.Width * width, viewport.Height * height);
+        }
+    }
 
     public int PixelWidth => (int)MathF.Round(PixelRect.Width);
 

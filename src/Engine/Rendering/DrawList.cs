@@ -5,11 +5,14 @@ namespace Engine.Rendering;
 /// <summary>
 /// Everything one frame draws, in order: indexed triangles in batches that share a texture, blend mode,
 /// clip rectangle and target (the screen or a render texture). Consecutive additions with the same state
-/// join one batch; a copy through a material pass is a batch of its own. The buffers grow as needed and
-/// are reused from frame to frame, so a steady frame allocates nothing.
+/// join one batch; a copy through a material pass is a batch of its own. What cameras with a target
+/// texture see goes into one list per target (<see cref="TargetLists"/>), drawn before this one. The
+/// buffers and lists grow as needed and are reused from frame to frame, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
+    DrawList[] targetLists = [];
+    int targetListCount;
     Vertex[] vertices = new Vertex[1024];
     int[] indices = new int[1536];
     DrawBatch[] batches = new DrawBatch[64];
@@ -38,6 +41,29 @@ public sealed class DrawList
     /// <summary>The render texture what follows draws into; null for the screen.</summary>
     public RenderTexture? Target => target;
 
+    /// <summary>The lists of the frame's target textures, in the order their first camera drew; each draws wholly into its texture.</summary>
+    public ReadOnlySpan<DrawList> TargetLists => targetLists.AsSpan(0, targetListCount);
+
+    /// <summary>The list that drew into <paramref name="texture"/> this frame, or null.</summary>
+    public DrawList? TargetListOf(RenderTexture texture)
+    {
+        foreach (var list in TargetLists)
+            if (ReferenceEquals(list.target, texture)) return list;
+        return null;
+    }
+
+    /// <summary>The list of <paramref name="texture"/> for this frame: the one already begun, else an emptied one drawing into it.</summary>
+    internal DrawList BeginTargetList(RenderTexture texture)
+    {
+        if (TargetListOf(texture) is { } begun) return begun;
+        if (targetListCount == targetLists.Length) Array.Resize(ref targetLists, Math.Max(4, targetListCount * 2));
+        var list = targetLists[targetListCount] ??= new DrawList();
+        targetListCount++;
+        list.Reset();
+        list.BeginTarget(texture, Vector2.Zero);
+        return list;
+    }
+
     public int TriangleCount => indexCount / 3;
 
     /// <summary>True while a clip rectangle is pushed.</summary>
@@ -49,7 +75,7 @@ public sealed class DrawList
     /// <summary>Empties the list for a new frame; the buffers are kept.</summary>
     public void Reset()
     {
-        vertexCount = indexCount = batchCount = clipDepth = parameterCount = 0;
+        vertexCount = indexCount = batchCount = clipDepth = parameterCount = targetListCount = 0;
         ClearColor = Color.Black;
         target = null;
         origin = Vector2.Zero;
@@ -202,6 +228,9 @@ public sealed class DrawList
         target.indexCount = indexCount;
         target.batchCount = batchCount;
         target.parameterCount = parameterCount;
+        target.target = this.target;
+        target.origin = origin;
+        foreach (var list in TargetLists) list.CopyTo(target.BeginTargetList(list.target!));
     }
 
     bool ClippedAway() => clipDepth > 0 && (clips[clipDepth - 1].Width <= 0 || clips[clipDepth - 1].Height <= 0);

@@ -1,11 +1,12 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// Builds a frame's draw list: each enabled camera in depth order clears its viewport as its flags say and
+/// Builds a frame's draw list: first each enabled camera with a target texture, in depth order, into the
+/// list of its target; then each window camera in depth order clears its viewport as its flags say and
 /// draws the items it sees, clipped to its viewport; then the overlay items draw in sorting order. A
-/// camera with post-render steps (<see cref="IPostRenderEffect"/>) draws into a temporary texture of its
-/// viewport's size, which the steps then bring to the screen. Lists are reused, so building a steady
-/// frame allocates nothing.
+/// window camera with post-render steps (<see cref="IPostRenderEffect"/>) draws into a temporary texture
+/// of its viewport's size, which the steps then bring to the screen. Lists are reused, so building a
+/// steady frame allocates nothing.
 /// </summary>
 public static class RenderPipeline
 {
@@ -74,9 +75,13 @@ public static class RenderPipeline
             while (j >= 0 && cameraOrder[j].Depth > c.Depth) { cameraOrder[j + 1] = cameraOrder[j]; j--; }
             cameraOrder[j + 1] = c;
         }
+        foreach (var camera in cameraOrder)
+            if (camera.TargetTexture is { } texture) DrawIntoTarget(s, camera, texture, context, list);
+        context.Begin(list, null);
         var first = true;
         foreach (var camera in cameraOrder)
         {
+            if (camera.TargetTexture is not null) continue;
             DrawCamera(s, camera, context, first);
             first = false;
         }
@@ -102,6 +107,23 @@ public static class RenderPipeline
             if (first && IsWholeScreen(viewport)) list.ClearColor = background;
             else list.AddRect(viewport, background);
         }
+        DrawItems(s, camera, context, viewport);
+    }
+
+    /// <summary>
+    /// A camera with a target texture draws into the target's own list; a solid-colour clear keeps its
+    /// alpha there, so a clear to (0, 0, 0, 0) leaves the texture transparent around what it shows.
+    /// Post-render steps belong to window cameras and are not run. A destroyed target is drawn into by nobody.
+    /// </summary>
+    static void DrawIntoTarget(State s, Camera camera, RenderTexture texture, RenderContext context, DrawList frame)
+    {
+        if (!EngineObject.IsAlive(texture)) return;
+        if (!texture.IsCreated()) texture.Create();
+        var list = frame.BeginTargetList(texture);
+        context.Begin(list, camera);
+        var viewport = camera.PixelRect;
+        if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
+            list.AddRect(viewport, camera.BackgroundColor, blend: BlendMode.Opaque);
         DrawItems(s, camera, context, viewport);
     }
 
