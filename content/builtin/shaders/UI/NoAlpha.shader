@@ -1,0 +1,4 @@
+{
+  "name": "UI/NoAlpha",
+  "mode": "Premultiplied"
+}
