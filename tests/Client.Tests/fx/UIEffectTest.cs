@@ -17,10 +17,12 @@ namespace Client.Tests.fx;
 /// Base of the UI effect tests: the package's layer table and built-in material, the UI scene, the object
 /// cache, a main camera under a scene root, the asset manager over bundles that the fake backend serves
 /// a frame after each call, and a headless renderer. The bundles hold a star effect (a particle system
-/// and a sprite), the chip base, the chip (a rigid body over a mesh renderer) and two chip images.
+/// and a sprite), a hero model with an animator, the chip base, the chip (a rigid body over a mesh
+/// renderer) and two chip images.
 /// </summary>
 public abstract class UIEffectTest : LoaderTest
 {
+    protected const string HeroPath = "model/role/Hero";
     protected const string StarPath = "effect/ui/Star", StarKey = "effect#ui#Star", BaseKey = "model#clips#ClipPlane", ChipKey = "model#clips#Clips";
 
     protected readonly HeadlessBackend Frames = new();
@@ -83,7 +85,9 @@ public abstract class UIEffectTest : LoaderTest
             {"name": "Clips", "components": [{"type": "Rigidbody"}],
              "children": [{"name": "Face", "components": [{"type": "MeshFilter"}, {"type": "MeshRenderer", "material": {"asset": "chip"}}]}]}
             """));
-        var bundles = new List<BundleWriter> { star, chipBase, chip };
+        var hero = new BundleWriter(AssetConfig.GetNormalizedName(HeroPath));
+        hero.Add("Hero.template", BundleEntryType.Template, """{"name": "Hero", "children": [{"name": "Body", "components": [{"type": "Animator"}]}]}"""u8.ToArray());
+        var bundles = new List<BundleWriter> { star, chipBase, chip, hero };
         foreach (var image in new[] { "red", "blue" })
         {
             var writer = new BundleWriter(AssetConfig.GetNormalizedName("imgs/clips/" + image));
