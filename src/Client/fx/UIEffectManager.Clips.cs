@@ -33,7 +33,7 @@ public partial class UIEffectManager
         // The description is read now: the loads below may outlive the table reference of the call.
         var rows = ReadChips(chips);
         var layer = StackLayerPrefix + layerNumber.ToString(CultureInfo.InvariantCulture);
-        var baseKey = CameraKey(BasePath);
+        var baseKey = GetUIEffctName(BasePath);
         if (CacheManager.Instance.GetCacheResource(CacheType.CACHE_MODEL, baseKey) is { } cached)
         {
             NamedLayer.Set(cached, layer);
@@ -91,7 +91,7 @@ public partial class UIEffectManager
         t.LocalRotation = Quaternion.Identity;
 
         var cache = CacheManager.Instance;
-        var chipKey = CameraKey(ChipPath);
+        var chipKey = GetUIEffctName(ChipPath);
         if (cache.GetCacheResource(CacheType.CACHE_MODEL, chipKey) is { } probe)
         {
             cache.CacheResource(CacheType.CACHE_MODEL, probe.Transform);

@@ -22,6 +22,9 @@ public partial class UIEffectManager
 
     const string MissingEffect = "找不到特效：";
 
+    /// <summary>The experience tip's asset.</summary>
+    const string ExpTipPath = "effect/ui/ClipTips";
+
     /// <summary>The side of a camera effect's raw image before its scale.</summary>
     const float HolderSize = 100f;
 
@@ -36,8 +39,8 @@ public partial class UIEffectManager
     readonly List<UIEffectHelper> effectCameras = new();
     readonly Dictionary<long, List<SceneObject>> clipStacks = new();
     readonly Vector3 cameraSpacing;
-    // Cache keys made once per path, so a play builds no text.
-    readonly Dictionary<string, string> cameraKeys = new(StringComparer.Ordinal), noCameraKeys = new(StringComparer.Ordinal);
+    // The camera-less kind's keys, made once per path, so a play builds no text.
+    readonly Dictionary<string, string> noCameraKeys = new(StringComparer.Ordinal);
     readonly List<Renderer> rendererScratch = new();
 
     UIEffectManager() => cameraSpacing = new Vector3(100, 0, 0);
@@ -49,18 +52,12 @@ public partial class UIEffectManager
     public string GetUIEffctName(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        return path.Replace('/', '#');
-    }
-
-    string CameraKey(string path)
-    {
-        if (!cameraKeys.TryGetValue(path, out var key)) cameraKeys.Add(path, key = GetUIEffctName(path));
-        return key;
+        return EffectItem.CacheKeyOf(path);
     }
 
     string NoCameraKey(string path)
     {
-        if (!noCameraKeys.TryGetValue(path, out var key)) noCameraKeys.Add(path, key = CameraKey(path) + NoCameraSuffix);
+        if (!noCameraKeys.TryGetValue(path, out var key)) noCameraKeys.Add(path, key = GetUIEffctName(path) + NoCameraSuffix);
         return key;
     }
 
@@ -94,7 +91,7 @@ public partial class UIEffectManager
     public SceneObject PlayUIEffect(SceneObject anchor, string path, float x, float y, float z, float duration, UIEffectCallbackInfo? callbackInfo, bool above, float ax, float ay, float az)
     {
         ArgumentNullException.ThrowIfNull(anchor);
-        var key = CameraKey(path);
+        var key = GetUIEffctName(path);
         var holder = new SceneObject(key);
         var position = new Vector3(x, y, z);
         var angles = new Vector3(ax, ay, az);
@@ -213,6 +210,28 @@ public partial class UIEffectManager
         foreach (var renderer in rendererScratch) renderer.SceneObject.Layer = Layers.UI;
         rendererScratch.Clear();
         effect.Init(reference ?? parent, position, duration, above, callbackInfo, local);
+    }
+
+    /// <summary>
+    /// Shows the rising "+" <paramref name="text"/> under <paramref name="parent"/> at the world point (x, y, z)
+    /// for <paramref name="lifeTime"/> seconds: a cached tip, or a copy of the tip's asset once it has loaded.
+    /// </summary>
+    public void PlayExpAni(SceneObject? parent, float x, float y, float z, string text, float lifeTime)
+    {
+        var key = GetUIEffctName(ExpTipPath);
+        var position = new Vector3(x, y, z);
+        if (CacheManager.Instance.GetCacheResource(CacheType.CACHE_BATTLE_EFFECT, key) is { } cached)
+        {
+            cached.GetComponentInChildren<ExpTip>(includeInactive: true)?.Init(parent, position, text, lifeTime);
+            return;
+        }
+        AssetManager.Required.LoadAssetAsync<SceneTemplate>(ExpTipPath, template =>
+        {
+            if (template is null) return;
+            var copy = template.Instantiate();
+            copy.Name = key;
+            copy.GetComponentInChildren<ExpTip>(includeInactive: true)?.Init(parent, position, text, lifeTime);
+        });
     }
 
     /// <summary>Under the parent (taking its layer) or else the UI root, with its local pose reset to the given scale.</summary>

@@ -33,7 +33,8 @@ public abstract class UIEffectTest : LoaderTest
 
     protected UIEffectTest()
     {
-        BuiltInContent.CopyTo(Resources.Root, "local", "settings", "shaders/UI");
+        BuiltInContent.CopyTo(Resources.Root, "local", "shaders/UI");
+        File.Copy(Path.Combine(BuiltInContent.Folder, Layers.TableFile), Path.Combine(Resources.Root, Layers.TableFile));
         Resources.Root = Resources.Root; // the layer table of the package just copied
         RenderHost.Install(Frames);
         WriteAssets();

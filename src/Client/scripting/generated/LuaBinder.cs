@@ -39,6 +39,7 @@ public static unsafe class LuaBinder
         LocalizationImageWrap.Register(state);
         LocalizationTextWrap.Register(state);
         UIEventTypeWrap.Register(state);
+        UIEffectManagerWrap.Register(state);
         CacheManagerWrap.Register(state);
         DataManagerWrap.Register(state);
         DebugerWrap.Register(state);
@@ -58,6 +59,8 @@ public static unsafe class LuaBinder
         UIMultiScrollerWrap.Register(state);
         UIMultiScrollIndexWrap.Register(state);
         ScrollFocusWrap.Register(state);
+        UIEffectHelperWrap.Register(state);
+        UIEffectCallbackInfoWrap.Register(state);
         Lua_LuaProfilerWrap.Register(state);
         RebuildLayoutImmediateWrap.Register(state);
         UISkewImageWrap.Register(state);
