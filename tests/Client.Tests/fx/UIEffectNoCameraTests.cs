@@ -177,6 +177,30 @@ public class UIEffectNoCameraTests : UIEffectTest
     }
 }
 
+/// <summary>The experience tip played through the UI effect manager.</summary>
+public class ExpTipPlayTests : UIEffectTest
+{
+    const string TipKey = "effect#ui#ClipTips";
+
+    [Fact]
+    public void TheTipLoadsOnceThenComesFromTheCacheAndRisesUnderItsParent()
+    {
+        UIEffectManager.Instance.PlayExpAni(Panel, 1, 2, 0, "30", 0.5f);
+        StepUntil(() => Panel.Transform.ChildCount == 1, "the tip's arrival");
+        var tip = Panel.Transform.GetChild(0);
+        Assert.Equal(TipKey, tip.Name);
+        StepUntil(() => tip.Parent?.Name == nameof(CacheType.CACHE_BATTLE_EFFECT), "the tip's return");
+
+        var loads = Backend.Loads.Count;
+        UIEffectManager.Instance.PlayExpAni(Panel, 3, 0, 0, "5", 1);
+        Assert.Equal(loads, Backend.Loads.Count);
+        var again = Panel.Transform.GetChild(0);
+        Assert.Equal(new Vector3(3, 0, 0), again.Position);
+        Step(30);
+        Assert.Equal(0.3f, again.Position.Y, 3);
+    }
+}
+
 /// <summary>The effect layer's sorting offsets between two canvases.</summary>
 public class UIEffectLayerTests : Client.Tests.ClientTest
 {

@@ -18,7 +18,7 @@ namespace Client.Tests.fx;
 /// cache, a main camera under a scene root, the asset manager over bundles that the fake backend serves
 /// a frame after each call, and a headless renderer. The bundles hold a star effect (a particle system
 /// and a sprite), a hero model with an animator, the chip base, the chip (a rigid body over a mesh
-/// renderer) and two chip images.
+/// renderer), two chip images and the experience tip.
 /// </summary>
 public abstract class UIEffectTest : LoaderTest
 {
@@ -88,7 +88,9 @@ public abstract class UIEffectTest : LoaderTest
             """));
         var hero = new BundleWriter(AssetConfig.GetNormalizedName(HeroPath));
         hero.Add("Hero.template", BundleEntryType.Template, """{"name": "Hero", "children": [{"name": "Body", "components": [{"type": "Animator"}]}]}"""u8.ToArray());
-        var bundles = new List<BundleWriter> { star, chipBase, chip, hero };
+        var tip = new BundleWriter(AssetConfig.GetNormalizedName("effect/ui/ClipTips"));
+        tip.Add("ClipTips.template", BundleEntryType.Template, """{"name": "ClipTips", "components": [{"type": "RectTransform"}, {"type": "ExpTip"}]}"""u8.ToArray());
+        var bundles = new List<BundleWriter> { star, chipBase, chip, hero, tip };
         foreach (var image in new[] { "red", "blue" })
         {
             var writer = new BundleWriter(AssetConfig.GetNormalizedName("imgs/clips/" + image));
