@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|http|map
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|http|map
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -55,6 +55,9 @@ switch (args.FirstOrDefault())
     case "audio":
         Bench.AudioBench.Run();
         return 0;
+    case "uieffects":
+        Bench.UIEffectBench.Run();
+        return 0;
     case "map":
         Bench.MapBench.Run();
         return 0;
@@ -65,6 +68,6 @@ switch (args.FirstOrDefault())
         Bench.HttpBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|http|map");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|http|map");
         return 2;
 }

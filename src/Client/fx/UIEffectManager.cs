@@ -100,14 +100,19 @@ public partial class UIEffectManager
             Show(holder, anchor, above, instance, null).Init(duration, position, angles, callbackInfo, false);
             return holder;
         }
+        LoadThroughCamera(holder, anchor, path, above, duration, position, angles, callbackInfo);
+        return holder;
+    }
+
+    // Apart from the play, so that a play from the cache makes no closure.
+    void LoadThroughCamera(SceneObject holder, SceneObject anchor, string path, bool above, float duration, Vector3 position, Vector3 angles,
+        UIEffectCallbackInfo? callbackInfo) =>
         AssetManager.Required.LoadAssetAsync<SceneTemplate>(path, asset =>
         {
             // A holder or anchor destroyed meanwhile has nothing left to show the effect in.
             if (!EngineObject.IsAlive(holder) || !EngineObject.IsAlive(anchor) || asset is null) return;
             Show(holder, anchor, above, null, asset).Init(duration, position, angles, callbackInfo, true);
         });
-        return holder;
-    }
 
     UIEffectHelper Show(SceneObject holder, SceneObject anchor, bool above, SceneObject? instance, SceneTemplate? asset)
     {
@@ -181,8 +186,15 @@ public partial class UIEffectManager
             StartNoCamera(holder, GameTools.AddMissingComponent<X.UIEffect>(holder), parent, reference, position, duration, above, callbackInfo, local);
             return holder;
         }
-        holder = new SceneObject(key, typeof(RectTransform));
-        var started = holder.AddComponent<X.UIEffect>();
+        return LoadNoCamera(key, parent, path, position, duration, scale, callbackInfo, above, reference, local);
+    }
+
+    // Apart from the play, so that a play from the cache makes no closure.
+    SceneObject LoadNoCamera(string key, SceneObject? parent, string path, Vector3 position, float duration, float scale, UIEffectCallbackInfo? callbackInfo,
+        bool above, SceneObject? reference, bool local)
+    {
+        var holder = new SceneObject(key, typeof(RectTransform));
+        var effect = holder.AddComponent<X.UIEffect>();
         AssetManager.Required.LoadAssetAsync<SceneTemplate>(path, asset =>
         {
             if (!EngineObject.IsAlive(holder)) return;
@@ -197,7 +209,7 @@ public partial class UIEffectManager
             copy.Transform.LocalRotation = Quaternion.Identity;
             copy.Transform.LocalScale = Vector3.One;
             copy.Layer = holder.Layer;
-            StartNoCamera(holder, started, parent, reference, position, duration, above, callbackInfo, local);
+            StartNoCamera(holder, effect, parent, reference, position, duration, above, callbackInfo, local);
         });
         return holder;
     }

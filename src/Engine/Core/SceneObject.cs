@@ -290,17 +290,36 @@ public sealed partial class SceneObject : EngineObject
             if (MarkActiveInHierarchy()) NotifyActiveChange();
             return;
         }
+        // Nothing below changes unless this object does (a move between active parents, say).
+        if (ShouldBeActive() == ActiveInHierarchy) return;
         // The whole subtree takes its new state before any component hears of it, so an Awake or
-        // OnEnable sees its children as they now are.
-        var changed = new List<SceneObject>();
-        MarkSubtree(changed);
-        foreach (var obj in changed) obj.NotifyActiveChange();
+        // OnEnable sees its children as they now are. The list is pooled (a callback may switch other
+        // objects, so each refresh takes its own), so switching pooled objects makes no garbage.
+        var free = EngineContext.Current.Slot<ActivationLists>().Free;
+        var changed = free.Count > 0 ? free.Pop() : new List<SceneObject>();
+        try
+        {
+            MarkSubtree(changed);
+            foreach (var obj in changed) obj.NotifyActiveChange();
+        }
+        finally
+        {
+            changed.Clear();
+            free.Push(changed);
+        }
     }
+
+    /// <summary>The lists of changed objects that activity refreshes reuse.</summary>
+    sealed class ActivationLists
+    {
+        public readonly Stack<List<SceneObject>> Free = new();
+    }
+
+    bool ShouldBeActive() => activeSelf && (Transform.Parent is not { } parent || parent.SceneObject.ActiveInHierarchy);
 
     bool MarkActiveInHierarchy()
     {
-        var parent = Transform.Parent;
-        var now = activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+        var now = ShouldBeActive();
         if (now == ActiveInHierarchy) return false;
         ActiveInHierarchy = now;
         return true;

@@ -22,8 +22,8 @@ internal sealed class BehaviourLists
             b.startQueued = true;
             startQueue.Add(b);
         }
-        if (b.callbacks.HasFlag(CallbackMask.Update)) updates.Add(b);
-        if (b.callbacks.HasFlag(CallbackMask.LateUpdate)) lateUpdates.Add(b);
+        if ((b.callbacks & CallbackMask.Update) != 0) updates.Add(b);
+        if ((b.callbacks & CallbackMask.LateUpdate) != 0) lateUpdates.Add(b);
     }
 
     public void Remove(ScriptBehaviour b)
