@@ -35,7 +35,7 @@ public static unsafe class UIEffectCallbackInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectCallbackInfo.Dispose");
         }
     }
 
@@ -54,7 +54,7 @@ public static unsafe class UIEffectCallbackInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectCallbackInfo.Init");
         }
     }
 
@@ -76,7 +76,7 @@ public static unsafe class UIEffectCallbackInfoWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectCallbackInfo.New");
         }
     }
 

@@ -43,7 +43,7 @@ public static unsafe class UIEffectHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectHelper.CameraCount");
         }
     }
 
@@ -59,7 +59,7 @@ public static unsafe class UIEffectHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectHelper.Dispose");
         }
     }
 
@@ -97,7 +97,7 @@ public static unsafe class UIEffectHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectHelper.Init");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class UIEffectHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectHelper.SetCameraPosition");
         }
     }
 
@@ -136,7 +136,7 @@ public static unsafe class UIEffectHelperWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectHelper.New");
         }
     }
 

@@ -43,7 +43,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.AddEffectCameraList");
         }
     }
 
@@ -60,7 +60,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.ClearClips");
         }
     }
 
@@ -78,7 +78,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.GetClipPosition");
         }
     }
 
@@ -96,7 +96,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.GetClips");
         }
     }
 
@@ -114,7 +114,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.GetUIEffctName");
         }
     }
 
@@ -138,7 +138,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayClipBet");
         }
     }
 
@@ -160,7 +160,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayExpAni");
         }
     }
 
@@ -237,7 +237,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayRoleEffect");
         }
     }
 
@@ -265,7 +265,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayUIEffect");
         }
     }
 
@@ -391,7 +391,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayUIEffectNoCamera");
         }
     }
 
@@ -408,7 +408,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.RecycleClips");
         }
     }
 
@@ -425,7 +425,7 @@ public static unsafe class UIEffectManagerWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "UIEffectManager.RemoveEffectCameraList");
         }
     }
 
