@@ -6,8 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Draws a frame's draw list in the window, after the lists of its target textures: one target, blend
-/// mode, scissor rectangle and shader pass per batch, triangles through rlgl in chunks that fit its vertex buffer. Engine screen y runs up; the
-/// window's runs down. Render textures are drawn into through Raylib's texture mode, whose pictures
+/// mode, scissor rectangle and shader pass per batch, triangles through rlgl in chunks that fit its vertex
+/// buffer. Engine screen y runs up; the window's runs down. Render textures are drawn into through Raylib's texture mode, whose pictures
 /// land upside down, so sampling one flips its v coordinate.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IScreenReader, IDisposable
