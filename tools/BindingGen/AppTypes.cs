@@ -36,7 +36,7 @@ public static class AppTypes
         Static("GameTools", 101, 0, 0, Built),
         Class("UITools", 17, 0, 0, Built),
         Class("ConstModName", 0, 2, 0, Built),
-        Class("GameData", 4, 1, 2, Pending),
+        Class("GameData", 4, 1, 2, Built),
         Class("ProtocolInfo", 0, 41, 0, Built),
         Class("ProtocolID", 0, 8, 0, Built),
         Class("EffectPlayMgr", 8, 1, 0, Built),

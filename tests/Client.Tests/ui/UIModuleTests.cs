@@ -59,7 +59,7 @@ public class UIModuleTests : AssetManagerTest
     public UIModuleTests(SampleContentFixture content) : base(content)
     {
         Scenes.DontDestroyOnLoad(Manager.SceneObject);
-        WriteScriptBundle(new()
+        core.ScriptBundle.Write(new Dictionary<string, string>
         {
             ["global"] = Boot, ["game_ui_info_lib"] = "", ["gameCMDS"] = "", ["TipsMgr"] = "", ["GameData"] = "", ["UIModuleRegister"] = Register,
             ["Login"] = Login, ["LoginData"] = "record('login data')", ["Shop"] = Shop, ["ShopData"] = "", ["Ghost"] = Ghost, ["GhostData"] = "",
@@ -74,13 +74,6 @@ public class UIModuleTests : AssetManagerTest
         CacheManager.Instance.Init(root.Transform);
         ui = UITestScene.Init(root.Transform);
         ui.MVCFacade.RegisterObserver(NotificationNames.MainViewCloseAnyView, n => lua.DoString($"record('any {n.Body}')"), this);
-    }
-
-    static void WriteScriptBundle(Dictionary<string, string> scripts)
-    {
-        var writer = new BundleWriter(AssetConfig.GetNormalizedName("script"));
-        foreach (var (name, text) in scripts) writer.Add(name + ".lua", BundleEntryType.Text, Encoding.UTF8.GetBytes(text));
-        File.WriteAllBytes(Path.Join(AssetPathManager.CacheBundlePath, AssetConfig.GetNormalizedName("script")), writer.ToArray("test"));
     }
 
     /// <summary>The calls the scripts recorded since the last read.</summary>

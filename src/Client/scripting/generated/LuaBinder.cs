@@ -28,6 +28,7 @@ public static unsafe class LuaBinder
         GameToolsWrap.Register(state);
         UIToolsWrap.Register(state);
         ConstModNameWrap.Register(state);
+        GameDataWrap.Register(state);
         ProtocolInfoWrap.Register(state);
         ProtocolIDWrap.Register(state);
         EffectPlayMgrWrap.Register(state);
