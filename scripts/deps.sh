@@ -6,6 +6,7 @@ APT_PACKAGES=(
   liblua5.4-0 liblua5.4-dev lua-lpeg lua-cjson   # Lua runtime, headers for the trampoline, LPeg, lua-cjson
   gcc libc6-dev                                   # compiles the Lua trampoline
   fonts-dejavu-core                               # the sample font
+  fonts-droid-fallback                            # the CJK font texts fall back to
   xvfb xauth libgl1-mesa-dri                      # the window under a virtual display
   pulseaudio                                      # the window tests' sound device (its null sink)
 )

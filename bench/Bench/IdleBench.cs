@@ -7,7 +7,7 @@ using Engine.Desktop;
 namespace Bench;
 
 /// <summary>
-/// The game's first scene in the real window for 10 s at 60 frames per second: the process's CPU time over
+/// An idle frame of the game's UI (its camera and canvases, and the frame counter) in the real window for 10 s at 60 frames per second: the process's CPU time over
 /// wall time (the goal is at most 0.15 of one core) and the 99th-percentile frame interval (the goal is
 /// within 2 ms of 16.7 ms). Needs a display. The main thread's share is printed beside the process's: under
 /// a virtual display the GL driver is a software renderer, whose drawing is most of the process's time.
@@ -31,7 +31,9 @@ public static class IdleBench
             {
                 Log.WriteToConsole = false;
                 Application.Initialize(root);
-                Game.Program.ShowFirstScene();
+                Application.TargetFrameRate = 60;
+                UISceneSetup.Build();
+                new SceneObject("frame counter").AddComponent<FPS>();
                 probe = new SceneObject("idle probe").AddComponent<FrameProbe>();
                 host.Run();
             }

@@ -55,8 +55,10 @@ public sealed class DesktopHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var pacer = new FramePacer();
+        var vsync = false;
         for (var frame = 1; !Application.IsQuitting; frame++)
         {
+            if (QualitySettings.VSyncCount > 0 != vsync) vsync = ApplyVSync(QualitySettings.VSyncCount > 0);
             var dt = pacer.NextFrame(Application.TargetFrameRate > 0 ? Application.TargetFrameRate : options.DefaultFrameRate);
             if (Raylib.WindowShouldClose()) { Application.Quit(); break; }
             Application.NotifyPause(Raylib.IsWindowMinimized());
@@ -77,6 +79,13 @@ public sealed class DesktopHost : IDisposable
         }
         if (options.ScreenshotPath is not null && Backend.LastScreenshot is null)
             throw new InvalidOperationException($"the screenshot '{Path.GetFullPath(options.ScreenshotPath)}' was not written (see the log above)");
+    }
+
+    static bool ApplyVSync(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        return on;
     }
 
     /// <summary>Ends the host's context (leaving a fresh headless one current) and closes the window.</summary>

@@ -2,7 +2,7 @@
 table.insert(GameGlobal.loaded, "UIModuleRegister")
 
 function UIModule_RegisterAll()
-  for name, info in pairs(UIInfo) do
-    ModulesLib.RegisterModule(name, info.view)
+  for _, info in ipairs(UIInfo) do
+    ModulesLib.RegisterModule(info.name, info.view)
   end
 end

@@ -3,5 +3,7 @@ table.insert(GameGlobal.loaded, "gameCMDS")
 
 GameCMDS = {
   SHOW_VIEW = "SHOW_VIEW",
+  CLOSE_VIEW = "CLOSE_VIEW",
   Set_Progress = "Set_Progress",
+  WEB_SOCKET_CONNECT = "WEB_SOCKET_CONNECT",
 }

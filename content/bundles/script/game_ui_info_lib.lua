@@ -1,6 +1,8 @@
--- The UI modules of the game and the view each one shows.
+-- The UI modules of the game, in registration order, and the view each one shows ("ui/" + view).
 table.insert(GameGlobal.loaded, "game_ui_info_lib")
 
 UIInfo = {
-  Login = { view = "ui/LoginView" },
+  { name = "Login", view = "LoginView" },
+  { name = "GameLoading", view = "GameLoading" },
+  { name = "MainView", view = "MainView" },
 }

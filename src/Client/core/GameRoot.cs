@@ -1,12 +1,40 @@
 using Engine;
+using Engine.Fonts;
 using Engine.Templates;
 
 /// <summary>Creation of the one root object; kept apart from <see cref="GameApp"/>, whose members the scripts see.</summary>
 public static class GameRoot
 {
+    /// <summary>The package's first scene, shown while the start-up runs.</summary>
+    public const string FirstScene = "Client";
+
+    /// <summary>The package's template of the loading screen.</summary>
+    public const string LoadingScreen = "ui/GameUpdaterLoading";
+
+    /// <summary>The package's font for the characters a view's font lacks (the Chinese texts).</summary>
+    public const string FallbackFont = "fonts/DroidSansFallbackFull";
+
+    /// <summary>
+    /// The app as it starts: the package's first scene, the UI camera and canvases, the loading screen on the
+    /// root canvas and the root object, whose start-up then runs frame by frame. The program entry calls this once.
+    /// </summary>
+    public static GameApp Boot()
+    {
+        RegisterTypes();
+        if (Resources.Load<Font>(FallbackFont) is { } fallback) FontFallbacks.Add(fallback);
+        else Log.Warning($"the package has no fallback font \"{FallbackFont}\": characters the views' fonts lack show as boxes");
+        if (SceneLoader.Exists(FirstScene)) SceneLoader.LoadScene(FirstScene);
+        else Log.Warning($"the package has no scene \"{FirstScene}\": the start-up runs in an empty scene");
+        UISceneSetup.Build();
+        if (Resources.Load<SceneTemplate>(LoadingScreen) is { } screen)
+            screen.Instantiate(SceneObject.Find(GameConfig.UI_ROOT_NAME)!.Transform);
+        else Log.Warning($"the package has no loading screen \"{LoadingScreen}\"");
+        return Create();
+    }
+
     /// <summary>
     /// Creates the root object in the persistent scene, so that no scene change can take it away, with
-    /// its scene settings beside it. The program entry calls this once.
+    /// its scene settings beside it.
     /// </summary>
     public static GameApp Create()
     {

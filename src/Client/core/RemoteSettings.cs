@@ -13,6 +13,7 @@ internal sealed class RemoteSettings
     sealed class State
     {
         public RemoteSettings? Settings;
+        public Uri? DevelopmentHost;
     }
 
     /// <summary>The content network's base URL (scheme and host), without a trailing '/'.</summary>
@@ -25,10 +26,47 @@ internal sealed class RemoteSettings
     /// <summary>First-run event name to the token the analytics service assigned to it.</summary>
     public IReadOnlyDictionary<string, string> EventTokens { get; private init; } = new Dictionary<string, string>();
 
-    public static RemoteSettings Current => EngineContext.Current.Slot<State>().Settings ??= Read();
+    public static RemoteSettings Current
+    {
+        get
+        {
+            var state = EngineContext.Current.Slot<State>();
+            return state.Settings ??= state.DevelopmentHost is { } host ? Read().WithHost(host) : Read();
+        }
+    }
 
-    /// <summary>The development server's base URL, plain HTTP.</summary>
-    public string DevServerUrl => $"http://{DevServerHost}:{DevServerPort.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+    /// <summary>
+    /// Makes <paramref name="baseUrl"/> (an absolute http or https address) the content network and the
+    /// development server in place of the built-in settings' host, for this engine context.
+    /// </summary>
+    public static void ReplaceDevelopmentHost(string baseUrl)
+    {
+        if (!Uri.TryCreate(baseUrl, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || uri.PathAndQuery != "/" || uri.Fragment.Length > 0)
+            throw new ArgumentException($"the development host must be an http or https address without a path, not '{baseUrl}'", nameof(baseUrl));
+        var state = EngineContext.Current.Slot<State>();
+        state.DevelopmentHost = uri;
+        state.Settings = null;
+    }
+
+    // Set only when the development host is replaced: the scheme too comes from the replacement.
+    string? devServerUrl;
+
+    /// <summary>The development server's base URL, plain HTTP unless the host was replaced.</summary>
+    public string DevServerUrl => devServerUrl ?? $"http://{DevServerHost}:{DevServerPort.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+
+    RemoteSettings WithHost(Uri host)
+    {
+        var url = host.GetLeftPart(UriPartial.Authority);
+        return new RemoteSettings
+        {
+            ContentNetworkUrl = url,
+            DevServerHost = host.Host,
+            DevServerPort = host.Port,
+            EventTokens = EventTokens,
+            devServerUrl = url,
+        };
+    }
 
     /// <summary>The token of a first-run event; the name itself when the settings give none.</summary>
     public string TokenOf(string firstRunName) => EventTokens.GetValueOrDefault(firstRunName, firstRunName);

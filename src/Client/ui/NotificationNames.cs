@@ -15,4 +15,10 @@ public static class NotificationNames
 
     /// <summary>The loading view's progress, a 32-bit float body.</summary>
     public const string SetProgress = ProtocolInfo.Set_Progress;
+
+    /// <summary>The app went to the background or came back; the body is true while it is in front.</summary>
+    public const string ApplicationFocus = "OnApplicationFocus";
+
+    /// <summary>The app quits; no body.</summary>
+    public const string ApplicationQuit = "OnApplicationQuit";
 }

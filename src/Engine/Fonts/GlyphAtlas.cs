@@ -4,8 +4,8 @@ namespace Engine.Fonts;
 public readonly record struct GlyphSlot(int X, int Y, int Width, int Height, int BearingX, int BearingY);
 
 /// <summary>
-/// The glyphs of one font rasterised on demand into one texture (white, coverage in alpha), packed in
-/// shelves. When full it doubles up to <see cref="MaxSize"/>; at the limit it starts over empty. Either
+/// The glyphs of one font, and of the fallback fonts its texts borrow characters from, rasterised on
+/// demand into one texture (white, coverage in alpha), packed in shelves. When full it doubles up to <see cref="MaxSize"/>; at the limit it starts over empty. Either
 /// way <see cref="Generation"/> moves and texts built from it rebuild their meshes.
 /// </summary>
 public sealed class GlyphAtlas
@@ -14,7 +14,7 @@ public sealed class GlyphAtlas
     public const int MaxSize = 4096;
     const int Padding = 1;
 
-    readonly record struct Key(int Glyph, int PixelSize, bool Bold);
+    readonly record struct Key(FontFace Face, int Glyph, int PixelSize, bool Bold);
 
     sealed class Shelf { public int Y, Height, X; }
 
@@ -39,18 +39,21 @@ public sealed class GlyphAtlas
     /// <summary>Extra pen advance of synthesised bold, in pixels at <paramref name="pixelSize"/>.</summary>
     public static int BoldWidth(int pixelSize) => Math.Max(1, (pixelSize + 12) / 24);
 
-    /// <summary>The slot of a glyph at a pixel size, rasterising and packing it on first use.</summary>
-    public GlyphSlot Get(int glyph, int pixelSize, bool bold)
+    /// <summary>The slot of a glyph of the atlas's own font at a pixel size, rasterising and packing it on first use.</summary>
+    public GlyphSlot Get(int glyph, int pixelSize, bool bold) => Get(face, glyph, pixelSize, bold);
+
+    /// <summary>The slot of a glyph of <paramref name="glyphFace"/> (the atlas's font or a fallback) at a pixel size.</summary>
+    public GlyphSlot Get(FontFace glyphFace, int glyph, int pixelSize, bool bold)
     {
         pixelSize = Math.Clamp(pixelSize, 1, 512);
-        var key = new Key(glyph, pixelSize, bold);
+        var key = new Key(glyphFace, glyph, pixelSize, bold);
         if (slots.TryGetValue(key, out var slot)) return slot;
-        slot = Add(glyph, pixelSize, bold);
+        slot = Add(glyphFace, glyph, pixelSize, bold);
         slots[key] = slot;
         return slot;
     }
 
-    GlyphSlot Add(int glyph, int pixelSize, bool bold)
+    GlyphSlot Add(FontFace face, int glyph, int pixelSize, bool bold)
     {
         var (x0, y0, x1, y1) = face.BitmapBox(glyph, pixelSize);
         int w = x1 - x0, h = y1 - y0;

@@ -6,7 +6,8 @@ namespace Engine.Fonts;
 /// <summary>
 /// Lays text out in a rectangle (rich-text tags, wrapping, alignment, line spacing, truncation, best
 /// fit) and produces one quad of four vertices (clockwise from the top-left) per visible character, in
-/// text order. White space and tags produce no quad; every other character does, even when its glyph is
+/// text order. A character the font lacks is drawn from the first fallback font that has it
+/// (<see cref="FontFallbacks"/>), into the font's own glyph atlas. White space and tags produce no quad; every other character does, even when its glyph is
 /// empty (with <see cref="TextGenerationSettings.QuadPerCharacter"/> every character does). Positions
 /// are local to the rectangle's pivot; buffers are reused between calls.
 /// </summary>
@@ -16,6 +17,8 @@ public sealed class TextGenerator
 
     struct Item
     {
+        // The face the glyph comes from: the font's own, or a fallback's.
+        public FontFace Face;
         public int Char, Codepoint, Glyph, SizeTag;
         public Color Color;
         public bool HasColor, Bold, Italic;
@@ -175,7 +178,9 @@ public sealed class TextGenerator
 
     static Item WithGlyph(Item item, FontFace face)
     {
-        item.Glyph = item.Kind == Kind.Glyph || item.Kind == Kind.Space ? face.GlyphIndex(item.Codepoint) : 0;
+        item.Face = face;
+        if (item.Kind == Kind.Glyph) (item.Face, item.Glyph) = FontFallbacks.Resolve(face, item.Codepoint);
+        else item.Glyph = item.Kind == Kind.Space ? face.GlyphIndex(item.Codepoint) : 0;
         return item;
     }
 
@@ -273,7 +278,7 @@ public sealed class TextGenerator
         switch (item.Kind)
         {
             case Kind.Glyph:
-                item.Advance = item.Glyph == 0 && item.Codepoint == '\u3000' ? item.Size : face.Advance(item.Glyph) * item.Size;
+                item.Advance = item.Glyph == 0 && item.Codepoint == '\u3000' ? item.Size : item.Face.Advance(item.Glyph) * item.Size;
                 if (item.Bold) item.Advance += GlyphAtlas.BoldWidth(PixelSize(item.Size, s)) / s.ScaleFactor;
                 break;
             case Kind.Space:
@@ -293,7 +298,7 @@ public sealed class TextGenerator
         if (i <= lineStart) return 0;
         ref var a = ref span[i - 1];
         ref var b = ref span[i];
-        if (a.Kind != Kind.Glyph || b.Kind != Kind.Glyph || a.Size != b.Size) return 0;
+        if (a.Kind != Kind.Glyph || b.Kind != Kind.Glyph || a.Size != b.Size || a.Face != face || b.Face != face) return 0;
         return face.Kerning(a.Glyph, b.Glyph) * b.Size;
     }
 
@@ -411,7 +416,7 @@ public sealed class TextGenerator
     {
         var color = item.HasColor ? item.Color.WithAlpha(item.Color.A * s.Color.A) : s.Color;
         var px = PixelSize(item.Size, s);
-        var slot = item.Glyph == 0 && item.Codepoint == '\u3000' ? default : font.Atlas.Get(item.Glyph, px, item.Bold);
+        var slot = item.Glyph == 0 && item.Codepoint == '\u3000' ? default : font.Atlas.Get(item.Face, item.Glyph, px, item.Bold);
         var sf = s.ScaleFactor;
         if (slot.Width == 0)
         {

@@ -71,6 +71,33 @@ public class TextGeneratorTests : UITest
         Assert.Equal(new[] { 0, 3, 6 }, LineStarts(g));
     }
 
+    const string CjkFallbackPath = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+
+    [Fact]
+    public void ACharacterTheFontLacksIsDrawnFromTheFirstFallbackThatHasIt()
+    {
+        var g = new TextGenerator();
+        var s = Settings(500, 100);
+        g.Populate("a中b", s);
+        var missing = g.Characters[1].CharWidth;
+        var glyphsBefore = SampleFont.Atlas.GlyphCount;
+
+        var cjk = new Font("DroidSansFallbackFull", File.ReadAllBytes(CjkFallbackPath));
+        FontFallbacks.Add(new Font("DejaVuAgain", File.ReadAllBytes(FontPath))); // has no ideograph either: skipped
+        FontFallbacks.Add(cjk);
+        g.Populate("a中b", s);
+
+        // The ideograph takes the fallback's full-em advance; the Latin letters keep their own font's.
+        var cjkFace = cjk.Face;
+        AssertNear(cjkFace.Advance(cjkFace.GlyphIndex('中')) * 20, g.Characters[1].CharWidth);
+        Assert.NotEqual(missing, g.Characters[1].CharWidth);
+        AssertNear(SampleFont.Face.Advance(SampleFont.Face.GlyphIndex('b')) * 20, g.Characters[2].CharWidth);
+        // Its glyph is packed into the text's own atlas, so the text still draws with one texture.
+        Assert.True(SampleFont.Atlas.GlyphCount > glyphsBefore);
+        var quad = g.Verts.Skip(4).Take(4).ToArray();
+        Assert.True(quad[1].Position.X - quad[0].Position.X > 10, "the ideograph's quad is not as wide as a drawn ideograph");
+    }
+
     [Fact]
     public void TruncationDropsLinesThatDoNotFitAndOverflowKeepsThem()
     {

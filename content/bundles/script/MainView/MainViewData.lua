@@ -1,0 +1,2 @@
+-- The main view keeps no data of its own.
+MainViewData = {}
