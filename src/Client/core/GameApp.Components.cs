@@ -49,6 +49,7 @@ public partial class GameApp
         UIManager.Instance.Init(Transform);
         AdManager.GetInstance().Init(SceneObject);
         SceneManager.Instance.Init(Transform);
+        AddUpdate(EffectPlayMgr.Instance);
         UIManager.Instance.SendNotification(LoginModule, NotificationNames.ShowView, null, 0f);
         GameUpdaterLoading.GetInstance()?.CloseView();
         ComponentsReady = true;
