@@ -28,6 +28,7 @@ catch (IOException e)
 }
 await using (server)
 {
+    DevServer.Game.SampleReplies.Apply(server.GameTcp.Script);
     Console.WriteLine($"DevServer listening on {server.Url} (scenario {options.Scenario}, version {ContentVersions.Announced(options)}, game server on tcp 127.0.0.1:{server.GameTcp.Port} and ws://127.0.0.1:{server.Port}{DevServer.Game.GameWebSocketServer.Path})");
     // The host turns Ctrl+C and SIGTERM into a shutdown.
     await Task.Delay(Timeout.Infinite, server.Stopping).ContinueWith(_ => { }, TaskScheduler.Default);

@@ -7,7 +7,7 @@ public partial class GameApp
     /// <summary>
     /// Tells the UI that the app went to the background or came back, once start-up has finished; going to the
     /// background also reports why the player might be leaving: no server list yet, the version check still
-    /// retrying, HTTP requests pending.
+    /// retrying, the WebSocket not connected, HTTP requests pending.
     /// </summary>
     protected override void OnApplicationPause(bool paused)
     {
@@ -21,6 +21,7 @@ public partial class GameApp
         var crashUser = CrashlyticsInit.CrashUserId;
         if (!Config.isGetIp) LeavingEvent("CheckIpQuit", crashUser);
         if (Config.ConnectedCount > 0) LeavingEvent("CheckVersionQuit", Count(Config.ConnectedCount) + ":" + crashUser);
+        if (!WebSocketManager.GetInstance().IsConnected) LeavingEvent("WebSocketErrorQuit", crashUser);
         var pending = HttpManager.Instance.GetRemainWaitRequestCount();
         if (pending > 0) LeavingEvent("HttpRequestNoComplete", Count(pending) + ":" + crashUser);
     }
@@ -48,6 +49,7 @@ public partial class GameApp
         {
             if (LuaScriptManager.HasInstance) LuaScriptManager.Instance.Destroy();
         });
+        QuitStep("closing the WebSocket", () => WebSocketManager.GetInstance().Close());
         Log.Warning("应用关闭");
     }
 

@@ -1,5 +1,6 @@
 using ContentBuilder;
 using DevServer;
+using DevServer.Game;
 using TestSupport;
 
 namespace Client.Tests.core;
@@ -37,12 +38,18 @@ public sealed class BootFixture : IAsyncLifetime
         });
     }
 
-    /// <summary>No faults, no recorded requests, the server itself as the one game server, announcing the package's version.</summary>
+    /// <summary>
+    /// No faults, no recorded requests, the server itself as the one game server, announcing the package's
+    /// version, and the sample game's answers.
+    /// </summary>
     public void Reset()
     {
         Server.Faults.Clear();
         Server.Requests.Clear();
         Server.GameServers.Clear();
+        Server.GameTcp.Script.Reset();
+        Server.GameWebSocket.Reset();
+        SampleReplies.Apply(Server.GameTcp.Script);
     }
 
     /// <summary>Has the game server announce the patch, so that the start-up downloads it.</summary>

@@ -22,6 +22,7 @@ function Login_OnReceiveInfo(name, body)
     -- The decoded table lives only while its notification is delivered: keep its fields.
     LoginData.player = { code = body.code, roleId = body.roleId, name = body.name }
     Login.reply.Value = string.format(LocalizationManager.Instance:GetValue("login_reply"), body.name, tostring(body.roleId))
+    Login.reply.Color = LoginData.answeredColor
   end
 end
 
