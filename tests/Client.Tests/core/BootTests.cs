@@ -1,4 +1,5 @@
 using DevServer.Game;
+using TestSupport;
 using Engine;
 using Engine.UI;
 using X;
@@ -67,6 +68,39 @@ public class BootTests(BootFixture fixture) : BootTest(fixture)
         Assert.Equal("MainScene", Scenes.Active.Name);
         Assert.NotNull(View("GameLoading"));
         Assert.Equal($"{SampleReplies.PlayerName} #{SampleReplies.RoleId}", Label("MainView", "Panel/Player").Value);
+    }
+
+    [Fact]
+    public void ASecondStartOverTheSameFoldersSendsThePlainMilestonesAndBootsAgain()
+    {
+        Boot();
+        RunToLogin();
+        DataManager.GetInstance().SaveData("BaseData", "played");
+        Application.Quit();
+
+        using (new Engine.Rendering.HeadlessHost())
+        {
+            StartContext();
+            Boot();
+            RunToLogin();
+            Assert.False(Config.isNewer);
+            Assert.Empty(SentMilestones("New_"));
+            Assert.Equal(Milestones.Skip(1), SentMilestones(""));
+            Assert.All(DesktopPlugin.Instance.Events.Where(e => Milestones.Contains(e.Name)), e => Assert.Equal(e.Name, e.Token));
+        }
+    }
+
+    [Fact]
+    public void ThePatchIsDownloadedBeforeTheScriptsRun()
+    {
+        Fixture.AnnouncePatch();
+        Boot();
+        RunToLogin();
+        Assert.Equal(BootFixture.PatchVersion, AssetUpdater.Instance!.Version);
+        // The patch's own game configuration reached the scripts.
+        var patched = File.ReadAllText(Path.Combine(ChildProcess.RepositoryRoot, "content", "patch", "bundles", "setting", "gameconfig.txt"));
+        var motd = patched.Split('^').Select(r => r.Split("==")).First(r => r[0] == "Motd")[1];
+        Assert.Equal(motd, LuaScriptManager.Instance.LuaState!.DoString<string>("return GameData_Config.Motd"));
     }
 
     /// <summary>An update-list entry registered before the managers are set up.</summary>

@@ -64,4 +64,20 @@ public class StartupFailureTests(BootFixture fixture) : BootTest(fixture)
         Step(30);
         Assert.False(App.ComponentsReady || GameApp.LoginViewShows());
     }
+
+    [Fact]
+    public void AMissingAttributionIdOnlyDelaysTheStartUp()
+    {
+        var plugin = DesktopPlugin.Instance;
+        plugin.Profile = plugin.Profile with { EmptyAjustIdAnswers = int.MaxValue };
+        var warnings = CaptureLog(LogLevel.Warning);
+        Boot().CrashReportWaitSeconds = 0.2f;
+        var started = Time.RealtimeSinceStartup;
+        RunToLogin();
+
+        Assert.True(Time.RealtimeSinceStartup - started >= 0.2f);
+        Assert.Contains(warnings, w => w.StartsWith("no attribution id within 0.2 s", StringComparison.Ordinal));
+        Assert.Equal("", CrashlyticsInit.CrashUserId);
+        Assert.Contains(DesktopPlugin.Instance.Events, e => e.Name == "New_Player" && e.Value == "");
+    }
 }
