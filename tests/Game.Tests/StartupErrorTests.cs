@@ -33,6 +33,8 @@ public sealed class StartupErrorTests : IDisposable
         { "--frames 0", 2, "error: --frames wants a positive whole number, not '0'" },
         { "--frames", 2, "error: --frames needs a value" },
         { "--window", 2, "error: unknown argument '--window'" },
+        { "--headless --frames 1 --screenshot {dir}/shot.png", 2, "error: --screenshot needs the window" },
+        { "--config-url ftp://127.0.0.1:1088", 2, "error: --config-url (or CLIENT_DEV_SERVER) wants an http or https address without a path, not 'ftp://127.0.0.1:1088'" },
         { "--help", 0, "usage: Game [--frames N [--screenshot FILE]]" },
     };
 
@@ -43,8 +45,22 @@ public sealed class StartupErrorTests : IDisposable
         info.Environment.Remove("DISPLAY");
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment.Remove("CLIENT_PACKAGE");
+        info.Environment.Remove("CLIENT_DEV_SERVER");
         var result = ChildProcess.Run(info, TimeSpan.FromMinutes(1));
         Assert.True(exitCode == result.ExitCode, result.ToString());
         Assert.StartsWith(firstLine.Replace("{dir}", dir), result.FirstLine, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheHeadlessStartUpReportsItsFailureAndExitsNonZero()
+    {
+        var info = ChildProcess.Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "Game.dll"), "--headless", "--exit-on-login", "--frames", "600",
+            "--config-url", "http://127.0.0.1:9", "--root", Path.Combine(dir, "root"), "--package", Path.Combine(dir, "package")], dir);
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        var result = ChildProcess.Run(info, TimeSpan.FromMinutes(1));
+        Assert.True(result.ExitCode == 1, result.ToString());
+        // The package has no version file: the start-up's own error, after the game's log.
+        Assert.Contains("error: start-up failed: unknown asset: version.json", result.Stderr);
     }
 }

@@ -51,6 +51,29 @@ public class RunScriptTests
         }
     }
 
+    [Fact]
+    public void AFrameCountedRunShowsTheLoginViewWithTheServersReply()
+    {
+        var folder = Directory.CreateTempSubdirectory("run-shot-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, "login.png");
+            var info = ChildProcess.Start("bash", [Path.Combine(ChildProcess.RepositoryRoot, "scripts", "run.sh"), "--frames", "360", "--screenshot", shot]);
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+            info.Environment.Remove("SCENARIO");
+            var result = ChildProcess.Run(info, StartTimeout);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            var picture = new LoginScreenshot(shot);
+            Assert.True(picture.TitlePixels > 60, $"the title shows only {picture.TitlePixels} white pixels\n{result}");
+            Assert.True(picture.ReplyPixels > 60, $"the reply shows only {picture.ReplyPixels} green pixels\n{result}");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     // The three children a windowed run has once the game is started.
     static bool Running(Dictionary<int, ProcessEntry> children) =>
         new[] { "DevServer.dll", "Xvfb", "Game.dll" }.All(name => children.Values.Any(c => c.CommandLine.Contains(name, StringComparison.Ordinal)));

@@ -1,46 +1,50 @@
-using StbImageSharp;
+using System.Globalization;
+using ContentBuilder;
+using DevServer;
+using DevServer.Game;
+using TestSupport;
 
 namespace Window.Tests;
 
+/// <summary>
+/// The game's main road in the real window: the sample content built, the local server started, and the
+/// game run against it in Chinese, so that the login view's texts come from the fallback font.
+/// </summary>
 [Trait("Category", "Window")]
 public class GameWindowTests
 {
     [Fact]
-    public void TheTestSceneRunsInARealWindowAndIsDrawn()
+    public async Task TheGameBootsToTheLoginViewAndShowsTheServersReplyInChinese()
     {
-        var root = Directory.CreateTempSubdirectory("window-test-").FullName;
+        var root = Directory.CreateTempSubdirectory("window-game-").FullName;
+        var culture = CultureInfo.CurrentUICulture;
         try
         {
+            var content = Path.Combine(BuiltInContent.Folder, "..");
+            var package = Path.Combine(root, "package");
+            ContentBuild.Run(new BuildOptions([content], "1.0.0", "android", false, Path.Combine(root, "server"), package));
+            await using var server = await LocalServer.StartAsync(new DevServerOptions
+            {
+                ContentRoot = Path.Combine(root, "server"),
+                GameSchemaPath = Path.Combine(content, "bundles", "setting", "sprotoS2C.txt"),
+            });
+            SampleReplies.Apply(server.GameTcp.Script);
+            CultureInfo.CurrentUICulture = new CultureInfo("zh-CN");
             var shot = Path.Combine(root, "shot.png");
-            // The frame counter's font, where the default package looks for built-in resources.
-            var fonts = Directory.CreateDirectory(Path.Combine(root, "package", "resources", "fonts")).FullName;
-            File.Copy("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", Path.Combine(fonts, "DejaVuSans.ttf"));
-            var code = Game.Program.Main(["--frames", "30", "--screenshot", shot, "--root", root]);
-            Assert.Equal(0, code);
-            Assert.True(File.Exists(shot), "no screenshot was written");
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
-            var colours = new HashSet<int>();
-            for (var i = 0; i < image.Data.Length; i += 4 * 97)
-                colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
-            // Background, table, three cards and the chip: a blank or single-colour frame fails.
-            Assert.True(colours.Count >= 4, $"only {colours.Count} colours in the frame");
-            // The table's green lies between the cards and the chip's track (rows run down from the top).
-            var table = (480 * 1334 + 667) * 4;
-            Assert.True(image.Data[table + 1] > image.Data[table] && image.Data[table + 1] > image.Data[table + 2], "the table is not green");
-            // The frame counter: white glyphs on its 150 x 100 button at the left edge, half-way down.
-            var glyphPixels = 0;
-            for (var y = 375; y < 475; y++)
-                for (var x = 0; x < 150; x++)
-                {
-                    var p = (y * 1334 + x) * 4;
-                    if (image.Data[p] > 200 && image.Data[p + 1] > 200 && image.Data[p + 2] > 200) glyphPixels++;
-                }
-            Assert.True(glyphPixels > 100, $"the frame counter shows only {glyphPixels} white pixels");
+            var code = Game.Program.Main(["--frames", "360", "--screenshot", shot, "--root", Path.Combine(root, "app"), "--package", package, "--config-url", server.Url]);
+
+            Assert.Equal(0, code);
+            var picture = new LoginScreenshot(shot);
+            Assert.Equal((1334, 750), picture.Size);
+            // The title "欢迎" in white, drawn from the fallback font: DejaVu Sans has no ideographs.
+            Assert.True(picture.TitlePixels > 60, $"the title shows only {picture.TitlePixels} white pixels");
+            // The reply, in its answered green, with the player the server named.
+            Assert.True(picture.ReplyPixels > 60, $"the reply shows only {picture.ReplyPixels} green pixels");
         }
         finally
         {
+            CultureInfo.CurrentUICulture = culture;
             Directory.Delete(root, recursive: true);
         }
     }

@@ -21,7 +21,7 @@ public static class GameRoot
     public static GameApp Boot()
     {
         RegisterTypes();
-        if (Resources.Load<Font>(FallbackFont) is { } fallback) FontFallbacks.Add(fallback);
+        if (Resources.Exists(FallbackFont, typeof(Font)) && Resources.Load<Font>(FallbackFont) is { } fallback) FontFallbacks.Add(fallback);
         else Log.Warning($"the package has no fallback font \"{FallbackFont}\": characters the views' fonts lack show as boxes");
         if (SceneLoader.Exists(FirstScene)) SceneLoader.LoadScene(FirstScene);
         else Log.Warning($"the package has no scene \"{FirstScene}\": the start-up runs in an empty scene");

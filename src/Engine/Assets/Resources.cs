@@ -56,6 +56,9 @@ public static partial class Resources
         }
     }
 
+    /// <summary>True when the package has a file of that path whose kind gives a <paramref name="type"/>; asks quietly.</summary>
+    public static bool Exists(string path, Type? type = null) => Find(path, type ?? typeof(EngineObject), quiet: true) is not null;
+
     public static ResourceRequest LoadAsync<T>(string path) where T : EngineObject => LoadAsync(path, typeof(T));
 
     /// <summary>Decodes on a worker thread; the request completes on the main thread.</summary>
@@ -81,7 +84,7 @@ public static partial class Resources
         return new DoneOperation();
     }
 
-    internal static (string File, string Kind, bool AsSprite)? Find(string path, Type type)
+    internal static (string File, string Kind, bool AsSprite)? Find(string path, Type type, bool quiet = false)
     {
         var basePath = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, path));
         // Paths come from scripts: they must stay inside the resources folder.
@@ -98,7 +101,7 @@ public static partial class Resources
             if (kind == BundleEntryType.Texture && spriteOnly)
                 return (file, kind, true);
         }
-        Log.Error($"built-in resource '{path}' of type {type.Name} not found");
+        if (!quiet) Log.Error($"built-in resource '{path}' of type {type.Name} not found");
         return null;
     }
 
