@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|http|map
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|boot|http|map
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -64,10 +64,13 @@ switch (args.FirstOrDefault())
     case "effects":
         Bench.EffectBench.Run();
         return 0;
+    case "boot":
+        Bench.BootBench.Run();
+        return 0;
     case "http":
         Bench.HttpBench.Run();
         return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|http|map");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|boot|http|map");
         return 2;
 }
