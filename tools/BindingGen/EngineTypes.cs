@@ -38,7 +38,7 @@ public static class EngineTypes
         Of(typeof(SleepTimeout)), Of<Animator>(), Hosted(typeof(Input), "FeedPointer", "FeedMouseButton", "FeedKey", "FeedText", "FeedScroll"), Of<KeyCode>(), Of<SkinnedMeshRenderer>(), Of<Space>(),
         Of<AnimationBlendMode>(), Of<QueueMode>(), Of<PlayMode>(), Of<AnimationWrapMode>(),
         new(typeof(RenderSettings)) { Equality = true },
-        Hosted(typeof(Resources), "Root"), Of<Debug>(), Of<Grid>(), Of<Sprite>(), Of<SpriteRenderer>(), Of<Canvas>(), Hosted(typeof(RectTransform), "DimensionsChanged"),
+        Hosted(typeof(Resources), "Root", "Exists"), Of<Debug>(), Of<Grid>(), Of<Sprite>(), Of<SpriteRenderer>(), Of<Canvas>(), Hosted(typeof(RectTransform), "DimensionsChanged"),
         Of<Rect>(), Of<PropertyAttribute>(), Of<AudioBehaviour>(), Of<GridLayout>(),
         // What a ray cast with its output hit hands back.
         Of<RaycastHit>(),

@@ -35,7 +35,17 @@ public partial class GameApp
     /// <summary>What ended the start-up before the login view, or null.</summary>
     internal Exception? StartupFailure { get; private set; }
 
-    protected override void Start() => StartCoroutine(StartUp());
+    /// <summary>
+    /// Set by <see cref="GameRoot.Boot"/>: the first frame runs the whole start-up. A root made alone (tools and
+    /// tests host tasks and updates on it) only sets itself up.
+    /// </summary>
+    internal bool BootsOnFirstFrame;
+
+    protected override void Start()
+    {
+        if (BootsOnFirstFrame) StartCoroutine(StartUp());
+        else SetUpRoot();
+    }
 
     /// <summary>
     /// The start-up task, run from the root's first frame: the sequence, awaited as one wrapped step, so that
@@ -51,14 +61,7 @@ public partial class GameApp
     IEnumerator Sequence()
     {
         // 1. Platform and screen.
-        SDKManager.GetInstance().Init(SceneObject);
-        Application.RunInBackground = true;
-        ResetUpdateList();
-        CacheTransform = Transform;
-        CacheObject = SceneObject;
-        Scenes.DontDestroyOnLoad(SceneObject);
-        SceneObject.IsStatic = true;
-        Transform.Position = RootPosition;
+        SetUpRoot();
         ApplyScreenSettings();
         GameConfig.runPlatform = Application.Platform switch
         {
@@ -106,6 +109,19 @@ public partial class GameApp
         if (LocalizationManager.Instance.TableFailed)
             throw new InvalidDataException($"the language table \"{LocalizationManager.TablePath}\" did not load");
         yield return OnLanguageReadyStep();
+    }
+
+    /// <summary>The native bridge on the root, an empty update list, and the root kept, static and out of the way.</summary>
+    void SetUpRoot()
+    {
+        SDKManager.GetInstance().Init(SceneObject);
+        Application.RunInBackground = true;
+        ResetUpdateList();
+        CacheTransform = Transform;
+        CacheObject = SceneObject;
+        Scenes.DontDestroyOnLoad(SceneObject);
+        SceneObject.IsStatic = true;
+        Transform.Position = RootPosition;
     }
 
     /// <summary>Landscape only, never dimmed, no vertical sync, 60 frames per second.</summary>

@@ -29,12 +29,14 @@ public static class GameRoot
         if (Resources.Load<SceneTemplate>(LoadingScreen) is { } screen)
             screen.Instantiate(SceneObject.Find(GameConfig.UI_ROOT_NAME)!.Transform);
         else Log.Warning($"the package has no loading screen \"{LoadingScreen}\"");
-        return Create();
+        var app = Create();
+        app.BootsOnFirstFrame = true;
+        return app;
     }
 
     /// <summary>
     /// Creates the root object in the persistent scene, so that no scene change can take it away, with
-    /// its scene settings beside it.
+    /// its scene settings beside it. Made alone, its first frame sets up the root but runs no start-up.
     /// </summary>
     public static GameApp Create()
     {
