@@ -38,7 +38,7 @@ public static unsafe class GameDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameData.LoadLocalData");
         }
     }
 
@@ -55,7 +55,7 @@ public static unsafe class GameDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameData.ParseExcelData");
         }
     }
 
@@ -71,7 +71,7 @@ public static unsafe class GameDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameData.ParseLuaExcelData");
         }
     }
 
@@ -88,7 +88,7 @@ public static unsafe class GameDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameData.SetLuaExcel");
         }
     }
 
@@ -110,7 +110,7 @@ public static unsafe class GameDataWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "GameData.New");
         }
     }
 
