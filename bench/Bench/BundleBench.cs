@@ -42,7 +42,7 @@ public static class BundleBench
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bundle {(deflate ? "deflated" : "stored"),-8} {total / 1e6,5:F0} MB in {entries,5} entries: open+load all {p.Ours.Ns / 1e6,7:F2} ms " +
             $"({(p.Ours.Bytes - total) / entries,6:F0} B/entry more) | {(deflate ? "zip" : "plain read"),-10} {p.Theirs.Ns / 1e6,7:F2} ms " +
-            $"({(p.Theirs.Bytes - total) / entries,6:F0} B/entry more) | {1 / p.MedianRatio,5:F2}x the floor (median of rounds)"));
+            $"({(p.Theirs.Bytes - total) / entries,6:F0} B/entry more) | {p.OursOverTheirs} the floor (median and spread of rounds)"));
         File.Delete(bundle);
         File.Delete(floor);
     }

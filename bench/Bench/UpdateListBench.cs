@@ -55,7 +55,7 @@ public static class UpdateListBench
                 }
             });
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"update walk {entries,6} entries: frame {p.Ours.Ns / 1000,8:F2} us {p.Ours.Bytes,5:F1} B/frame | bare array {p.Theirs.Ns / 1000,8:F2} us | {1 / p.MedianRatio,5:F2}x the floor (median of rounds)"));
+            $"update walk {entries,6} entries: frame {p.Ours.Ns / 1000,8:F2} us {p.Ours.Bytes,5:F1} B/frame | bare array {p.Theirs.Ns / 1000,8:F2} us | {p.OursOverTheirs} the floor (median and spread of rounds)"));
         foreach (var c in counters) app.RemoveUpdate(c);
     }
 

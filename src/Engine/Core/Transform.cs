@@ -13,8 +13,10 @@ public partial class Transform : Component
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
-    Matrix4x4 localToWorld = Matrix4x4.Identity;
-    bool worldDirty = true;
+    Matrix4x4 localToWorld = Matrix4x4.Identity, worldToLocal = Matrix4x4.Identity;
+    Quaternion worldRotation = Quaternion.Identity;
+    // Set when this or a parent moves; each derived world value is computed again on its next read.
+    bool worldDirty = true, inverseDirty = true, rotationDirty = true;
 
     public Transform? Parent
     {
@@ -87,7 +89,18 @@ public partial class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (inverseDirty)
+            {
+                worldToLocal = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                inverseDirty = false;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {
@@ -97,7 +110,15 @@ public partial class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent is null ? localRotation : parent.Rotation * localRotation;
+        get
+        {
+            if (rotationDirty)
+            {
+                worldRotation = parent is null ? localRotation : parent.Rotation * localRotation;
+                rotationDirty = false;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent is null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -304,7 +325,7 @@ public partial class Transform : Component
     void MarkDirty()
     {
         HasChanged = true;
-        worldDirty = true;
+        worldDirty = inverseDirty = rotationDirty = true;
         OnWorldChanged();
         foreach (var child in children) child.MarkDirty();
     }

@@ -14,6 +14,10 @@ public sealed unsafe class FontFace : IDisposable
     readonly stbtt_fontinfo info = new();
     byte* data;
     readonly Dictionary<int, int> glyphOfCodepoint = new();
+    // Advances and kerning in ems, asked of the parser once per glyph and per pair: the same for every size.
+    float[]? advances;
+    readonly Dictionary<int, float> kerning = new();
+    readonly bool hasKerning;
 
     public FontFace(string name, byte[] ttf)
     {
@@ -33,6 +37,7 @@ public sealed unsafe class FontFace : IDisposable
         Ascent = ascent / UnitsPerEm;
         Descent = descent / UnitsPerEm;
         LineGap = lineGap / UnitsPerEm;
+        hasKerning = info.kern != 0 || info.gpos != 0;
     }
 
     public string Name { get; }
@@ -66,6 +71,22 @@ public sealed unsafe class FontFace : IDisposable
     public float Advance(int glyph)
     {
         ThrowIfDisposed();
+        if ((uint)glyph >= (uint)info.numGlyphs) return AdvanceOf(glyph);
+        advances ??= NewAdvances(info.numGlyphs);
+        ref var cached = ref advances[glyph];
+        if (float.IsNaN(cached)) cached = AdvanceOf(glyph);
+        return cached;
+    }
+
+    static float[] NewAdvances(int count)
+    {
+        var a = new float[count];
+        a.AsSpan().Fill(float.NaN);
+        return a;
+    }
+
+    float AdvanceOf(int glyph)
+    {
         int advance, bearing;
         stbtt_GetGlyphHMetrics(info, glyph, &advance, &bearing);
         return advance / UnitsPerEm;
@@ -75,8 +96,15 @@ public sealed unsafe class FontFace : IDisposable
     public float Kerning(int left, int right)
     {
         ThrowIfDisposed();
-        return stbtt_GetGlyphKernAdvance(info, left, right) / UnitsPerEm;
+        if (!hasKerning) return 0;
+        // Glyph indices are 16-bit in a TrueType file, so a pair makes one key.
+        if ((uint)left > 0x7FFF || (uint)right > 0xFFFF) return KerningOf(left, right);
+        ref var cached = ref CollectionsMarshal.GetValueRefOrAddDefault(kerning, left << 16 | right, out var known);
+        if (!known) cached = KerningOf(left, right);
+        return cached;
     }
+
+    float KerningOf(int left, int right) => stbtt_GetGlyphKernAdvance(info, left, right) / UnitsPerEm;
 
     /// <summary>The pixel box of a glyph drawn at <paramref name="pixelSize"/> pixels per em, y down from the baseline.</summary>
     public (int X0, int Y0, int X1, int Y1) BitmapBox(int glyph, float pixelSize)

@@ -24,6 +24,8 @@ public sealed class TextGenerator
         public bool HasColor, Bold, Italic;
         public Kind Kind;
         public float Size, Advance;
+        // Kerning after the item before, at this size; applies only when the two share a line.
+        public float Kern;
     }
 
     struct Line
@@ -236,7 +238,11 @@ public sealed class TextGenerator
         layout.Clear();
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items);
         var spaceGlyph = face.GlyphIndex(' ');
-        for (var i = 0; i < span.Length; i++) Measure(ref span[i], face, s, baseSize, spaceGlyph);
+        for (var i = 0; i < span.Length; i++)
+        {
+            Measure(ref span[i], face, s, baseSize, spaceGlyph);
+            span[i].Kern = i > 0 ? Kerning(span[i - 1], span[i], face) : 0;
+        }
         var width = s.GenerationExtents.X;
         var lineStart = 0;
         var x = 0f;
@@ -254,7 +260,7 @@ public sealed class TextGenerator
             }
             // Breaks are allowed on both sides of an ideograph.
             if (IsCjk(item.Codepoint) && i > lineStart && span[i - 1].Kind == Kind.Glyph) lastBreak = i - 1;
-            var advance = item.Advance + KerningBefore(span, i, lineStart, face);
+            var advance = item.Advance + KerningBefore(span, i, lineStart);
             if (wrap && item.Kind == Kind.Glyph && i > lineStart && x + advance > width + Epsilon)
             {
                 var breakAt = lastBreak >= lineStart ? lastBreak + 1 : i;
@@ -262,8 +268,8 @@ public sealed class TextGenerator
                 lineStart = breakAt;
                 lastBreak = -1;
                 x = 0;
-                for (var k = lineStart; k < i; k++) x += span[k].Advance + KerningBefore(span, k, lineStart, face);
-                advance = item.Advance + KerningBefore(span, i, lineStart, face);
+                for (var k = lineStart; k < i; k++) x += span[k].Advance + KerningBefore(span, k, lineStart);
+                advance = item.Advance + KerningBefore(span, i, lineStart);
             }
             x += advance;
             if (item.Kind is Kind.Space or Kind.Tab || IsCjk(item.Codepoint)) lastBreak = i;
@@ -293,14 +299,11 @@ public sealed class TextGenerator
         }
     }
 
-    static float KerningBefore(Span<Item> span, int i, int lineStart, FontFace face)
-    {
-        if (i <= lineStart) return 0;
-        ref var a = ref span[i - 1];
-        ref var b = ref span[i];
-        if (a.Kind != Kind.Glyph || b.Kind != Kind.Glyph || a.Size != b.Size || a.Face != face || b.Face != face) return 0;
-        return face.Kerning(a.Glyph, b.Glyph) * b.Size;
-    }
+    // Pairs are kerned only within the text's own face, at one size.
+    static float Kerning(in Item a, in Item b, FontFace face) =>
+        a.Kind != Kind.Glyph || b.Kind != Kind.Glyph || a.Size != b.Size || a.Face != face || b.Face != face ? 0 : face.Kerning(a.Glyph, b.Glyph) * b.Size;
+
+    static float KerningBefore(Span<Item> span, int i, int lineStart) => i <= lineStart ? 0 : span[i].Kern;
 
     void AddLine(Span<Item> span, int start, int end, FontFace face, in TextGenerationSettings s, int baseSize)
     {
@@ -308,7 +311,7 @@ public sealed class TextGenerator
         for (var i = start; i < end; i++)
         {
             ref var item = ref span[i];
-            x += item.Advance + KerningBefore(span, i, start, face);
+            x += item.Advance + KerningBefore(span, i, start);
             if (item.Kind == Kind.Glyph) width = x;
             if (item.Kind is Kind.Glyph or Kind.Space or Kind.Tab) maxSize = MathF.Max(maxSize, item.Size);
         }
@@ -372,7 +375,7 @@ public sealed class TextGenerator
             for (var i = line.Start; i < line.End; i++)
             {
                 ref var item = ref span[i];
-                pen += KerningBefore(span, i, line.Start, font.Face);
+                pen += KerningBefore(span, i, line.Start);
                 chars[item.Char] = new UICharInfo(new Vector2(pen, top), item.Advance);
                 if (perChar)
                 {

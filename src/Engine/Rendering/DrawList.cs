@@ -168,6 +168,12 @@ public sealed class DrawList
         foreach (var index in triangleIndices)
             if ((uint)index >= (uint)triangleVertices.Length)
                 throw new ArgumentOutOfRangeException(nameof(triangleIndices), index, $"index outside the {triangleVertices.Length} vertices given");
+        AddTrianglesInRange(texture, blend, triangleVertices, triangleIndices);
+    }
+
+    /// <summary>The same, for indices the caller has checked against its vertices once (a mesh kept from frame to frame).</summary>
+    internal void AddTrianglesInRange(Texture? texture, BlendMode blend, ReadOnlySpan<Vertex> triangleVertices, ReadOnlySpan<int> triangleIndices)
+    {
         if (triangleIndices.Length == 0 || ClippedAway()) return;
         var baseVertex = vertexCount;
         EnsureVertices(triangleVertices.Length);

@@ -16,7 +16,6 @@ internal static class CanvasUpdate
         public readonly List<CanvasScaler> scalers = new();
         public readonly List<Graphic> queue = new();
         public readonly List<Text> texts = new();
-        public Vertex[] scratch = new Vertex[256];
         public long sequence;
         public bool installed, running;
         public int graphVersion = 1;
@@ -49,14 +48,6 @@ internal static class CanvasUpdate
         if (graphic.queued) return;
         graphic.queued = true;
         S.queue.Add(graphic);
-    }
-
-    /// <summary>A reused vertex buffer for converting one graphic's mesh to screen space.</summary>
-    public static Vertex[] Scratch(int count)
-    {
-        var s = S;
-        if (s.scratch.Length < count) s.scratch = new Vertex[Math.Max(count, s.scratch.Length * 2)];
-        return s.scratch;
     }
 
     static void EnsureInstalled()

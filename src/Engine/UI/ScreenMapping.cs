@@ -51,6 +51,12 @@ internal readonly struct ScreenMapping
 
     internal readonly struct LocalMapping(Matrix4x4 matrix, Camera? perspective)
     {
+        /// <summary>Local to screen, or local to world under a perspective camera.</summary>
+        public Matrix4x4 Matrix => matrix;
+
+        /// <summary>True when points go through a perspective camera's projection after <see cref="Matrix"/>.</summary>
+        public bool IsPerspective => perspective is not null;
+
         public Vector2 Map(Vector3 local)
         {
             var p = Vector3.Transform(local, matrix);

@@ -28,6 +28,24 @@ public class TextGeneratorTests : UITest
     }
 
     [Fact]
+    public void PairsOnOneLineAtOneSizeAreKerned()
+    {
+        var face = SampleFont.Face;
+        int a = face.GlyphIndex('A'), v = face.GlyphIndex('V');
+        var kern = face.Kerning(a, v);
+        Assert.True(kern < 0, "DejaVu Sans kerns A and V");
+        Assert.Equal(kern, face.Kerning(a, v)); // asked again: the kept value
+        var g = new TextGenerator();
+        var s = Settings(0, 500);
+        AssertNear((face.Advance(a) + face.Advance(v) + kern) * 20, g.GetPreferredWidth("AV", s));
+        // A size change between them, or a line break, leaves the pair unkerned.
+        AssertNear(face.Advance(a) * 20 + face.Advance(v) * 30, g.GetPreferredWidth("A<size=30>V</size>", s));
+        g.Populate("A\nV", s);
+        AssertNear(face.Advance(v) * 20, g.Characters[2].CharWidth);
+        AssertNear(g.Characters[0].CursorPos.X, g.Characters[2].CursorPos.X);
+    }
+
+    [Fact]
     public void OneQuadPerVisibleCharacterAndNoneForSpacesOrTags()
     {
         var g = new TextGenerator();

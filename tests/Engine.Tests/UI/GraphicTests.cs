@@ -146,6 +146,43 @@ public class GraphicTests : UITest
         AssertNear(new Vector2(50, 0), new Vector2(greenVerts.Min(v => v.Position.X), greenVerts.Min(v => v.Position.Y)));
     }
 
+    [Fact]
+    public void KeptScreenVerticesFollowEveryChangeOfTransformCanvasAndColour()
+    {
+        var (canvas, root, backend) = NewScreen();
+        var group = (RectTransform)Place<CanvasGroup>("group", root, 0, 0, 1334, 750).Transform;
+        var image = Place<Image>("image", group, 10, 20, 100, 50);
+        image.Color = Color.Red;
+        Vector2 LowerLeft()
+        {
+            var v = backend.LastFrame.Vertices.ToArray();
+            return new Vector2(v.Min(x => x.Position.X), v.Min(x => x.Position.Y));
+        }
+        Color32 Colour() => backend.LastFrame.Vertices[0].Color;
+
+        Step();
+        Step(); // drawn from the kept vertices
+        AssertNear(new Vector2(10, 20), LowerLeft());
+        Assert.Equal((Color32)Color.Red, Colour());
+
+        group.AnchoredPosition = new Vector2(5, 0); // a parent moves
+        Step();
+        AssertNear(new Vector2(15, 20), LowerLeft());
+        canvas.ScaleFactor = 2; // the canvas maps its units to twice the pixels
+        Step();
+        AssertNear(new Vector2(30, 40), LowerLeft(), 0.5f);
+        canvas.ScaleFactor = 1;
+        group.SceneObject.GetComponent<CanvasGroup>()!.Alpha = 0.5f; // the group fades it
+        Step();
+        Assert.InRange(Colour().A, 127, 128);
+        image.CrossFadeColor(Color.Green, 0, true, true); // the draw-time tint
+        Step();
+        Assert.Equal((Color32)new Color(0, 0, 0, 0.5f), Colour());
+        image.Color = Color.White; // the mesh itself
+        Step();
+        Assert.Equal((Color32)new Color(0, 1, 0, 0.5f), Colour());
+    }
+
     sealed class TwoTextureQuads : Graphic
     {
         public Texture2D First = new(4, 4) { Name = "first" }, Second = new(4, 4) { Name = "second" };

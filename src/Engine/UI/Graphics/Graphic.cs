@@ -25,7 +25,14 @@ public abstract class Graphic : UIBehaviour
 
     UIVertex[] meshVertices = [];
     int[] meshIndices = [];
-    int vertexCount, indexCount, secondIndexStart;
+    int vertexCount, indexCount, secondIndexStart, meshVersion;
+    bool indicesInRange;
+    // The mesh mapped to the screen and coloured, and what it was made from; see ScreenVertices.
+    Vertex[] screenVertices = [];
+    Matrix4x4 keptMapping;
+    Color keptMultiply;
+    int keptMesh = -1;
+    bool keptSecond;
     Color tint = Color.White;
     TaskHandle? fade;
     Canvas? canvas;
@@ -154,6 +161,10 @@ public abstract class Graphic : UIBehaviour
         }
         else secondIndexStart = CopyTrianglesSecondTextureLast(mesh);
         MeshBounds = vertexCount == 0 ? default : Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        indicesInRange = true;
+        foreach (var index in meshIndices.AsSpan(0, indexCount))
+            if ((uint)index >= (uint)vertexCount) indicesInRange = false;
+        meshVersion++;
     }
 
     /// <summary>Stores the triangles of the main texture, then those drawn from the second; returns where those begin.</summary>
@@ -269,25 +280,43 @@ public abstract class Graphic : UIBehaviour
         var multiply = tint * (mat?.Color ?? Color.White);
         multiply.A *= alpha;
         if (multiply.A <= 0) return;
-        var scratch = CanvasUpdate.Scratch(vertexCount);
-        var m = toScreen.For(Transform);
         var second = secondIndexStart < indexCount ? SecondTexture : null;
+        var vertices = ScreenVertices(toScreen.For(Transform), multiply, second is not null);
+        var blend = BlendModes.Of(mat);
+        if (second is null)
+        {
+            AddTriangles(list, MainTexture, blend, vertices, meshIndices.AsSpan(0, indexCount));
+            return;
+        }
+        AddTriangles(list, MainTexture, blend, vertices, meshIndices.AsSpan(0, secondIndexStart));
+        AddTriangles(list, second, blend, vertices, meshIndices.AsSpan(secondIndexStart, indexCount - secondIndexStart));
+    }
+
+    void AddTriangles(DrawList list, Texture? texture, BlendMode blend, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
+    {
+        if (indicesInRange) list.AddTrianglesInRange(texture, blend, vertices, indices);
+        else list.AddTriangles(texture, blend, vertices, indices);
+    }
+
+    /// <summary>
+    /// The mesh in screen pixels with the draw-time colour applied, kept from frame to frame until the mesh,
+    /// its mapping to the screen (transform, canvas, camera) or the colour changes. A perspective camera's
+    /// mapping is not a matrix, so under one the vertices are mapped every frame.
+    /// </summary>
+    ReadOnlySpan<Vertex> ScreenVertices(in ScreenMapping.LocalMapping mapping, Color multiply, bool second)
+    {
+        if (keptMesh == meshVersion && !mapping.IsPerspective && keptMapping == mapping.Matrix && keptMultiply == multiply && keptSecond == second)
+            return screenVertices.AsSpan(0, vertexCount);
+        if (screenVertices.Length < vertexCount) screenVertices = new Vertex[meshVertices.Length];
         for (var i = 0; i < vertexCount; i++)
         {
             ref readonly var v = ref meshVertices[i];
             // The second set counts up from the texture's bottom, as atlas tables give their pictures.
-            var uv = second is not null && v.Uv1 != Vector2.Zero ? new Vector2(v.Uv1.X, 1 - v.Uv1.Y) : v.Uv0;
-            scratch[i] = new Vertex(m.Map(v.Position), uv, v.Color * multiply);
+            var uv = second && v.Uv1 != Vector2.Zero ? new Vector2(v.Uv1.X, 1 - v.Uv1.Y) : v.Uv0;
+            screenVertices[i] = new Vertex(mapping.Map(v.Position), uv, v.Color * multiply);
         }
-        var blend = BlendModes.Of(mat);
-        var vertices = scratch.AsSpan(0, vertexCount);
-        if (second is null)
-        {
-            list.AddTriangles(MainTexture, blend, vertices, meshIndices.AsSpan(0, indexCount));
-            return;
-        }
-        list.AddTriangles(MainTexture, blend, vertices, meshIndices.AsSpan(0, secondIndexStart));
-        list.AddTriangles(second, blend, vertices, meshIndices.AsSpan(secondIndexStart, indexCount - secondIndexStart));
+        (keptMesh, keptMapping, keptMultiply, keptSecond) = (mapping.IsPerspective ? -1 : meshVersion, mapping.Matrix, multiply, second);
+        return screenVertices.AsSpan(0, vertexCount);
     }
 
     // ---- lifecycle ----
