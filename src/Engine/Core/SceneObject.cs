@@ -27,6 +27,7 @@ public sealed partial class SceneObject : EngineObject
         Transform = t;
         t.SceneObject = this;
         components.Add(t);
+        ComponentsVersion++;
         Scene = Scenes.Active;
         Scene.roots.Add(this);
         ActiveInHierarchy = true;
@@ -86,6 +87,7 @@ public sealed partial class SceneObject : EngineObject
         var component = CreateComponent(type);
         component.SceneObject = this;
         components.Add(component);
+        ComponentsVersion++;
         component.OnAttached();
         if (component is Behaviour behaviour && ActiveInHierarchy) behaviour.Activate();
         return component;
@@ -249,6 +251,7 @@ public sealed partial class SceneObject : EngineObject
         replacement.SceneObject = this;
         replacement.TakeOverFrom(old);
         components[0] = replacement;
+        ComponentsVersion++;
         Transform = replacement;
         old.MarkReplaced();
         return replacement;
@@ -387,7 +390,13 @@ public sealed partial class SceneObject : EngineObject
         }
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (components.Remove(component)) ComponentsVersion++;
+    }
+
+    /// <summary>Moves whenever a component is added, removed or replaced, for caches of what the object carries.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     protected internal override EngineObject CloneAsset() => throw new InvalidOperationException("scene objects are cloned by ObjectCloner");
 }

@@ -90,6 +90,11 @@ public sealed partial class RectTransform : Transform
     /// <summary>The rectangle in local space (the pivot is the origin).</summary>
     public Rect Rect => rect;
 
+    LayoutComponents? layoutParts;
+
+    /// <summary>The layout parts among the object's components, kept until its components change.</summary>
+    internal LayoutComponents LayoutParts => (layoutParts ??= new LayoutComponents()).Of(SceneObject);
+
     /// <summary>Sets the size along an axis, keeping the anchors: the size delta takes up the difference.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {

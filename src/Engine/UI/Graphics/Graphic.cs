@@ -117,9 +117,10 @@ public abstract class Graphic : UIBehaviour
         DirtyVertices?.Invoke();
     }
 
+    /// <summary>The graphic's layout sizes may have changed: its parent groups lay out again, as far up as that reaches.</summary>
     public virtual void SetLayoutDirty()
     {
-        if (Transform is RectTransform rt && IsActiveAndEnabled) UILayout.MarkForRebuild(rt);
+        if (Transform is RectTransform rt && IsActiveAndEnabled) UILayout.MarkSizesChanged(rt);
         DirtyLayout?.Invoke();
     }
 

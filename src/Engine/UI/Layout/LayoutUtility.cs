@@ -26,22 +26,15 @@ public static class LayoutUtility
     public static float GetFlexibleHeight(RectTransform rect) => Get(rect, Property.FlexibleHeight, 0);
 
     /// <summary>True when a layout element on the object asks to be left out of its parent's layout.</summary>
-    public static bool IgnoresLayout(RectTransform rect)
-    {
-        var components = rect.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutIgnorer { IgnoreLayout: true } && IsLive(components[i])) return true;
-        return false;
-    }
+    public static bool IgnoresLayout(RectTransform rect) => rect.LayoutParts.IgnoresLayout;
 
     static float Get(RectTransform rect, Property property, float fallback)
     {
         var value = fallback;
         var best = int.MinValue;
-        var components = rect.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
+        foreach (var (owner, e) in rect.LayoutParts.Elements)
         {
-            if (components[i] is not ILayoutElement e || !IsLive(components[i])) continue;
+            if (!IsLive(owner)) continue;
             var v = property switch
             {
                 Property.MinWidth => e.MinWidth,

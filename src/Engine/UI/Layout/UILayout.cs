@@ -1,17 +1,26 @@
+using System.Numerics;
+
 namespace Engine.UI;
 
 /// <summary>
 /// Schedules and runs layout rebuilds. Marking a rect finds its layout root (the topmost parent of a chain
 /// of layout groups); once per frame every dirty root is rebuilt: sizes are gathered bottom-up and set
-/// top-down, the horizontal axis first, then the vertical.
+/// top-down, the horizontal axis first, then the vertical. An element whose own sizes changed (a text
+/// given new words) is laid out narrowly instead: its parent groups, one level at a time, up to the first
+/// whose sizes stay the same (see UILayout.Narrow.cs).
 /// </summary>
-public static class UILayout
+public static partial class UILayout
 {
     /// <summary>The layout roots waiting for a rebuild in one engine context.</summary>
     internal sealed class State
     {
         public readonly List<RectTransform> dirty = new();
         public readonly List<RectTransform> running = new();
+        public readonly List<RectTransform> changed = new();
+        public readonly List<RectTransform> changedRunning = new();
+        public readonly List<Vector2> childSizes = new();
+        public readonly List<RectTransform> relaid = new();
+        public readonly HashSet<RectTransform> relaidSet = new();
         public bool IsRebuilding;
     }
 
@@ -42,6 +51,12 @@ public static class UILayout
     internal static void RebuildDirty()
     {
         var s = S;
+        RebuildRoots(s);
+        RebuildChanged(s);
+    }
+
+    static void RebuildRoots(State s)
+    {
         if (s.dirty.Count == 0) return;
         var running = s.running;
         running.Clear();
@@ -62,7 +77,6 @@ public static class UILayout
         finally
         {
             s.IsRebuilding = false;
-            running.Clear();
         }
     }
 
@@ -76,57 +90,25 @@ public static class UILayout
 
     static void Calculate(RectTransform rect, int axis)
     {
-        var obj = rect.SceneObject;
-        if (!obj.ActiveInHierarchy) return;
-        var components = obj.Components;
-        var hasElements = false;
-        for (var i = 0; i < components.Count && !hasElements; i++)
-            hasElements = components[i] is ILayoutElement && LayoutUtility.IsLive(components[i]);
-        if (!hasElements && !HasLiveGroup(rect)) return;
+        if (!rect.SceneObject.ActiveInHierarchy) return;
+        var parts = rect.LayoutParts;
+        if (!parts.HasLiveElement && !parts.HasLiveGroup) return;
         for (var i = 0; i < rect.ChildCount; i++)
             if (rect.GetChild(i) is RectTransform child) Calculate(child, axis);
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not ILayoutElement e || !LayoutUtility.IsLive(components[i])) continue;
-            if (axis == 0) e.CalculateLayoutInputHorizontal();
-            else e.CalculateLayoutInputVertical();
-        }
+        parts.CalculateInput(axis);
     }
 
     static void Control(RectTransform rect, int axis)
     {
-        var obj = rect.SceneObject;
-        if (!obj.ActiveInHierarchy || !HasLiveController(rect)) return;
-        var components = obj.Components;
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is not ILayoutController c || !LayoutUtility.IsLive(components[i])) continue;
-                if ((c is ILayoutSelfController) != (pass == 0)) continue;
-                if (axis == 0) c.SetLayoutHorizontal();
-                else c.SetLayoutVertical();
-            }
-        }
+        if (!rect.SceneObject.ActiveInHierarchy || !HasLiveController(rect)) return;
+        rect.LayoutParts.SetLayout(axis);
         for (var i = 0; i < rect.ChildCount; i++)
             if (rect.GetChild(i) is RectTransform child) Control(child, axis);
     }
 
-    static bool HasLiveGroup(RectTransform rect)
-    {
-        var components = rect.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutGroup && LayoutUtility.IsLive(components[i])) return true;
-        return false;
-    }
+    static bool HasLiveGroup(RectTransform rect) => rect.LayoutParts.HasLiveGroup;
 
-    static bool HasLiveController(RectTransform rect)
-    {
-        var components = rect.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutController && LayoutUtility.IsLive(components[i])) return true;
-        return false;
-    }
+    static bool HasLiveController(RectTransform rect) => rect.LayoutParts.HasLiveController;
 
     static int Depth(Transform t)
     {
