@@ -60,6 +60,20 @@ public sealed class Mesh : EngineObject
 
     public int VertexCount => vertices.Length;
 
+    /// <summary>Copies the texture coordinates in, reusing storage as <see cref="SetVertices"/> does.</summary>
+    public void SetUVs(ReadOnlySpan<Vector2> values)
+    {
+        if (Uv.Length != values.Length) Uv = new Vector2[values.Length];
+        values.CopyTo(Uv);
+    }
+
+    /// <summary>Copies the vertex colours in, reusing storage as <see cref="SetVertices"/> does.</summary>
+    public void SetColors(ReadOnlySpan<Color> values)
+    {
+        if (Colors.Length != values.Length) Colors = new Color[values.Length];
+        values.CopyTo(Colors);
+    }
+
     public Bounds Bounds { get; set; }
 
     public void RecalculateBounds()

@@ -182,7 +182,7 @@ public partial class Transform : Component
     public void Rotate(Vector3 axis, float angle, Space relativeTo = Space.Self)
     {
         if (axis == Vector3.Zero) return;
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * EngineMath.Deg2Rad);
+        var q = EngineMath.AngleAxis(angle, axis);
         if (relativeTo == Space.Self) LocalRotation = localRotation * q;
         else Rotation = q * Rotation;
     }
@@ -190,7 +190,7 @@ public partial class Transform : Component
     public void RotateAround(Vector3 point, Vector3 axis, float angle)
     {
         if (axis == Vector3.Zero) return;
-        var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle * EngineMath.Deg2Rad);
+        var q = EngineMath.AngleAxis(angle, axis);
         Position = point + Vector3.Transform(Position - point, q);
         Rotation = q * Rotation;
     }

@@ -30,6 +30,9 @@ public sealed class ParticleSystem : ScriptBehaviour
     /// <summary>Particles beyond this are not emitted.</summary>
     public int MaxParticles = 1000;
 
+    /// <summary>The shape emitted from.</summary>
+    public ParticleShape Shape = new();
+
     readonly List<float> ages = new();
     float emitCarry;
     ParticleSystemRenderer? renderer;
