@@ -64,7 +64,7 @@ public static class AppTypes
         Class("BaseUIView", 8, 0, 2, Built) with { Hidden = new HashSet<string> { "Layer" } },
         Class("ColorFade", 2, 0, 2, Built),
         Class("ContentResize", 1, 0, 1, Built),
-        Class("RotateCtrol", 1, 0, 1, Pending),
+        Class("RotateCtrol", 1, 0, 1, Built),
         Class("ScrollOffset", 0, 0, 4, Built),
         Class("LoopScroll", 3, 0, 3, Built),
         Class("UIMultiScroller", 6, 0, 11, Built),

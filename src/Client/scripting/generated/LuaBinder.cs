@@ -55,6 +55,7 @@ public static unsafe class LuaBinder
         BaseUIViewWrap.Register(state);
         ColorFadeWrap.Register(state);
         ContentResizeWrap.Register(state);
+        RotateCtrolWrap.Register(state);
         ScrollOffsetWrap.Register(state);
         LoopScrollWrap.Register(state);
         UIMultiScrollerWrap.Register(state);
