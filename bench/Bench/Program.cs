@@ -1,4 +1,4 @@
-// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|boot|http|map
+// Plain timed benchmarks, by name: dotnet run -c Release --project bench/Bench -- assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|boot|http|map|lines
 // (idle opens the game's window: run it where there is a display, or under xvfb-run)
 switch (args.FirstOrDefault())
 {
@@ -70,7 +70,10 @@ switch (args.FirstOrDefault())
     case "http":
         Bench.HttpBench.Run();
         return 0;
+    case "lines":
+        Bench.LineBench.Run();
+        return 0;
     default:
-        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|boot|http|map");
+        Console.Error.WriteLine("usage: Bench assets|bundles|manifests|frames|updates|ui|notify|tweens|lists|lua|filter|timer|text|idle|decoder|tables|audio|update|effects|uieffects|boot|http|map|lines");
         return 2;
 }

@@ -219,12 +219,12 @@ public class MeleeWeaponTrail : ScriptBehaviour
     {
         var m = _smoothedPoints.Count;
         if (m < 2 || _trailMesh is null) return;
-        if (vertices.Length != 2 * m)
+        if (vertices.Length < 2 * m)
         {
-            vertices = new Vector3[2 * m];
-            colors = new Color[2 * m];
-            uvs = new Vector2[2 * m];
-            triangles = new int[6 * (m - 1)];
+            vertices = new Vector3[4 * m];
+            colors = new Color[4 * m];
+            uvs = new Vector2[4 * m];
+            triangles = new int[12 * m];
         }
         for (var k = 0; k < m; k++)
         {
@@ -255,10 +255,10 @@ public class MeleeWeaponTrail : ScriptBehaviour
             (triangles[i + 3], triangles[i + 4], triangles[i + 5]) = (2 * k + 1, 2 * k, 2 * k - 1);
         }
         // The four setters replace all that clearing would drop; nothing draws in between.
-        _trailMesh.SetVertices(vertices);
-        _trailMesh.SetColors(colors);
-        _trailMesh.SetUVs(uvs);
-        _trailMesh.SetTriangles(triangles);
+        _trailMesh.SetVertices(vertices.AsSpan(0, 2 * m));
+        _trailMesh.SetColors(colors.AsSpan(0, 2 * m));
+        _trailMesh.SetUVs(uvs.AsSpan(0, 2 * m));
+        _trailMesh.SetTriangles(triangles.AsSpan(0, 6 * (m - 1)));
     }
 
     /// <summary>The two entries of a ramp of <paramref name="length"/> around <paramref name="age"/> and the share of the second.</summary>

@@ -104,25 +104,7 @@ public sealed class Camera : Behaviour
 
     public bool DrawsLayer(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        var d = world - Transform.Position;
-        var rotation = Quaternion.Inverse(Transform.Rotation);
-        var v = Vector3.Transform(d, rotation);
-        float hx, hy;
-        if (Orthographic)
-        {
-            hy = OrthographicSize;
-            hx = hy * Aspect;
-        }
-        else
-        {
-            var depth = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
-            hy = MathF.Tan(FieldOfView * 0.5f * EngineMath.Deg2Rad) * depth;
-            hx = hy * Aspect;
-        }
-        return new Vector3((v.X / hx + 1) * 0.5f, (v.Y / hy + 1) * 0.5f, v.Z);
-    }
+    public Vector3 WorldToViewportPoint(Vector3 world) => new CameraProjection(this).ToViewport(world);
 
     public Vector3 ViewportToWorldPoint(Vector3 viewportPoint)
     {
@@ -143,12 +125,7 @@ public sealed class Camera : Behaviour
         return Transform.Position + Vector3.Transform(local, Transform.Rotation);
     }
 
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var v = WorldToViewportPoint(world);
-        var r = PixelRect;
-        return new Vector3(r.X + v.X * r.Width, r.Y + v.Y * r.Height, v.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => new CameraProjection(this).ToScreen(world);
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 

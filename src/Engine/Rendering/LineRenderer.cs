@@ -90,13 +90,12 @@ public sealed class LineRenderer : Renderer
         var n = positionCount;
         if (n < 2) return;
         Prepare(n);
-        // A world unit across the view at each point, in pixels: the band keeps its world width on screen.
-        var up = context.Camera?.Transform.Up ?? Vector3.UnitY;
+        // The band keeps its world width on screen: a perspective view narrows it with distance.
         for (var i = 0; i < n; i++)
         {
             var world = WorldPoint(i);
             screen[i] = context.WorldToScreen(world);
-            pixelsPerUnit[i] = Vector2.Distance(context.WorldToScreen(world + up), screen[i]);
+            pixelsPerUnit[i] = context.PixelsPerUnit(world);
         }
         var tint = MaterialTint();
         var normal = Vector2.UnitY;

@@ -13,22 +13,26 @@ public sealed class RenderContext
     /// <summary>The camera of this pass; null in the overlay pass.</summary>
     public Camera? Camera { get; private set; }
 
-    public RenderContext(DrawList list, Camera? camera = null)
-    {
-        List = list;
-        Camera = camera;
-    }
+    // Taken when the pass begins, so the pass's vertices do not each ask the camera.
+    CameraProjection projection;
+
+    public RenderContext(DrawList list, Camera? camera = null) => Begin(list, camera);
 
     public Vector2 WorldToScreen(Vector3 world)
     {
         if (Camera is null) return new Vector2(world.X, world.Y);
-        var p = Camera.WorldToScreenPoint(world);
+        var p = projection.ToScreen(world);
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>How many pixels one world unit across the view covers at <paramref name="world"/> (1 in the overlay pass).</summary>
+    public float PixelsPerUnit(Vector3 world) => Camera is null ? 1f : projection.PixelsPerUnit(world);
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(List))]
     internal void Begin(DrawList list, Camera? camera)
     {
         List = list;
         Camera = camera;
+        projection = camera is null ? default : new CameraProjection(camera);
     }
 }

@@ -74,6 +74,21 @@ public class LineRendererTests : EngineTest
     }
 
     [Fact]
+    public void ThroughAPerspectiveCameraTheBandNarrowsWithDistance()
+    {
+        var camera = Camera.AllCameras[0];
+        camera.Orthographic = false; // 60 degrees high: at depth d one unit covers 750 / (2 tan 30° d) pixels
+        var near = MakeLine(new(0, 0, 0), new(0.5f, 0, 0));
+        var far = MakeLine(new(0, -1, 10), new(0.5f, -1, 10));
+        (near.SortingOrder, far.SortingOrder) = (1, 0);
+        Step();
+        var v = backend.LastFrame.Vertices.ToArray();
+        float Width(int first) => v[first].Position.Y - v[first + 1].Position.Y;
+        Assert.Equal(750 / (2 * MathF.Tan(MathF.PI / 6) * 20), Width(0), 2);
+        Assert.Equal(750 / (2 * MathF.Tan(MathF.PI / 6) * 10), Width(4), 2);
+    }
+
+    [Fact]
     public void ASteadyFrameOfLinesAllocatesNothing()
     {
         for (var i = 0; i < 10; i++) MakeLine(new(i * 0.1f, 0, 0), new(i * 0.1f, 1, 0), new(i * 0.1f + 1, 2, 0));
