@@ -35,7 +35,7 @@ public static unsafe class RotateCtrolWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "RotateCtrol.Rotate");
         }
     }
 
@@ -57,7 +57,7 @@ public static unsafe class RotateCtrolWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.Convert(L, e, "RotateCtrol.New");
         }
     }
 
