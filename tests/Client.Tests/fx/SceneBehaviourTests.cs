@@ -136,6 +136,46 @@ public sealed class SceneBehaviourTests : AudioTest
         Assert.Equal(10f, EngineMath.ToEuler(obj.Transform.Rotation).X, 2);
     }
 
+    /// <summary>Runs a strip over the given templates for a second and a half at 100 units a second: the template placed at each 50 units of z.</summary>
+    static List<string> Strip(params string[] templates)
+    {
+        new SceneObject("pools").AddComponent<PoolManager>();
+        var mover = new SceneObject("strip");
+        mover.SetActive(false);
+        var move = mover.AddComponent<Move>();
+        move.speed = 100;
+        move.Tiles = [.. templates.Select(name => new SceneObject(name))];
+        mover.SetActive(true);
+        var placed = new SortedDictionary<float, string>();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            Step();
+            foreach (var copy in SceneObject.AllObjects().Where(o => o.ActiveSelf && o.Name.EndsWith(ObjectCloner.CloneSuffix, StringComparison.Ordinal)))
+                placed.TryAdd(copy.Transform.Position.Z, copy.Name[..^ObjectCloner.CloneSuffix.Length]);
+        }
+        Assert.Equal(150f, mover.Transform.Position.Z, 1);
+        return [.. placed.Values];
+    }
+
+    [Fact]
+    public void TheStripAlternatesItsTemplatesFromPoolsOfTwoAndRepeatsASingleOne()
+    {
+        EngineRandom.InitState(1);
+        // Two at the start, then one whenever the next place is less than 100 ahead: z 0 to 200.
+        var strip = Strip("A", "B");
+        Assert.True(strip.SequenceEqual(["A", "B", "A", "B", "A"]) || strip.SequenceEqual(["B", "A", "B", "A", "B"]), string.Join(", ", strip));
+        Assert.Equal(2, SceneObject.AllObjects().Count(o => o.Name == "A" + ObjectCloner.CloneSuffix));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void AStripOfOneTemplateRepeatsItAndOfNonePlacesNothing(int templates)
+    {
+        var strip = Strip([.. new[] { "A" }.Take(templates)]);
+        Assert.Equal(templates == 1 ? ["A", "A", "A", "A", "A"] : [], strip);
+    }
+
     [Fact]
     public void TheTargetLookIsClosedByAbout0Point83PercentAFrame()
     {
