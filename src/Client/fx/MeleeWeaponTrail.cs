@@ -199,7 +199,7 @@ public class MeleeWeaponTrail : ScriptBehaviour
         }
     }
 
-    internal static Vector3 SplinePoint(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    static Vector3 SplinePoint(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
     {
         float t2 = t * t, t3 = t2 * t;
         return p0 * (-0.5f * t3 + t2 - 0.5f * t) + p1 * (1.5f * t3 - 2.5f * t2 + 1f)
