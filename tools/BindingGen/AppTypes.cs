@@ -13,8 +13,8 @@ public sealed record AppType(string Name, string Module, BindingForm Form, int F
 
     public string LuaPath => Module.Length == 0 ? Name : Module + "." + Name;
 
-    /// <summary>Members the type declares that the script surface leaves out: engine overrides scripts reach through the base's binding, and fields set in the editor only.</summary>
-    public IReadOnlySet<string> Hidden { get; init; } = new HashSet<string>();
+    /// <summary>The type's names and kinds on the script surface, which its binding holds exactly.</summary>
+    public SurfaceType Surface => AppSurface.ByPath[LuaPath];
 }
 
 /// <summary>The app's 68 bound types in registration order; the types later issues build carry the pending mark.</summary>
@@ -61,7 +61,7 @@ public static class AppTypes
         Class("TweenHelper", 8, 0, 0, Built),
         Class("AdManager", 3, 0, 0, Built),
         Class("BaseMediator", 8, 1, 3, Built),
-        Class("BaseUIView", 8, 0, 2, Built) with { Hidden = new HashSet<string> { "Layer" } },
+        Class("BaseUIView", 8, 0, 2, Built),
         Class("ColorFade", 2, 0, 2, Built),
         Class("ContentResize", 1, 0, 1, Built),
         Class("RotateCtrol", 1, 0, 1, Built),
@@ -83,11 +83,11 @@ public static class AppTypes
         Class("WebView", 57, 3, 4, Built),
         Class("WebViewUI", 2, 0, 0, Built),
         Class("SystemConfig", 0, 0, 7, Built),
-        Class("CameraViewCheck", 1, 0, 3, Built) with { Hidden = new HashSet<string> { "Rect" } },
+        Class("CameraViewCheck", 1, 0, 3, Built),
         new("SingletonBehaviour_X_AssetManager", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("X.AssetManager")),
         Class("ILocalization", 1, 0, 1, Built),
         new("SingletonBehaviour_GameApp", "", BindingForm.Class, 1, 0, 1, Built, () => Singleton("GameApp")),
-        Class("BaseImage", 5, 9, 2, Built) with { Hidden = new HashSet<string> { "MainTexture" } },
+        Class("BaseImage", 5, 9, 2, Built),
         new("Timer", "X", BindingForm.Class, 4, 1, 0, Built, () => Find("X.Timer")),
         new("Config", "X", BindingForm.Class, 6, 1, 26, Built, () => Find("X.Config")) { Constants = ["ReconnectCount"] },
         new("AssetManager", "X", BindingForm.Class, 18, 0, 2, Built, () => Find("X.AssetManager")),
@@ -107,7 +107,7 @@ public static class AppTypes
            {
                Module = t.Module,
                LuaName = t.Name,
-               Excluded = t.Hidden,
+               Members = [.. t.Surface.Members.Select(m => m.Name)],
            });
 
     static AppType Class(string name, int f, int r, int w, bool pending) => new(name, "", BindingForm.Class, f, r, w, pending, () => Find(name));

@@ -26,6 +26,12 @@ public sealed record TypeBinding(Type Type)
 
     /// <summary>C# member names left out of the binding.</summary>
     public IReadOnlySet<string> Excluded { get; init; } = new HashSet<string>();
+
+    /// <summary>
+    /// When set, the only members bound ("New" and callback constructors among them), registered in this
+    /// order within their kind; otherwise every public member, by name.
+    /// </summary>
+    public IReadOnlyList<string>? Members { get; init; }
 }
 
 /// <summary>

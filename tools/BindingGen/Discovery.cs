@@ -55,7 +55,7 @@ public sealed class Discovery
         }
         AddVariables(result, staticOnly);
         AddEvents(result, staticOnly);
-        foreach (Type nested in type.GetNestedTypes(BindingFlags.Public).Where(Marshalling.IsDelegate).OrderBy(t => t.Name, StringComparer.Ordinal))
+        foreach (Type nested in type.GetNestedTypes(BindingFlags.Public).Where(Marshalling.IsDelegate).Where(t => Included(binding, t)).OrderBy(t => Rank(binding, t.Name)).ThenBy(t => t.Name, StringComparer.Ordinal))
         {
             if (callbacks.Contains(nested)) result.CallbackConstructors.Add(nested);
             else Warn(type, nested.Name, $"callback type {TypeNames.Dotted(nested)} is not registered with the delegate factory");
@@ -82,7 +82,7 @@ public sealed class Discovery
             .Where(m => !staticOnly || m.IsStatic)
             .Where(m => Included(result.Binding, m))
             .Where(m => Bindable(type, m));
-        foreach (var group in candidates.GroupBy(m => LuaNameOf(result.Binding, m)).OrderBy(g => g.Key, StringComparer.Ordinal))
+        foreach (var group in candidates.GroupBy(m => LuaNameOf(result.Binding, m)).OrderBy(g => Rank(result.Binding, g.Key)).ThenBy(g => g.Key, StringComparer.Ordinal))
         {
             result.Methods.Add(Group(group.Key, "_" + Identifier(group.Key), DistinctForms(type, group.SelectMany(Forms))));
         }
@@ -94,7 +94,7 @@ public sealed class Discovery
     void AddConstructors(BoundType result)
     {
         Type type = result.Type;
-        if (type.IsAbstract) return;
+        if (type.IsAbstract || result.Binding.Members?.Contains("New") == false) return;
         var overloads = DistinctForms(type, type.GetConstructors(BindingFlags.Public | BindingFlags.Instance)
             .Where(c => Bindable(type, c))
             .SelectMany(Forms));
@@ -138,12 +138,12 @@ public sealed class Discovery
                 CanWrite = set != null && !IsInitOnly(set),
             });
         }
-        result.Variables.AddRange(variables.OrderBy(v => v.LuaName, StringComparer.Ordinal));
+        result.Variables.AddRange(variables.OrderBy(v => Rank(result.Binding, v.LuaName)).ThenBy(v => v.LuaName, StringComparer.Ordinal));
     }
 
     void AddEvents(BoundType result, bool staticOnly)
     {
-        foreach (EventInfo e in result.Type.GetEvents(Declared).OrderBy(e => LuaNameOf(result.Binding, e), StringComparer.Ordinal))
+        foreach (EventInfo e in result.Type.GetEvents(Declared).OrderBy(e => Rank(result.Binding, LuaNameOf(result.Binding, e))).ThenBy(e => LuaNameOf(result.Binding, e), StringComparer.Ordinal))
         {
             if (e.AddMethod is not { IsPublic: true } add || (staticOnly && !add.IsStatic) || !Included(result.Binding, e)) continue;
             if (!BindableType(result.Type, e.Name, e.EventHandlerType!)) continue;
@@ -240,7 +240,17 @@ public sealed class Discovery
     }
 
     static bool Included(TypeBinding binding, MemberInfo member) =>
-        !binding.Excluded.Contains(member.Name) && !member.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+        !binding.Excluded.Contains(member.Name) && binding.Members?.Contains(LuaNameOf(binding, member)) != false
+        && !member.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+
+    /// <summary>A member's place in the binding's own order; all alike when it gives none (they then go by name).</summary>
+    static int Rank(TypeBinding binding, string luaName)
+    {
+        if (binding.Members is not { } order) return 0;
+        for (int i = 0; i < order.Count; i++)
+            if (order[i] == luaName) return i;
+        return order.Count;
+    }
 
     static string LuaNameOf(TypeBinding binding, MemberInfo member) =>
         binding.Renames.TryGetValue(member.Name, out string? name) ? name : member.Name;

@@ -44,8 +44,9 @@ public class Timer : ScriptBehaviour
     /// Adds a task firing first after <paramref name="delay"/> seconds, then every <paramref name="interval"/>
     /// seconds, <paramref name="count"/> times (-1: until deleted). <paramref name="callback"/> is a Lua
     /// function or a <see cref="CallBack"/>; anything else leaves the task without one. Returns its id.
+    /// <paramref name="tag"/> groups tasks for <see cref="DeleteTaskByTag"/>.
     /// </summary>
-    public int AddTask(float delay, int interval, int count, object? callback, string tag)
+    public int AddTask(float delay, int interval, int count, object? callback, string tag = "Normal")
     {
         ArgumentNullException.ThrowIfNull(tag);
         var id = ++lastId;

@@ -3,8 +3,9 @@ using BindingGen;
 namespace Tools.Tests.BindingGen;
 
 /// <summary>
-/// The app's bound types against the binding list: every type not marked pending is bound with the
-/// form and member counts the script surface requires, and no pending type has in fact been built.
+/// The app's bound types against the script surface: every built type is bound with exactly the members
+/// the surface lists, by name, kind, access, value and argument counts, in the listed order; no pending
+/// type has in fact been built.
 /// </summary>
 public class AppTypeListTests
 {
@@ -19,27 +20,36 @@ public class AppTypeListTests
         Assert.Equal(68, AppTypes.All.Count);
         Assert.Equal(64, AppTypes.Global.Count());
         Assert.Equal(["X.Timer", "X.Config", "X.AssetManager", "Audio.AudioManager"], AppTypes.All.Where(t => t.Module.Length > 0).Select(t => t.LuaPath));
-        Assert.Equal(AppTypes.All.Count, AppTypes.All.Select(t => t.LuaPath).Distinct().Count());
+        Assert.Equal(AppTypes.All.Select(t => t.LuaPath).Order(), AppSurface.ByPath.Keys.Order());
     }
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void BuiltTypesAreBoundWithTheirMembersAndPendingOnesAreNotBuiltYet(string path)
+    public void TheCountsOfTheListAreThoseOfTheSurface(string path)
+    {
+        AppType app = AppTypes.All.Single(t => t.LuaPath == path);
+        Assert.Equal((app.Form, (app.Functions, app.ReadOnly, app.ReadWrite)), (app.Surface.Form, app.Surface.Counts));
+        Assert.Equal(app.Constants.Order(StringComparer.Ordinal), app.Surface.NumericConstants.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void BuiltTypesAreBoundWithExactlyTheirSurfaceAndPendingOnesAreNotBuiltYet(string path)
     {
         AppType app = AppTypes.All.Single(t => t.LuaPath == path);
         Type? type = app.Resolve();
         if (app.Pending)
         {
             if (type is null) return;
-            Assert.False(Counts(Bound(type, app)) == Expected(app),
-                $"{path} has all its members now: remove its pending mark so it is bound");
+            var draft = Discovery.Discover(new TypeBinding(type) { Module = app.Module, LuaName = app.Name, Members = [.. app.Surface.Members.Select(m => m.Name)] });
+            Assert.False(Differences(app.Surface, draft).Count == 0, $"{path} has its whole surface now: remove its pending mark so it is bound");
             return;
         }
         Assert.NotNull(type);
-        TypeBinding binding = Assert.Single(List.Types, t => t.Type == type);
-        BoundType bound = Discovery.Discover(binding);
+        BoundType bound = Discovery.Discover(Assert.Single(List.Types, t => t.Type == type));
         Assert.Equal((app.Module, app.Name, app.Form), (bound.Module, bound.LuaName, bound.Form));
-        Assert.Equal(Expected(app), Counts(bound));
+        var differences = Differences(app.Surface, bound);
+        Assert.True(differences.Count == 0, string.Join("\n", differences));
     }
 
     [Fact]
@@ -51,22 +61,78 @@ public class AppTypeListTests
             Assert.True(lua.DoString<bool>($"return type({app.LuaPath}) == 'table'"), $"{app.LuaPath} is not registered");
     }
 
-    static BoundType Bound(Type type, AppType app) => Discovery.Discover(new TypeBinding(type) { Module = app.Module, LuaName = app.Name, Excluded = app.Hidden });
-
-    static (int, int, int, string) Expected(AppType app) =>
-        (app.Functions, app.ReadOnly, app.ReadWrite, string.Join(",", app.Constants.Order(StringComparer.Ordinal)));
-
-    /// <summary>
-    /// Functions, read-only and read-write variables as the surface counts them, and the numeric constants
-    /// apart: a limit of our own made public would show up among them.
-    /// </summary>
-    static (int, int, int, string) Counts(BoundType t)
+    /// <summary>Each listed member missing, renamed, re-kinded or out of order, and each bound member the list does not name, by type and member.</summary>
+    static List<string> Differences(SurfaceType surface, BoundType bound)
     {
-        if (t.Form == BindingForm.Enumeration) return (0, t.EnumValues.Count, 0, "");
-        static bool Numeric(Variable v) => v.Constant is { } c && c is not string;
-        int readOnly = t.Variables.Count(v => v.CanRead && !v.CanWrite && !Numeric(v));
-        int readWrite = t.Variables.Count(v => v.CanWrite);
-        var constants = t.Variables.Where(Numeric).Select(v => v.LuaName).Order(StringComparer.Ordinal);
-        return (t.Methods.Count, readOnly, readWrite, string.Join(",", constants));
+        var problems = new List<string>();
+        string? boundBase = bound.Base is null || bound.Base == typeof(object) ? null : PathOf(bound.Base);
+        if (surface.Base != boundBase) problems.Add($"{surface.LuaPath}: base binding {surface.Base ?? "(root)"} expected, {boundBase ?? "(root)"} bound");
+        bool engineObject = typeof(Engine.EngineObject).IsAssignableFrom(bound.Type);
+        if (surface.Form == BindingForm.Class && bound.Equality != engineObject)
+            problems.Add($"{surface.LuaPath}: __eq {(engineObject ? "missing" : "on a plain class")}");
+
+        List<SurfaceMember> expected = [.. surface.Members.OrderBy(m => Category(m.Kind))];
+        List<SurfaceMember> actual = [.. Read(bound, surface)];
+        var expectedNames = expected.Select(m => m.Name).ToList();
+        foreach (SurfaceMember m in expected.Where(m => actual.All(a => a.Name != m.Name)))
+            problems.Add($"{surface.LuaPath}.{m.Name}: missing ({m} expected)");
+        foreach (SurfaceMember a in actual.Where(a => !expectedNames.Contains(a.Name)))
+            problems.Add($"{surface.LuaPath}.{a.Name}: bound but not on the surface ({a})");
+        foreach (SurfaceMember m in expected)
+            if (actual.FirstOrDefault(a => a.Name == m.Name) is { } a && a.ToString() != m.ToString())
+                problems.Add($"{surface.LuaPath}.{m.Name}: {m} expected, {a} bound");
+        var common = actual.Select(a => a.Name).Where(expectedNames.Contains).ToList();
+        if (problems.Count == 0 && !common.SequenceEqual(expectedNames))
+            problems.Add($"{surface.LuaPath}: registered in the order {string.Join(", ", common)}");
+        return problems;
+    }
+
+    /// <summary>Functions, then "New", then variables, events and callback constructors: the order of registration.</summary>
+    static int Category(MemberKind kind) => kind switch
+    {
+        MemberKind.Function or MemberKind.Method => 0,
+        MemberKind.Constructor => 1,
+        MemberKind.Variable or MemberKind.Constant or MemberKind.EnumValue => 2,
+        MemberKind.Event => 3,
+        _ => 4,
+    };
+
+    /// <summary>The surface a binding registers, stated as the list states it (a single signature's count only where the list gives counts).</summary>
+    static IEnumerable<SurfaceMember> Read(BoundType t, SurfaceType surface)
+    {
+        foreach (MethodGroup g in t.Methods) yield return Callable(g, g.Overloads.All(o => o.IsStatic) ? MemberKind.Function : MemberKind.Method, surface);
+        if (t.Constructors is { } ctors) yield return Callable(ctors, MemberKind.Constructor, surface);
+        foreach (var f in t.EnumValues) yield return new SurfaceMember(f.Name, MemberKind.EnumValue) { Value = Convert.ToInt64(f.GetRawConstantValue()) };
+        foreach (Variable v in t.Variables)
+        {
+            if (v.IsConstant && v.Constant is { } value)
+            {
+                yield return new SurfaceMember(v.LuaName, MemberKind.Constant) { Value = value is string or double or float ? value : Convert.ToInt64(value) };
+                continue;
+            }
+            Access access = v.CanRead && v.CanWrite ? Access.ReadWrite : v.CanRead ? Access.ReadOnly : Access.WriteOnly;
+            yield return new SurfaceMember(v.LuaName, MemberKind.Variable) { Static = v.IsStatic, Access = access };
+        }
+        foreach (EventBinding e in t.Events) yield return new SurfaceMember(e.LuaName, MemberKind.Event) { Static = e.IsStatic };
+        foreach (Type c in t.CallbackConstructors) yield return new SurfaceMember(TypeNames.CallbackName(c), MemberKind.CallbackConstructor);
+    }
+
+    static SurfaceMember Callable(MethodGroup g, MemberKind kind, SurfaceType surface)
+    {
+        int self = kind == MemberKind.Method ? 1 : 0;
+        var member = new SurfaceMember(g.LuaName, kind)
+        {
+            Counts = [.. g.Overloads.Select(o => o.FixedCount - self).Distinct().Order()],
+            OrMore = g.Overloads.Any(o => o.HasParams),
+        };
+        return surface.Member(g.LuaName)?.Counts is null && g.IsSingle ? member with { Counts = null } : member;
+    }
+
+    /// <summary>The Lua path of a bound type: an app type's surface name, else its module and class name.</summary>
+    static string PathOf(Type type)
+    {
+        if (AppTypes.All.FirstOrDefault(a => a.Resolve() == type) is { } app) return app.LuaPath;
+        BoundType b = Discovery.Discover(Assert.Single(List.Types, t => t.Type == type));
+        return b.Module.Length == 0 ? b.LuaName : b.Module + "." + b.LuaName;
     }
 }

@@ -13,31 +13,31 @@ public static unsafe class BaseMediatorWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(BaseMediator), typeof(Notifications.Patterns.Mediator));
-        state.RegFunction("Dispose", &_Dispose);
-        state.RegFunction("HandleNotification", &_HandleNotification);
         state.RegFunction("IniLuaRegister", &_IniLuaRegister);
+        state.RegFunction("HandleNotification", &_HandleNotification);
+        state.RegFunction("ServerHandleNotification", &_ServerHandleNotification);
         state.RegFunction("ListNotificationInterests", &_ListNotificationInterests);
         state.RegFunction("PushListenerType", &_PushListenerType);
         state.RegFunction("PushServerListenerType", &_PushServerListenerType);
         state.RegFunction("RemoveListener", &_RemoveListener);
-        state.RegFunction("ServerHandleNotification", &_ServerHandleNotification);
+        state.RegFunction("Dispose", &_Dispose);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("IsInitLua", &get_IsInitLua, &set_IsInitLua);
-        state.RegVar("IsLoading", &get_IsLoading, &set_IsLoading);
-        state.RegVar("MessageList", &get_MessageList, null);
         state.RegVar("ViewManager", &get_ViewManager, &set_ViewManager);
+        state.RegVar("MessageList", &get_MessageList, null);
+        state.RegVar("IsLoading", &get_IsLoading, &set_IsLoading);
+        state.RegVar("IsInitLua", &get_IsInitLua, &set_IsInitLua);
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _Dispose(IntPtr L)
+    static int _IniLuaRegister(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             BaseMediator obj = WrapSupport.CheckSelf<BaseMediator>(L);
-            obj.Dispose();
+            obj.IniLuaRegister();
             return 0;
         }
         catch (Exception e)
@@ -64,13 +64,15 @@ public static unsafe class BaseMediatorWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _IniLuaRegister(IntPtr L)
+    static int _ServerHandleNotification(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 3);
             BaseMediator obj = WrapSupport.CheckSelf<BaseMediator>(L);
-            obj.IniLuaRegister();
+            string arg0 = LuaStack.CheckString(L, 2);
+            Packet arg1 = LuaStack.CheckObject<Packet>(L, 3);
+            obj.ServerHandleNotification(arg0, arg1);
             return 0;
         }
         catch (Exception e)
@@ -178,15 +180,13 @@ public static unsafe class BaseMediatorWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _ServerHandleNotification(IntPtr L)
+    static int _Dispose(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
+            LuaStack.CheckArgsCount(L, 1);
             BaseMediator obj = WrapSupport.CheckSelf<BaseMediator>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Packet arg1 = LuaStack.CheckObject<Packet>(L, 3);
-            obj.ServerHandleNotification(arg0, arg1);
+            obj.Dispose();
             return 0;
         }
         catch (Exception e)
@@ -232,32 +232,47 @@ public static unsafe class BaseMediatorWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_IsInitLua(IntPtr L)
+    static int get_ViewManager(IntPtr L)
     {
         try
         {
             BaseMediator obj = (BaseMediator)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsInitLua);
+            LuaStack.PushObject(L, obj.ViewManager);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "IsInitLua");
+            return LuaErrors.ConvertIndex(L, e, "ViewManager");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_IsInitLua(IntPtr L)
+    static int set_ViewManager(IntPtr L)
     {
         try
         {
             BaseMediator obj = (BaseMediator)LuaStack.ToObject(L, 1);
-            obj.IsInitLua = LuaStack.CheckBoolean(L, 2);
+            obj.ViewManager = LuaStack.CheckObject<BaseUIView>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "IsInitLua");
+            return LuaErrors.ConvertIndex(L, e, "ViewManager");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_MessageList(IntPtr L)
+    {
+        try
+        {
+            BaseMediator obj = (BaseMediator)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.MessageList);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "MessageList");
         }
     }
 
@@ -292,47 +307,32 @@ public static unsafe class BaseMediatorWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_MessageList(IntPtr L)
+    static int get_IsInitLua(IntPtr L)
     {
         try
         {
             BaseMediator obj = (BaseMediator)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.MessageList);
+            LuaStack.Push(L, obj.IsInitLua);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "MessageList");
+            return LuaErrors.ConvertIndex(L, e, "IsInitLua");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int get_ViewManager(IntPtr L)
+    static int set_IsInitLua(IntPtr L)
     {
         try
         {
             BaseMediator obj = (BaseMediator)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.ViewManager);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ViewManager");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_ViewManager(IntPtr L)
-    {
-        try
-        {
-            BaseMediator obj = (BaseMediator)LuaStack.ToObject(L, 1);
-            obj.ViewManager = LuaStack.CheckObject<BaseUIView>(L, 2);
+            obj.IsInitLua = LuaStack.CheckBoolean(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "ViewManager");
+            return LuaErrors.ConvertIndex(L, e, "IsInitLua");
         }
     }
 }

@@ -15,69 +15,69 @@ public static unsafe class GameConfigWrap
         state.BeginClass(typeof(GameConfig), typeof(object));
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
-        state.RegConstant("BattleEffectPath", "effects/battleEffect/");
-        state.RegVar("ChanelId", &get_ChanelId, &set_ChanelId);
-        state.RegVar("FrameRate", &get_FrameRate, &set_FrameRate);
-        state.RegConstant("GAME_HEIGHT", 1280.0);
-        state.RegConstant("GAME_WIDTH", 720.0);
-        state.RegVar("GameCurrentState", &get_GameCurrentState, &set_GameCurrentState);
         state.RegVar("GamePreState", &get_GamePreState, &set_GamePreState);
+        state.RegVar("GameCurrentState", &get_GameCurrentState, &set_GameCurrentState);
         state.RegVar("IsLoading", &get_IsLoading, &set_IsLoading);
-        state.RegVar("IsPrint", &get_IsPrint, &set_IsPrint);
         state.RegVar("IsShowSkillArea", &get_IsShowSkillArea, &set_IsShowSkillArea);
+        state.RegVar("ChanelId", &get_ChanelId, &set_ChanelId);
+        state.RegVar("PacketVesion", &get_PacketVesion, &set_PacketVesion);
+        state.RegVar("ResourceVersion", &get_ResourceVersion, &set_ResourceVersion);
+        state.RegVar("FrameRate", &get_FrameRate, &set_FrameRate);
+        state.RegVar("LoginIP", &get_LoginIP, &set_LoginIP);
+        state.RegVar("port", &get_port, &set_port);
+        state.RegVar("ResServerIp", &get_ResServerIp, &set_ResServerIp);
+        state.RegVar("ResServerPort", &get_ResServerPort, &set_ResServerPort);
+        state.RegVar("ShowFps", &get_ShowFps, &set_ShowFps);
+        state.RegVar("IsPrint", &get_IsPrint, &set_IsPrint);
         state.RegVar("IsUpdateCheck", &get_IsUpdateCheck, &set_IsUpdateCheck);
-        state.RegConstant("KEY_AUTO_UPGRADE", "AUTO_UPGRADE");
+        state.RegVar("NetTimeOut", &get_NetTimeOut, &set_NetTimeOut);
+        state.RegVar("UIShowLoadingTime", &get_UIShowLoadingTime, &set_UIShowLoadingTime);
+        state.RegVar("runPlatform", &get_runPlatform, &set_runPlatform);
+        state.RegConstant("ResPrefix", "Assets/RawRes/");
+        state.RegConstant("SpineModelPath", "effects/spine/spineModel/");
+        state.RegConstant("SpineEffectPath", "effects/spine/spineEffect/");
+        state.RegConstant("BattleEffectPath", "effects/battleEffect/");
+        state.RegConstant("SceneTexturePath", "sceneTexture/");
+        state.RegConstant("ModelPrefabPath", "models/prefab/");
+        state.RegConstant("ModelTexturePath", "models/texture/");
+        state.RegConstant("UIPrefabPath", "ui/uiPrefab/");
+        state.RegConstant("LuaFilePath", "ui/lua/");
+        state.RegConstant("SoundPath", "sounds/");
+        state.RegConstant("UIEffectPath", "effects/uieffect/");
+        state.RegConstant("UITexturePath", "ui/uiTexture/");
+        state.RegConstant("UIAtlasPath", "ui/uiAtlas/");
+        state.RegConstant("LOCAL_MISC_PATH", "misc/");
+        state.RegConstant("LOCAL_MODEL_PREFAB_PATH", "model_prefab/");
+        state.RegConstant("LOCAL_AUDIO_PATH", "audio/");
+        state.RegConstant("LOCAL_SPINE_PREFAB_PATH", "spine_prefab/");
+        state.RegConstant("LOCAL_BATTLE_TEXTURE_PATH", "battle_texture/");
+        state.RegConstant("LOCAL_UI_TEXTURE_PATH", "ui_texture/");
+        state.RegConstant("LOCAL_UI_EFFECT_PREFAB_PATH", "ui_effect_prefab/");
+        state.RegConstant("LOCAL_MATERIAL_PATH", "material/");
+        state.RegConstant("LOCAL_UI_PREFAB_PATH", "ui_prefab/");
+        state.RegConstant("LOCAL_LUA_PATH", "lua/");
+        state.RegConstant("LOCAL_BATTLE_EFFECT_PREFAB_PATH", "battle_effect_prefab/");
+        state.RegConstant("LOCAL_BATTLE_SPINE_EFFECT_PREFAB_PATH", "battle_spine_effect_prefab/");
+        state.RegConstant("LOCAL_UI_ATLAS_PREFAB_PATH", "ui_atlas_prefab/");
+        state.RegConstant("UI_ASSETBUNDLE_NAME", "uiassetbundle");
+        state.RegConstant("LUA_ASSETBUNDLE_NAME", "luascript");
+        state.RegConstant("GAME_WIDTH", 720.0);
+        state.RegConstant("GAME_HEIGHT", 1280.0);
+        state.RegConstant("UI_ROOT_NAME", "UIRootCanvas");
+        state.RegConstant("UI_BOTTOM_ROOT_NAME", "UIBottomCanvas");
         state.RegConstant("KEY_CHANEL_ID", "KEY_CHANEL_ID");
-        state.RegConstant("KEY_LOADING_UI_DELAY", "LOADING_UI_DELAY");
+        state.RegConstant("KEY_PACKET_VERSION", "KEY_PACKET_VERSION");
+        state.RegConstant("KEY_RESOURCE_VERSION", "KEY_RESOURCE_VERSION");
+        state.RegConstant("KEY_TARGET_FRAME_RATE", "TARGET_FRAME_RATE");
         state.RegConstant("KEY_LOGIN_SERVER_IP", "LOGIN_SERVER_IP");
         state.RegConstant("KEY_LOGIN_SERVER_PORT", "LOGIN_SERVER_PORT");
-        state.RegConstant("KEY_NET_TIME_OUT", "NET_TIME_OUT");
-        state.RegConstant("KEY_PACKET_VERSION", "KEY_PACKET_VERSION");
-        state.RegConstant("KEY_PRINT_DEBUG_LOG", "PRINT_DEBUG_LOG");
-        state.RegConstant("KEY_RESOURCE_VERSION", "KEY_RESOURCE_VERSION");
         state.RegConstant("KEY_RES_SERVER_IP", "RES_SERVER_IP");
         state.RegConstant("KEY_RES_SERVER_PORT", "RES_SERVER_PORT");
         state.RegConstant("KEY_SHOW_FPS", "SHOW_FPS");
-        state.RegConstant("KEY_TARGET_FRAME_RATE", "TARGET_FRAME_RATE");
-        state.RegConstant("LOCAL_AUDIO_PATH", "audio/");
-        state.RegConstant("LOCAL_BATTLE_EFFECT_PREFAB_PATH", "battle_effect_prefab/");
-        state.RegConstant("LOCAL_BATTLE_SPINE_EFFECT_PREFAB_PATH", "battle_spine_effect_prefab/");
-        state.RegConstant("LOCAL_BATTLE_TEXTURE_PATH", "battle_texture/");
-        state.RegConstant("LOCAL_LUA_PATH", "lua/");
-        state.RegConstant("LOCAL_MATERIAL_PATH", "material/");
-        state.RegConstant("LOCAL_MISC_PATH", "misc/");
-        state.RegConstant("LOCAL_MODEL_PREFAB_PATH", "model_prefab/");
-        state.RegConstant("LOCAL_SPINE_PREFAB_PATH", "spine_prefab/");
-        state.RegConstant("LOCAL_UI_ATLAS_PREFAB_PATH", "ui_atlas_prefab/");
-        state.RegConstant("LOCAL_UI_EFFECT_PREFAB_PATH", "ui_effect_prefab/");
-        state.RegConstant("LOCAL_UI_PREFAB_PATH", "ui_prefab/");
-        state.RegConstant("LOCAL_UI_TEXTURE_PATH", "ui_texture/");
-        state.RegConstant("LUA_ASSETBUNDLE_NAME", "luascript");
-        state.RegVar("LoginIP", &get_LoginIP, &set_LoginIP);
-        state.RegConstant("LuaFilePath", "ui/lua/");
-        state.RegConstant("ModelPrefabPath", "models/prefab/");
-        state.RegConstant("ModelTexturePath", "models/texture/");
-        state.RegVar("NetTimeOut", &get_NetTimeOut, &set_NetTimeOut);
-        state.RegVar("PacketVesion", &get_PacketVesion, &set_PacketVesion);
-        state.RegConstant("ResPrefix", "Assets/RawRes/");
-        state.RegVar("ResServerIp", &get_ResServerIp, &set_ResServerIp);
-        state.RegVar("ResServerPort", &get_ResServerPort, &set_ResServerPort);
-        state.RegVar("ResourceVersion", &get_ResourceVersion, &set_ResourceVersion);
-        state.RegConstant("SceneTexturePath", "sceneTexture/");
-        state.RegVar("ShowFps", &get_ShowFps, &set_ShowFps);
-        state.RegConstant("SoundPath", "sounds/");
-        state.RegConstant("SpineEffectPath", "effects/spine/spineEffect/");
-        state.RegConstant("SpineModelPath", "effects/spine/spineModel/");
-        state.RegConstant("UIAtlasPath", "ui/uiAtlas/");
-        state.RegConstant("UIEffectPath", "effects/uieffect/");
-        state.RegConstant("UIPrefabPath", "ui/uiPrefab/");
-        state.RegVar("UIShowLoadingTime", &get_UIShowLoadingTime, &set_UIShowLoadingTime);
-        state.RegConstant("UITexturePath", "ui/uiTexture/");
-        state.RegConstant("UI_ASSETBUNDLE_NAME", "uiassetbundle");
-        state.RegConstant("UI_BOTTOM_ROOT_NAME", "UIBottomCanvas");
-        state.RegConstant("UI_ROOT_NAME", "UIRootCanvas");
-        state.RegVar("port", &get_port, &set_port);
-        state.RegVar("runPlatform", &get_runPlatform, &set_runPlatform);
+        state.RegConstant("KEY_PRINT_DEBUG_LOG", "PRINT_DEBUG_LOG");
+        state.RegConstant("KEY_AUTO_UPGRADE", "AUTO_UPGRADE");
+        state.RegConstant("KEY_NET_TIME_OUT", "NET_TIME_OUT");
+        state.RegConstant("KEY_LOADING_UI_DELAY", "LOADING_UI_DELAY");
         state.EndClass();
     }
 
@@ -117,11 +117,11 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_ChanelId(IntPtr L)
+    static int get_GamePreState(IntPtr L)
     {
         try
         {
-            LuaStack.Push(L, GameConfig.ChanelId);
+            LuaStack.PushEnum(L, GameConfig.GamePreState);
             return 1;
         }
         catch (Exception e)
@@ -131,39 +131,11 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int set_ChanelId(IntPtr L)
+    static int set_GamePreState(IntPtr L)
     {
         try
         {
-            GameConfig.ChanelId = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_FrameRate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, GameConfig.FrameRate);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_FrameRate(IntPtr L)
-    {
-        try
-        {
-            GameConfig.FrameRate = LuaStack.CheckInt32(L, 2);
+            GameConfig.GamePreState = LuaStack.CheckEnum<GameConfig.GameState>(L, 2);
             return 0;
         }
         catch (Exception e)
@@ -201,34 +173,6 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_GamePreState(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushEnum(L, GameConfig.GamePreState);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_GamePreState(IntPtr L)
-    {
-        try
-        {
-            GameConfig.GamePreState = LuaStack.CheckEnum<GameConfig.GameState>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_IsLoading(IntPtr L)
     {
         try
@@ -248,34 +192,6 @@ public static unsafe class GameConfigWrap
         try
         {
             GameConfig.IsLoading = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsPrint(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, GameConfig.IsPrint);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsPrint(IntPtr L)
-    {
-        try
-        {
-            GameConfig.IsPrint = LuaStack.CheckBoolean(L, 2);
             return 0;
         }
         catch (Exception e)
@@ -313,11 +229,11 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_IsUpdateCheck(IntPtr L)
+    static int get_ChanelId(IntPtr L)
     {
         try
         {
-            LuaStack.Push(L, GameConfig.IsUpdateCheck);
+            LuaStack.Push(L, GameConfig.ChanelId);
             return 1;
         }
         catch (Exception e)
@@ -327,11 +243,95 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int set_IsUpdateCheck(IntPtr L)
+    static int set_ChanelId(IntPtr L)
     {
         try
         {
-            GameConfig.IsUpdateCheck = LuaStack.CheckBoolean(L, 2);
+            GameConfig.ChanelId = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_PacketVesion(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, GameConfig.PacketVesion);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_PacketVesion(IntPtr L)
+    {
+        try
+        {
+            GameConfig.PacketVesion = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_ResourceVersion(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, GameConfig.ResourceVersion);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_ResourceVersion(IntPtr L)
+    {
+        try
+        {
+            GameConfig.ResourceVersion = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_FrameRate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, GameConfig.FrameRate);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_FrameRate(IntPtr L)
+    {
+        try
+        {
+            GameConfig.FrameRate = LuaStack.CheckInt32(L, 2);
             return 0;
         }
         catch (Exception e)
@@ -369,11 +369,11 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_NetTimeOut(IntPtr L)
+    static int get_port(IntPtr L)
     {
         try
         {
-            LuaStack.Push(L, GameConfig.NetTimeOut);
+            LuaStack.Push(L, GameConfig.port);
             return 1;
         }
         catch (Exception e)
@@ -383,39 +383,11 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int set_NetTimeOut(IntPtr L)
+    static int set_port(IntPtr L)
     {
         try
         {
-            GameConfig.NetTimeOut = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_PacketVesion(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, GameConfig.PacketVesion);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_PacketVesion(IntPtr L)
-    {
-        try
-        {
-            GameConfig.PacketVesion = LuaStack.CheckInt32(L, 2);
+            GameConfig.port = LuaStack.CheckInt32(L, 2);
             return 0;
         }
         catch (Exception e)
@@ -481,34 +453,6 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_ResourceVersion(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, GameConfig.ResourceVersion);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_ResourceVersion(IntPtr L)
-    {
-        try
-        {
-            GameConfig.ResourceVersion = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_ShowFps(IntPtr L)
     {
         try
@@ -537,6 +481,90 @@ public static unsafe class GameConfigWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_IsPrint(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, GameConfig.IsPrint);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsPrint(IntPtr L)
+    {
+        try
+        {
+            GameConfig.IsPrint = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsUpdateCheck(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, GameConfig.IsUpdateCheck);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsUpdateCheck(IntPtr L)
+    {
+        try
+        {
+            GameConfig.IsUpdateCheck = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_NetTimeOut(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, GameConfig.NetTimeOut);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_NetTimeOut(IntPtr L)
+    {
+        try
+        {
+            GameConfig.NetTimeOut = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_UIShowLoadingTime(IntPtr L)
     {
         try
@@ -556,34 +584,6 @@ public static unsafe class GameConfigWrap
         try
         {
             GameConfig.UIShowLoadingTime = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_port(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, GameConfig.port);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_port(IntPtr L)
-    {
-        try
-        {
-            GameConfig.port = LuaStack.CheckInt32(L, 2);
             return 0;
         }
         catch (Exception e)

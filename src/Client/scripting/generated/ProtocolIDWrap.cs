@@ -15,14 +15,14 @@ public static unsafe class ProtocolIDWrap
         state.BeginClass(typeof(ProtocolID), typeof(object));
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
-        state.RegConstant("Protocol_Bag", "10701");
-        state.RegConstant("Protocol_EnterGame", "10113");
+        state.RegConstant("Protocol_Login", "10133");
+        state.RegConstant("Protocol_Reg", "10103");
+        state.RegConstant("Protocol_RandomName", "10107");
         state.RegConstant("Protocol_Heart", "0");
         state.RegConstant("Protocol_Heart_Resp", "10");
-        state.RegConstant("Protocol_Login", "10133");
-        state.RegConstant("Protocol_RandomName", "10107");
-        state.RegConstant("Protocol_Reg", "10103");
+        state.RegConstant("Protocol_EnterGame", "10113");
         state.RegConstant("Protocol_RoleInfo", "10200");
+        state.RegConstant("Protocol_Bag", "10701");
         state.EndClass();
     }
 
