@@ -250,4 +250,26 @@ public unsafe class RegistrationTests
         Assert.Equal("careful", lua.DoString<string>("local d = alert return d.Title"));
         Assert.Contains("property 'Alert.BORDER' is read-only", Assert.Throws<LuaException>(() => lua.DoString("alert.BORDER = 3")).Message);
     }
+
+    [Fact]
+    public void AMemberWithOnlyASetterTakesValuesButRefusesToBeRead()
+    {
+        using var lua = new LuaState();
+        lua.BeginModule(null);
+        lua.BeginClass(typeof(Panel), typeof(object));
+        lua.RegVar("Title", null, L =>
+        {
+            ((Panel)LuaStack.ToObject(L, 1)!).Title = LuaStack.CheckString(L, 2);
+            return 0;
+        });
+        lua.EndClass();
+        lua.EndModule();
+        var panel = new Panel();
+        lua["panel"] = panel;
+
+        lua.DoString("panel.Title = 'set'");
+        Assert.Equal("set", panel.Title);
+        Assert.Contains("property 'Panel.Title' is write-only", Assert.Throws<LuaException>(() => lua.DoString("return panel.Title")).Message);
+        Assert.True(lua.DoString<bool>("return panel.Unknown == nil"));
+    }
 }

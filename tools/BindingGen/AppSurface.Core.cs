@@ -24,7 +24,7 @@ public static partial class AppSurface
                 ("LOCAL_UI_EFFECT_PREFAB_PATH", "ui_effect_prefab/"), ("LOCAL_MATERIAL_PATH", "material/"), ("LOCAL_UI_PREFAB_PATH", "ui_prefab/"),
                 ("LOCAL_LUA_PATH", "lua/"), ("LOCAL_BATTLE_EFFECT_PREFAB_PATH", "battle_effect_prefab/"),
                 ("LOCAL_BATTLE_SPINE_EFFECT_PREFAB_PATH", "battle_spine_effect_prefab/"), ("LOCAL_UI_ATLAS_PREFAB_PATH", "ui_atlas_prefab/"),
-                ("UI_ASSETBUNDLE_NAME", "uiassetbundle"), ("LUA_ASSETBUNDLE_NAME", "luascript"), ("GAME_WIDTH", 720), ("GAME_HEIGHT", 1280),
+                ("UI_ASSETBUNDLE_NAME", "uiassetbundle"), ("LUA_ASSETBUNDLE_NAME", "luascript"), ("GAME_WIDTH", 720.0), ("GAME_HEIGHT", 1280.0),
                 ("UI_ROOT_NAME", "UIRootCanvas"), ("UI_BOTTOM_ROOT_NAME", "UIBottomCanvas"), ("KEY_CHANEL_ID", "KEY_CHANEL_ID"),
                 ("KEY_PACKET_VERSION", "KEY_PACKET_VERSION"), ("KEY_RESOURCE_VERSION", "KEY_RESOURCE_VERSION"), ("KEY_TARGET_FRAME_RATE", "TARGET_FRAME_RATE"),
                 ("KEY_LOGIN_SERVER_IP", "LOGIN_SERVER_IP"), ("KEY_LOGIN_SERVER_PORT", "LOGIN_SERVER_PORT"), ("KEY_RES_SERVER_IP", "RES_SERVER_IP"),

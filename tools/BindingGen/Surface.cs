@@ -32,7 +32,7 @@ public sealed record SurfaceMember(string Name, MemberKind Kind)
     public bool Static { get; init; }
     public Access Access { get; init; }
 
-    /// <summary>A constant's value (text or number) or an enumeration value's number.</summary>
+    /// <summary>A constant's value (a text, a long or a double) or an enumeration value's number.</summary>
     public object? Value { get; init; }
 
     public IReadOnlyList<int>? Counts { get; init; }
@@ -52,7 +52,12 @@ public sealed record SurfaceMember(string Name, MemberKind Kind)
                 _ => "read-write",
             },
             MemberKind.Event => Static ? "static" : "",
-            MemberKind.Constant => Value is string s ? $"\"{s}\"" : Convert.ToString(Value, CultureInfo.InvariantCulture)!,
+            MemberKind.Constant => Value switch
+            {
+                string s => $"\"{s}\"",
+                double d => d.ToString(d % 1 == 0 ? "F1" : "R", CultureInfo.InvariantCulture),
+                _ => Convert.ToString(Value, CultureInfo.InvariantCulture)!,
+            },
             MemberKind.EnumValue => Convert.ToString(Value, CultureInfo.InvariantCulture)!,
             _ when IsCallable => Counts is null ? "" : string.Join(" or ", Counts) + (OrMore ? " or more" : "") + " arguments",
             _ => "",

@@ -133,12 +133,20 @@ static int lg_lookup(lua_State *L, int cls, int obj, int key) {
     }
 }
 
-/* __index of instances and of class tables; upvalue 1 is the class table. */
+static int lg_findsetter(lua_State *L, int cls, int key, int *readonly);
+static const char *lg_classname(lua_State *L, int cls);
+
+/* __index of instances and of class tables; upvalue 1 is the class table. A missing key reads as nil,
+ * except a member that only has a setter, which refuses to be read. */
 LG_EXPORT int lg_index(lua_State *L) {
-    lua_pushvalue(L, 2); /* a missing key reads as nil, and extra arguments stay below */
+    lua_pushvalue(L, 2); /* extra arguments stay below */
     if (lua_rawget(L, lua_upvalueindex(1)) != LUA_TNIL) return 1; /* a method of the class itself: the common case */
     lua_settop(L, 2);
-    if (!lg_lookup(L, lua_upvalueindex(1), 1, 2)) lua_pushnil(L);
+    if (lg_lookup(L, lua_upvalueindex(1), 1, 2)) return 1;
+    int readonly;
+    if (lua_type(L, 2) == LUA_TSTRING && lg_findsetter(L, lua_upvalueindex(1), 2, &readonly))
+        return luaL_error(L, "property '%s.%s' is write-only", lg_classname(L, lua_upvalueindex(1)), lua_tostring(L, 2));
+    lua_pushnil(L);
     return 1;
 }
 

@@ -7,7 +7,7 @@ namespace Client.Tests.scripting;
 /// <summary>The scroll lists, focus and layout helpers as scripts meet them: argument counts, Lua callbacks with self tables, releases.</summary>
 public class ScrollBindingTests : BoundLuaTest
 {
-    static RectTransform Rect(string name, Transform? parent, Vector2 size)
+    internal static RectTransform Rect(string name, Transform? parent, Vector2 size)
     {
         var rect = (RectTransform)new SceneObject(name, typeof(RectTransform)).Transform;
         if (parent is not null) rect.SetParent(parent, false);
@@ -15,7 +15,8 @@ public class ScrollBindingTests : BoundLuaTest
         return rect;
     }
 
-    LoopScroll NewList()
+    /// <summary>A list with its item template and parent on a scroll view, as the script global "list".</summary>
+    internal static LoopScroll NewList(Lua.LuaState lua)
     {
         var view = Rect("view", null, new(200, 200));
         view.SceneObject.SetActive(false);
@@ -23,14 +24,14 @@ public class ScrollBindingTests : BoundLuaTest
         var list = view.SceneObject.AddComponent<LoopScroll>();
         (list.Template, list.Parent) = (Rect("item", view, new(100, 50)).SceneObject, view.GetChild(0) as RectTransform);
         view.SceneObject.SetActive(true);
-        Lua["list"] = list;
+        lua["list"] = list;
         return list;
     }
 
     [Fact]
     public void SetTakesEightArgumentsAndCallsTheFunctionWithItsSelfTable()
     {
-        NewList();
+        NewList(Lua);
         Assert.Contains("wrong number of arguments to 'Set'", Error("list:Set(3, 1, 0, 0, 5, true, function() end)"));
         Assert.Equal("4", Run("seen = {} return list:Set(3, 1, 0, 0, 5, true, function(i, item) seen[#seen + 1] = i end, nil)"));
         Assert.Equal("0 1 2 3", Run("return table.concat(seen, ' ')"));
@@ -44,7 +45,7 @@ public class ScrollBindingTests : BoundLuaTest
     [Fact]
     public void ANewSetReleasesTheEarlierFunctionAndSelfTable()
     {
-        NewList();
+        NewList(Lua);
         Lua.DoString("""
             weak = setmetatable({}, { __mode = 'v' })
             do

@@ -107,7 +107,7 @@ public class AppTypeListTests
         {
             if (v.IsConstant && v.Constant is { } value)
             {
-                yield return new SurfaceMember(v.LuaName, MemberKind.Constant) { Value = value is string or double or float ? value : Convert.ToInt64(value) };
+                yield return new SurfaceMember(v.LuaName, MemberKind.Constant) { Value = value switch { string => value, double or float => Convert.ToDouble(value), _ => Convert.ToInt64(value) } };
                 continue;
             }
             Access access = v.CanRead && v.CanWrite ? Access.ReadWrite : v.CanRead ? Access.ReadOnly : Access.WriteOnly;
