@@ -51,7 +51,7 @@ public static class AppTypes
         Class("UIEffectManager", 12, 1, 0, Built),
         Class("CacheManager", 8, 1, 1, Built),
         Class("DataManager", 4, 0, 1, Built),
-        Enum("TowerType", 5, Pending),
+        Enum("TowerType", 5, Built),
         Class("Debuger", 6, 0, 1, Built),
         Class("GameConfig", 0, 43, 18, Built) with { Constants = ["GAME_WIDTH", "GAME_HEIGHT"] },
         Class("SDKManager", 31, 0, 1, Built),

@@ -43,6 +43,7 @@ public static unsafe class LuaBinder
         UIEffectManagerWrap.Register(state);
         CacheManagerWrap.Register(state);
         DataManagerWrap.Register(state);
+        TowerTypeWrap.Register(state);
         DebugerWrap.Register(state);
         GameConfigWrap.Register(state);
         SDKManagerWrap.Register(state);
