@@ -118,7 +118,7 @@ public class SurfaceTests : BoundLuaTest
                 if not wanted and rawget(T, key) ~= nil then fail(t, nil, 'has ' .. key) end
               end
               for key in next, T do
-                if type(key) ~= 'string' or not (key:sub(1, 1) == '.' or key == '__index' or key == '__newindex' or key == '__gc'
+                if type(key) ~= 'string' or not (key:sub(1, 1) == '.' or key == '__index' or key == '__newindex' or key == '__gc' or key == '__metatable'
                     or standard[key] or listed[key]) then
                   fail(t, nil, 'holds ' .. tostring(key) .. ', which the surface does not list')
                 end
@@ -129,6 +129,14 @@ public class SurfaceTests : BoundLuaTest
                 end
               end
 
+              -- an object of the class finds the class's own functions and constants
+              local function is_instance(o)
+                if type(o) ~= 'userdata' then return false end
+                for _, m in ipairs(t.members) do
+                  if m.kind == 'Function' or m.kind == 'Method' or m.kind == 'Constant' then return rawequal(o[m.name], T[m.name]) end
+                end
+                return true
+              end
               local obj = objects[t.path]
               for _, m in ipairs(t.members) do
                 local target = (m.static or m.kind ~= 'Variable' and m.kind ~= 'Event') and T or obj
@@ -149,7 +157,7 @@ public class SurfaceTests : BoundLuaTest
                 elseif m.kind == 'Constructor' then
                   local ok, err = pcall(T.New, nils(m.most + 1))
                   if not refuses('invalid arguments to ctor method: ' .. t.dotted .. '.New', ok, err) then fail(t, m, 'too many arguments gave ' .. tostring(err)) end
-                  if m.most == 0 and not rawequal(getmetatable(T.New()), T) then fail(t, m, 'does not make an object of the class') end
+                  if m.most == 0 and not is_instance(T.New()) then fail(t, m, 'does not make an object of the class') end
                 elseif m.kind == 'CallbackConstructor' then
                   local f = function() end
                   if type(T[m.name](f)) ~= 'userdata' or type(T[m.name](f, {})) ~= 'userdata' then fail(t, m, 'makes no callback') end

@@ -13,87 +13,52 @@ public static unsafe class Audio_AudioManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(Audio.AudioManager), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("GetCustomVolume", &_GetCustomVolume);
-        state.RegFunction("GetCustomVolumeNames", &_GetCustomVolumeNames);
-        state.RegFunction("GetScaledCustomVolume", &_GetScaledCustomVolume);
+        state.RegFunction("SetCustomVolume", &_SetCustomVolume);
         state.RegFunction("GetScaledMusicVolume", &_GetScaledMusicVolume);
         state.RegFunction("GetScaledSFXVolume", &_GetScaledSFXVolume);
-        state.RegFunction("GetSoundEffectSource", &_GetSoundEffectSource);
+        state.RegFunction("GetCustomVolume", &_GetCustomVolume);
+        state.RegFunction("GetScaledCustomVolume", &_GetScaledCustomVolume);
         state.RegFunction("Pause", &_Pause);
-        state.RegFunction("PlaySoundByPath", &_PlaySoundByPath);
-        state.RegFunction("PlaySoundEffect", &_PlaySoundEffect);
-        state.RegFunction("PlaySoundEffectAtEmitter", &_PlaySoundEffectAtEmitter);
-        state.RegFunction("PlaySoundEffectAtPoint", &_PlaySoundEffectAtPoint);
-        state.RegFunction("SetCustomVolume", &_SetCustomVolume);
-        state.RegFunction("SetVolume", &_SetVolume);
-        state.RegFunction("StartAudio", &_StartAudio);
-        state.RegFunction("StopAudio", &_StopAudio);
         state.RegFunction("Unpause", &_Unpause);
-        state.RegFunction("New", &_New);
+        state.RegFunction("PlaySoundEffectAtPoint", &_PlaySoundEffectAtPoint);
+        state.RegFunction("PlaySoundEffectAtEmitter", &_PlaySoundEffectAtEmitter);
+        state.RegFunction("StopAudio", &_StopAudio);
+        state.RegFunction("StartAudio", &_StartAudio);
+        state.RegFunction("GetSoundEffectSource", &_GetSoundEffectSource);
+        state.RegFunction("GetCustomVolumeNames", &_GetCustomVolumeNames);
+        state.RegFunction("PlaySoundEffect", &_PlaySoundEffect);
+        state.RegFunction("PlaySoundByPath", &_PlaySoundByPath);
+        state.RegFunction("SetVolume", &_SetVolume);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Instance", &get_Instance, null);
-        state.RegConstant("MAX_START_BACKGROUND_SIZE", 1L);
-        state.RegConstant("MAX_START_POOL_SIZE", 50L);
-        state.RegConstant("MAX_START_SKILL_SOUND_SIZE", 1000L);
-        state.RegConstant("MAX_START_UI_SOUND_SIZE", 5L);
         state.RegVar("MasterVolume", &get_MasterVolume, &set_MasterVolume);
         state.RegVar("MusicVolume", &get_MusicVolume, &set_MusicVolume);
         state.RegVar("SFXVolume", &get_SFXVolume, &set_SFXVolume);
+        state.RegConstant("MAX_START_POOL_SIZE", 50L);
+        state.RegConstant("MAX_START_SKILL_SOUND_SIZE", 1000L);
+        state.RegConstant("MAX_START_UI_SOUND_SIZE", 5L);
+        state.RegConstant("MAX_START_BACKGROUND_SIZE", 1L);
+        state.RegVar("VolumeChanged", &get_VolumeChanged, &set_VolumeChanged);
         state.RegVar("OnPause", &get_OnPause, &set_OnPause);
         state.RegVar("OnUnpause", &get_OnUnpause, &set_OnUnpause);
-        state.RegVar("VolumeChanged", &get_VolumeChanged, &set_VolumeChanged);
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _GetCustomVolume(IntPtr L)
+    static int _SetCustomVolume(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
-            float o = Audio.AudioManager.GetCustomVolume(arg0);
-            LuaStack.Push(L, o);
-            return 1;
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            Audio.AudioManager.SetCustomVolume(arg0, arg1);
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetCustomVolume");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetCustomVolumeNames(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
-            string[] o = obj.GetCustomVolumeNames();
-            LuaStack.PushArray(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetCustomVolumeNames");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetScaledCustomVolume(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            float o = Audio.AudioManager.GetScaledCustomVolume(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetScaledCustomVolume");
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.SetCustomVolume");
         }
     }
 
@@ -130,19 +95,36 @@ public static unsafe class Audio_AudioManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetSoundEffectSource(IntPtr L)
+    static int _GetCustomVolume(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
-            Audio.CustomSoundSource o = obj.GetSoundEffectSource();
-            LuaStack.PushObject(L, o);
+            string arg0 = LuaStack.CheckString(L, 1);
+            float o = Audio.AudioManager.GetCustomVolume(arg0);
+            LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetSoundEffectSource");
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetCustomVolume");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetScaledCustomVolume(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            float o = Audio.AudioManager.GetScaledCustomVolume(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetScaledCustomVolume");
         }
     }
 
@@ -162,91 +144,17 @@ public static unsafe class Audio_AudioManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _PlaySoundByPath(IntPtr L)
+    static int _Unpause(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            SoundChannelType arg1 = LuaStack.CheckEnum<SoundChannelType>(L, 3);
-            obj.PlaySoundByPath(arg0, arg1);
+            LuaStack.CheckArgsCount(L, 0);
+            Audio.AudioManager.Unpause();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundByPath");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _PlaySoundEffect(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 3)
-            {
-                Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
-                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 2);
-                SoundChannelType arg1 = LuaStack.CheckEnum<SoundChannelType>(L, 3);
-                obj.PlaySoundEffect(arg0, arg1);
-                return 0;
-            }
-
-            if (count == 5)
-            {
-                Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
-                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 2);
-                SoundChannelType arg1 = LuaStack.CheckEnum<SoundChannelType>(L, 3);
-                float arg2 = LuaStack.CheckSingle(L, 4);
-                bool arg3 = LuaStack.CheckBoolean(L, 5);
-                obj.PlaySoundEffect(arg0, arg1, arg2, arg3);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Audio.AudioManager", "PlaySoundEffect"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundEffect");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _PlaySoundEffectAtEmitter(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 2)
-            {
-                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 1);
-                Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-                Audio.CustomSoundSource o = Audio.AudioManager.PlaySoundEffectAtEmitter(arg0, arg1);
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            if (count == 5)
-            {
-                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 1);
-                Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-                float arg2 = LuaStack.CheckSingle(L, 3);
-                float arg3 = LuaStack.CheckSingle(L, 4);
-                bool arg4 = LuaStack.CheckBoolean(L, 5);
-                Audio.CustomSoundSource o = Audio.AudioManager.PlaySoundEffectAtEmitter(arg0, arg1, arg2, arg3, arg4);
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Audio.AudioManager", "PlaySoundEffectAtEmitter"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundEffectAtEmitter");
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.Unpause");
         }
     }
 
@@ -287,55 +195,38 @@ public static unsafe class Audio_AudioManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _SetCustomVolume(IntPtr L)
+    static int _PlaySoundEffectAtEmitter(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            Audio.AudioManager.SetCustomVolume(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.SetCustomVolume");
-        }
-    }
+            int count = LuaStack.Top(L);
 
-    [UnmanagedCallersOnly]
-    static int _SetVolume(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
-            SoundChannelType arg0 = LuaStack.CheckEnum<SoundChannelType>(L, 2);
-            float arg1 = LuaStack.CheckSingle(L, 3);
-            float arg2 = LuaStack.CheckSingle(L, 4);
-            obj.SetVolume(arg0, arg1, arg2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.SetVolume");
-        }
-    }
+            if (count == 2)
+            {
+                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 1);
+                Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+                Audio.CustomSoundSource o = Audio.AudioManager.PlaySoundEffectAtEmitter(arg0, arg1);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
 
-    [UnmanagedCallersOnly]
-    static int _StartAudio(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
-            SoundChannelType arg0 = LuaStack.CheckEnum<SoundChannelType>(L, 2);
-            obj.StartAudio(arg0);
-            return 0;
+            if (count == 5)
+            {
+                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 1);
+                Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+                float arg2 = LuaStack.CheckSingle(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                bool arg4 = LuaStack.CheckBoolean(L, 5);
+                Audio.CustomSoundSource o = Audio.AudioManager.PlaySoundEffectAtEmitter(arg0, arg1, arg2, arg3, arg4);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Audio.AudioManager", "PlaySoundEffectAtEmitter"));
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.StartAudio");
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundEffectAtEmitter");
         }
     }
 
@@ -357,39 +248,125 @@ public static unsafe class Audio_AudioManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Unpause(IntPtr L)
+    static int _StartAudio(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 0);
-            Audio.AudioManager.Unpause();
+            LuaStack.CheckArgsCount(L, 2);
+            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
+            SoundChannelType arg0 = LuaStack.CheckEnum<SoundChannelType>(L, 2);
+            obj.StartAudio(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.Unpause");
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.StartAudio");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _GetSoundEffectSource(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
+            Audio.CustomSoundSource o = obj.GetSoundEffectSource();
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetSoundEffectSource");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetCustomVolumeNames(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
+            string[] o = obj.GetCustomVolumeNames();
+            LuaStack.PushArray(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.GetCustomVolumeNames");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _PlaySoundEffect(IntPtr L)
     {
         try
         {
             int count = LuaStack.Top(L);
 
-            if (count == 0)
+            if (count == 3)
             {
-                Audio.AudioManager o = new Audio.AudioManager();
-                LuaStack.PushObject(L, o);
-                return 1;
+                Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
+                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 2);
+                SoundChannelType arg1 = LuaStack.CheckEnum<SoundChannelType>(L, 3);
+                obj.PlaySoundEffect(arg0, arg1);
+                return 0;
             }
 
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("Audio.AudioManager"));
+            if (count == 5)
+            {
+                Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
+                Engine.AudioClip arg0 = LuaStack.CheckObject<Engine.AudioClip>(L, 2);
+                SoundChannelType arg1 = LuaStack.CheckEnum<SoundChannelType>(L, 3);
+                float arg2 = LuaStack.CheckSingle(L, 4);
+                bool arg3 = LuaStack.CheckBoolean(L, 5);
+                obj.PlaySoundEffect(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Audio.AudioManager", "PlaySoundEffect"));
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Audio.AudioManager.New");
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundEffect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _PlaySoundByPath(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            SoundChannelType arg1 = LuaStack.CheckEnum<SoundChannelType>(L, 3);
+            obj.PlaySoundByPath(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.PlaySoundByPath");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetVolume(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Audio.AudioManager obj = WrapSupport.CheckSelf<Audio.AudioManager>(L);
+            SoundChannelType arg0 = LuaStack.CheckEnum<SoundChannelType>(L, 2);
+            float arg1 = LuaStack.CheckSingle(L, 3);
+            float arg2 = LuaStack.CheckSingle(L, 4);
+            obj.SetVolume(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Audio.AudioManager.SetVolume");
         }
     }
 
@@ -518,6 +495,36 @@ public static unsafe class Audio_AudioManagerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_VolumeChanged(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(System.Action));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_VolumeChanged(IntPtr L)
+    {
+        try
+        {
+            LuaEvent ev = WrapSupport.CheckEvent(L, "Audio.AudioManager", "VolumeChanged");
+            if (ev?.Op == LuaEventOp.Add) Audio.AudioManager.VolumeChanged += (System.Action)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) Audio.AudioManager.VolumeChanged -= (System.Action)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_OnPause(IntPtr L)
     {
         try
@@ -569,36 +576,6 @@ public static unsafe class Audio_AudioManagerWrap
             LuaEvent ev = WrapSupport.CheckEvent(L, "Audio.AudioManager", "OnUnpause");
             if (ev?.Op == LuaEventOp.Add) Audio.AudioManager.OnUnpause += (System.Action)ev.Callback;
             else if (ev?.Op == LuaEventOp.Remove) Audio.AudioManager.OnUnpause -= (System.Action)ev.Callback;
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_VolumeChanged(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushEvent(L, typeof(System.Action));
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_VolumeChanged(IntPtr L)
-    {
-        try
-        {
-            LuaEvent ev = WrapSupport.CheckEvent(L, "Audio.AudioManager", "VolumeChanged");
-            if (ev?.Op == LuaEventOp.Add) Audio.AudioManager.VolumeChanged += (System.Action)ev.Callback;
-            else if (ev?.Op == LuaEventOp.Remove) Audio.AudioManager.VolumeChanged -= (System.Action)ev.Callback;
             return 0;
         }
         catch (Exception e)

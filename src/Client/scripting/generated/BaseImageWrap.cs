@@ -13,26 +13,57 @@ public static unsafe class BaseImageWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(BaseImage), typeof(Engine.UI.MaskableGraphic));
+        state.RegFunction("OnAfterDeserialize", &_OnAfterDeserialize);
+        state.RegFunction("OnBeforeSerialize", &_OnBeforeSerialize);
         state.RegFunction("CalculateLayoutInputHorizontal", &_CalculateLayoutInputHorizontal);
         state.RegFunction("CalculateLayoutInputVertical", &_CalculateLayoutInputVertical);
         state.RegFunction("IsRaycastLocationValid", &_IsRaycastLocationValid);
-        state.RegFunction("OnAfterDeserialize", &_OnAfterDeserialize);
-        state.RegFunction("OnBeforeSerialize", &_OnBeforeSerialize);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("flexibleHeight", &get_flexibleHeight, null);
-        state.RegVar("flexibleWidth", &get_flexibleWidth, null);
-        state.RegVar("layoutPriority", &get_layoutPriority, null);
-        state.RegVar("mainTexture", &get_mainTexture, null);
-        state.RegVar("minHeight", &get_minHeight, null);
-        state.RegVar("minWidth", &get_minWidth, null);
-        state.RegVar("overrideSprite", &get_overrideSprite, &set_overrideSprite);
-        state.RegVar("pixelsPerUnit", &get_pixelsPerUnit, null);
-        state.RegVar("preferredHeight", &get_preferredHeight, null);
-        state.RegVar("preferredWidth", &get_preferredWidth, null);
         state.RegVar("sprite", &get_sprite, &set_sprite);
+        state.RegVar("overrideSprite", &get_overrideSprite, &set_overrideSprite);
+        state.RegVar("mainTexture", &get_mainTexture, null);
+        state.RegVar("pixelsPerUnit", &get_pixelsPerUnit, null);
+        state.RegVar("minWidth", &get_minWidth, null);
+        state.RegVar("preferredWidth", &get_preferredWidth, null);
+        state.RegVar("flexibleWidth", &get_flexibleWidth, null);
+        state.RegVar("minHeight", &get_minHeight, null);
+        state.RegVar("preferredHeight", &get_preferredHeight, null);
+        state.RegVar("flexibleHeight", &get_flexibleHeight, null);
+        state.RegVar("layoutPriority", &get_layoutPriority, null);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnAfterDeserialize(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            BaseImage obj = WrapSupport.CheckSelf<BaseImage>(L);
+            obj.OnAfterDeserialize();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "BaseImage.OnAfterDeserialize");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnBeforeSerialize(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            BaseImage obj = WrapSupport.CheckSelf<BaseImage>(L);
+            obj.OnBeforeSerialize();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "BaseImage.OnBeforeSerialize");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -87,60 +118,6 @@ public static unsafe class BaseImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _OnAfterDeserialize(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            BaseImage obj = WrapSupport.CheckSelf<BaseImage>(L);
-            obj.OnAfterDeserialize();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseImage.OnAfterDeserialize");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnBeforeSerialize(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            BaseImage obj = WrapSupport.CheckSelf<BaseImage>(L);
-            obj.OnBeforeSerialize();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseImage.OnBeforeSerialize");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                BaseImage o = new BaseImage();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("BaseImage"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseImage.New");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int __eq(IntPtr L)
     {
         try
@@ -167,92 +144,32 @@ public static unsafe class BaseImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_flexibleHeight(IntPtr L)
+    static int get_sprite(IntPtr L)
     {
         try
         {
             BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.flexibleHeight);
+            LuaStack.PushSealed(L, obj.sprite);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "flexibleHeight");
+            return LuaErrors.ConvertIndex(L, e, "sprite");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int get_flexibleWidth(IntPtr L)
+    static int set_sprite(IntPtr L)
     {
         try
         {
             BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.flexibleWidth);
-            return 1;
+            obj.sprite = LuaStack.CheckObject<Engine.Sprite>(L, 2);
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "flexibleWidth");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_layoutPriority(IntPtr L)
-    {
-        try
-        {
-            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.layoutPriority);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "layoutPriority");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_mainTexture(IntPtr L)
-    {
-        try
-        {
-            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.mainTexture);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "mainTexture");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_minHeight(IntPtr L)
-    {
-        try
-        {
-            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.minHeight);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "minHeight");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_minWidth(IntPtr L)
-    {
-        try
-        {
-            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.minWidth);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "minWidth");
+            return LuaErrors.ConvertIndex(L, e, "sprite");
         }
     }
 
@@ -287,6 +204,21 @@ public static unsafe class BaseImageWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_mainTexture(IntPtr L)
+    {
+        try
+        {
+            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.mainTexture);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "mainTexture");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_pixelsPerUnit(IntPtr L)
     {
         try
@@ -302,17 +234,17 @@ public static unsafe class BaseImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_preferredHeight(IntPtr L)
+    static int get_minWidth(IntPtr L)
     {
         try
         {
             BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.preferredHeight);
+            LuaStack.Push(L, obj.minWidth);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "preferredHeight");
+            return LuaErrors.ConvertIndex(L, e, "minWidth");
         }
     }
 
@@ -332,32 +264,77 @@ public static unsafe class BaseImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_sprite(IntPtr L)
+    static int get_flexibleWidth(IntPtr L)
     {
         try
         {
             BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.sprite);
+            LuaStack.Push(L, obj.flexibleWidth);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "sprite");
+            return LuaErrors.ConvertIndex(L, e, "flexibleWidth");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_sprite(IntPtr L)
+    static int get_minHeight(IntPtr L)
     {
         try
         {
             BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
-            obj.sprite = LuaStack.CheckObject<Engine.Sprite>(L, 2);
-            return 0;
+            LuaStack.Push(L, obj.minHeight);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "sprite");
+            return LuaErrors.ConvertIndex(L, e, "minHeight");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_preferredHeight(IntPtr L)
+    {
+        try
+        {
+            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.preferredHeight);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "preferredHeight");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_flexibleHeight(IntPtr L)
+    {
+        try
+        {
+            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.flexibleHeight);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "flexibleHeight");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_layoutPriority(IntPtr L)
+    {
+        try
+        {
+            BaseImage obj = (BaseImage)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.layoutPriority);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "layoutPriority");
         }
     }
 }

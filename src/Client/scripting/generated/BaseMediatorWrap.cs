@@ -42,7 +42,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "BaseMediator.Dispose");
+            return LuaErrors.Convert(L, e, "BaseMediator.IniLuaRegister");
         }
     }
 
@@ -77,7 +77,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "BaseMediator.IniLuaRegister");
+            return LuaErrors.Convert(L, e, "BaseMediator.ServerHandleNotification");
         }
     }
 
@@ -191,7 +191,7 @@ public static unsafe class BaseMediatorWrap
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "BaseMediator.ServerHandleNotification");
+            return LuaErrors.Convert(L, e, "BaseMediator.Dispose");
         }
     }
 

@@ -13,20 +13,69 @@ public static unsafe class BaseUIViewWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(BaseUIView), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("CloseView", &_CloseView);
-        state.RegFunction("Dispose", &_Dispose);
-        state.RegFunction("GetComponentInChildren", &_GetComponentInChildren);
         state.RegFunction("Init", &_Init);
-        state.RegFunction("InsertToLayer", &_InsertToLayer);
-        state.RegFunction("SetCanIsDestroy", &_SetCanIsDestroy);
         state.RegFunction("SetLayer", &_SetLayer);
         state.RegFunction("ShowView", &_ShowView);
-        state.RegFunction("New", &_New);
+        state.RegFunction("CloseView", &_CloseView);
+        state.RegFunction("SetCanIsDestroy", &_SetCanIsDestroy);
+        state.RegFunction("Dispose", &_Dispose);
+        state.RegFunction("InsertToLayer", &_InsertToLayer);
+        state.RegFunction("GetComponentInChildren", &_GetComponentInChildren);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("IsShow", &get_IsShow, &set_IsShow);
         state.RegVar("ModuleName", &get_ModuleName, &set_ModuleName);
+        state.RegVar("IsShow", &get_IsShow, &set_IsShow);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Init(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.Init(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "BaseUIView.Init");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetLayer(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
+            UILayer arg0 = LuaStack.CheckEnum<UILayer>(L, 2);
+            obj.SetLayer(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "BaseUIView.SetLayer");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ShowView(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
+            obj.ShowView();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "BaseUIView.ShowView");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -46,6 +95,23 @@ public static unsafe class BaseUIViewWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _SetCanIsDestroy(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetCanIsDestroy(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "BaseUIView.SetCanIsDestroy");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _Dispose(IntPtr L)
     {
         try
@@ -58,6 +124,23 @@ public static unsafe class BaseUIViewWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "BaseUIView.Dispose");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _InsertToLayer(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
+            UILayer arg0 = LuaStack.CheckEnum<UILayer>(L, 2);
+            obj.InsertToLayer(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "BaseUIView.InsertToLayer");
         }
     }
 
@@ -96,112 +179,6 @@ public static unsafe class BaseUIViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.Init(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseUIView.Init");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _InsertToLayer(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
-            UILayer arg0 = LuaStack.CheckEnum<UILayer>(L, 2);
-            obj.InsertToLayer(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseUIView.InsertToLayer");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetCanIsDestroy(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetCanIsDestroy(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseUIView.SetCanIsDestroy");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLayer(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
-            UILayer arg0 = LuaStack.CheckEnum<UILayer>(L, 2);
-            obj.SetLayer(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseUIView.SetLayer");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ShowView(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            BaseUIView obj = WrapSupport.CheckSelf<BaseUIView>(L);
-            obj.ShowView();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseUIView.ShowView");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                BaseUIView o = new BaseUIView();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("BaseUIView"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BaseUIView.New");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int __eq(IntPtr L)
     {
         try
@@ -224,36 +201,6 @@ public static unsafe class BaseUIViewWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsShow(IntPtr L)
-    {
-        try
-        {
-            BaseUIView obj = (BaseUIView)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsShow);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsShow");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsShow(IntPtr L)
-    {
-        try
-        {
-            BaseUIView obj = (BaseUIView)LuaStack.ToObject(L, 1);
-            obj.IsShow = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsShow");
         }
     }
 
@@ -284,6 +231,36 @@ public static unsafe class BaseUIViewWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ModuleName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsShow(IntPtr L)
+    {
+        try
+        {
+            BaseUIView obj = (BaseUIView)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsShow);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsShow");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsShow(IntPtr L)
+    {
+        try
+        {
+            BaseUIView obj = (BaseUIView)LuaStack.ToObject(L, 1);
+            obj.IsShow = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsShow");
         }
     }
 }

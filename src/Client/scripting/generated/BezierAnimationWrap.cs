@@ -16,18 +16,17 @@ public static unsafe class BezierAnimationWrap
         state.RegFunction("AddBezierAnimation", &_AddBezierAnimation);
         state.RegFunction("KillBezierAnimation", &_KillBezierAnimation);
         state.RegFunction("KillBezierByTag", &_KillBezierByTag);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("BezierPools", &get_BezierPools, &set_BezierPools);
-        state.RegVar("IsLocal", &get_IsLocal, &set_IsLocal);
-        state.RegVar("IsStart", &get_IsStart, &set_IsStart);
-        state.RegVar("centerPos", &get_centerPos, &set_centerPos);
-        state.RegVar("delay", &get_delay, &set_delay);
-        state.RegVar("endPos", &get_endPos, &set_endPos);
-        state.RegVar("isCache", &get_isCache, &set_isCache);
-        state.RegVar("speed", &get_speed, &set_speed);
         state.RegVar("startPos", &get_startPos, &set_startPos);
+        state.RegVar("centerPos", &get_centerPos, &set_centerPos);
+        state.RegVar("endPos", &get_endPos, &set_endPos);
+        state.RegVar("IsStart", &get_IsStart, &set_IsStart);
+        state.RegVar("speed", &get_speed, &set_speed);
+        state.RegVar("IsLocal", &get_IsLocal, &set_IsLocal);
+        state.RegVar("delay", &get_delay, &set_delay);
+        state.RegVar("isCache", &get_isCache, &set_isCache);
+        state.RegVar("BezierPools", &get_BezierPools, &set_BezierPools);
         state.EndClass();
     }
 
@@ -97,28 +96,6 @@ public static unsafe class BezierAnimationWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                BezierAnimation o = new BezierAnimation();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("BezierAnimation"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "BezierAnimation.New");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int __eq(IntPtr L)
     {
         try
@@ -145,90 +122,32 @@ public static unsafe class BezierAnimationWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_BezierPools(IntPtr L)
+    static int get_startPos(IntPtr L)
     {
         try
         {
-            LuaStack.PushObject(L, BezierAnimation.BezierPools);
+            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
+            LuaStack.PushValue(L, obj.startPos);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
+            return LuaErrors.ConvertIndex(L, e, "startPos");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_BezierPools(IntPtr L)
+    static int set_startPos(IntPtr L)
     {
         try
         {
-            BezierAnimation.BezierPools = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, System.Collections.Generic.List<BezierAnimation>>>(L, 2);
+            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
+            obj.startPos = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsLocal(IntPtr L)
-    {
-        try
-        {
-            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsLocal);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsLocal");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsLocal(IntPtr L)
-    {
-        try
-        {
-            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            obj.IsLocal = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsLocal");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsStart(IntPtr L)
-    {
-        try
-        {
-            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsStart);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsStart");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsStart(IntPtr L)
-    {
-        try
-        {
-            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            obj.IsStart = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsStart");
+            return LuaErrors.ConvertIndex(L, e, "startPos");
         }
     }
 
@@ -263,36 +182,6 @@ public static unsafe class BezierAnimationWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_delay(IntPtr L)
-    {
-        try
-        {
-            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.delay);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "delay");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_delay(IntPtr L)
-    {
-        try
-        {
-            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            obj.delay = LuaStack.CheckSingle(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "delay");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_endPos(IntPtr L)
     {
         try
@@ -323,32 +212,32 @@ public static unsafe class BezierAnimationWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_isCache(IntPtr L)
+    static int get_IsStart(IntPtr L)
     {
         try
         {
             BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.isCache);
+            LuaStack.Push(L, obj.IsStart);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "isCache");
+            return LuaErrors.ConvertIndex(L, e, "IsStart");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_isCache(IntPtr L)
+    static int set_IsStart(IntPtr L)
     {
         try
         {
             BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            obj.isCache = LuaStack.CheckBoolean(L, 2);
+            obj.IsStart = LuaStack.CheckBoolean(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "isCache");
+            return LuaErrors.ConvertIndex(L, e, "IsStart");
         }
     }
 
@@ -383,32 +272,120 @@ public static unsafe class BezierAnimationWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_startPos(IntPtr L)
+    static int get_IsLocal(IntPtr L)
     {
         try
         {
             BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            LuaStack.PushValue(L, obj.startPos);
+            LuaStack.Push(L, obj.IsLocal);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "startPos");
+            return LuaErrors.ConvertIndex(L, e, "IsLocal");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_startPos(IntPtr L)
+    static int set_IsLocal(IntPtr L)
     {
         try
         {
             BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
-            obj.startPos = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+            obj.IsLocal = LuaStack.CheckBoolean(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "startPos");
+            return LuaErrors.ConvertIndex(L, e, "IsLocal");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_delay(IntPtr L)
+    {
+        try
+        {
+            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.delay);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "delay");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_delay(IntPtr L)
+    {
+        try
+        {
+            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
+            obj.delay = LuaStack.CheckSingle(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "delay");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_isCache(IntPtr L)
+    {
+        try
+        {
+            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.isCache);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "isCache");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_isCache(IntPtr L)
+    {
+        try
+        {
+            BezierAnimation obj = (BezierAnimation)LuaStack.ToObject(L, 1);
+            obj.isCache = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "isCache");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_BezierPools(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushObject(L, BezierAnimation.BezierPools);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_BezierPools(IntPtr L)
+    {
+        try
+        {
+            BezierAnimation.BezierPools = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, System.Collections.Generic.List<BezierAnimation>>>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
         }
     }
 }

@@ -13,15 +13,14 @@ public static unsafe class CacheManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(CacheManager), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("CacheResource", &_CacheResource);
-        state.RegFunction("Dispose", &_Dispose);
-        state.RegFunction("GetActiveResource", &_GetActiveResource);
-        state.RegFunction("GetCacheResource", &_GetCacheResource);
         state.RegFunction("GetInstance", &_GetInstance);
         state.RegFunction("Init", &_Init);
-        state.RegFunction("OnDetroy", &_OnDetroy);
         state.RegFunction("SetParentToPool", &_SetParentToPool);
-        state.RegFunction("New", &_New);
+        state.RegFunction("GetCacheResource", &_GetCacheResource);
+        state.RegFunction("GetActiveResource", &_GetActiveResource);
+        state.RegFunction("CacheResource", &_CacheResource);
+        state.RegFunction("OnDetroy", &_OnDetroy);
+        state.RegFunction("Dispose", &_Dispose);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Instance", &get_Instance, null);
@@ -31,55 +30,53 @@ public static unsafe class CacheManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _CacheResource(IntPtr L)
+    static int _GetInstance(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
-            CacheType arg0 = LuaStack.CheckEnum<CacheType>(L, 2);
-            Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 3);
-            obj.CacheResource(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "CacheManager.CacheResource");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Dispose(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
-            obj.Dispose();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "CacheManager.Dispose");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetActiveResource(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
-            CacheType arg0 = LuaStack.CheckEnum<CacheType>(L, 2);
-            string arg1 = LuaStack.CheckString(L, 3);
-            Engine.SceneObject o = obj.GetActiveResource(arg0, arg1);
-            LuaStack.PushSealed(L, o);
+            LuaStack.CheckArgsCount(L, 0);
+            CacheManager o = CacheManager.GetInstance();
+            LuaStack.PushObject(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "CacheManager.GetActiveResource");
+            return LuaErrors.Convert(L, e, "CacheManager.GetInstance");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Init(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+            obj.Init(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "CacheManager.Init");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetParentToPool(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+            CacheType arg1 = LuaStack.CheckEnum<CacheType>(L, 3);
+            obj.SetParentToPool(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "CacheManager.SetParentToPool");
         }
     }
 
@@ -120,35 +117,39 @@ public static unsafe class CacheManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetInstance(IntPtr L)
+    static int _GetActiveResource(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 0);
-            CacheManager o = CacheManager.GetInstance();
-            LuaStack.PushObject(L, o);
+            LuaStack.CheckArgsCount(L, 3);
+            CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
+            CacheType arg0 = LuaStack.CheckEnum<CacheType>(L, 2);
+            string arg1 = LuaStack.CheckString(L, 3);
+            Engine.SceneObject o = obj.GetActiveResource(arg0, arg1);
+            LuaStack.PushSealed(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "CacheManager.GetInstance");
+            return LuaErrors.Convert(L, e, "CacheManager.GetActiveResource");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
+    static int _CacheResource(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
+            LuaStack.CheckArgsCount(L, 3);
             CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-            obj.Init(arg0);
+            CacheType arg0 = LuaStack.CheckEnum<CacheType>(L, 2);
+            Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 3);
+            obj.CacheResource(arg0, arg1);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "CacheManager.Init");
+            return LuaErrors.Convert(L, e, "CacheManager.CacheResource");
         }
     }
 
@@ -170,42 +171,18 @@ public static unsafe class CacheManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _SetParentToPool(IntPtr L)
+    static int _Dispose(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
+            LuaStack.CheckArgsCount(L, 1);
             CacheManager obj = WrapSupport.CheckSelf<CacheManager>(L);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-            CacheType arg1 = LuaStack.CheckEnum<CacheType>(L, 3);
-            obj.SetParentToPool(arg0, arg1);
+            obj.Dispose();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "CacheManager.SetParentToPool");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                CacheManager o = new CacheManager();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("CacheManager"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "CacheManager.New");
+            return LuaErrors.Convert(L, e, "CacheManager.Dispose");
         }
     }
 

@@ -14,12 +14,11 @@ public static unsafe class CameraViewCheckWrap
     {
         state.BeginClass(typeof(CameraViewCheck), typeof(Engine.ScriptBehaviour));
         state.RegFunction("IsInView", &_IsInView);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("Anim", &get_Anim, &set_Anim);
-        state.RegVar("Dir", &get_Dir, &set_Dir);
         state.RegVar("Target", &get_Target, &set_Target);
+        state.RegVar("Dir", &get_Dir, &set_Dir);
+        state.RegVar("Anim", &get_Anim, &set_Anim);
         state.EndClass();
     }
 
@@ -38,28 +37,6 @@ public static unsafe class CameraViewCheckWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "CameraViewCheck.IsInView");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                CameraViewCheck o = new CameraViewCheck();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("CameraViewCheck"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "CameraViewCheck.New");
         }
     }
 
@@ -90,32 +67,32 @@ public static unsafe class CameraViewCheckWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_Anim(IntPtr L)
+    static int get_Target(IntPtr L)
     {
         try
         {
             CameraViewCheck obj = (CameraViewCheck)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.Anim);
+            LuaStack.PushObject(L, obj.Target);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "Anim");
+            return LuaErrors.ConvertIndex(L, e, "Target");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_Anim(IntPtr L)
+    static int set_Target(IntPtr L)
     {
         try
         {
             CameraViewCheck obj = (CameraViewCheck)LuaStack.ToObject(L, 1);
-            obj.Anim = LuaStack.CheckObject<Engine.Animation.Animator>(L, 2);
+            obj.Target = LuaStack.CheckObject<Engine.Transform>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "Anim");
+            return LuaErrors.ConvertIndex(L, e, "Target");
         }
     }
 
@@ -150,32 +127,32 @@ public static unsafe class CameraViewCheckWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_Target(IntPtr L)
+    static int get_Anim(IntPtr L)
     {
         try
         {
             CameraViewCheck obj = (CameraViewCheck)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.Target);
+            LuaStack.PushSealed(L, obj.Anim);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "Target");
+            return LuaErrors.ConvertIndex(L, e, "Anim");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_Target(IntPtr L)
+    static int set_Anim(IntPtr L)
     {
         try
         {
             CameraViewCheck obj = (CameraViewCheck)LuaStack.ToObject(L, 1);
-            obj.Target = LuaStack.CheckObject<Engine.Transform>(L, 2);
+            obj.Anim = LuaStack.CheckObject<Engine.Animation.Animator>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "Target");
+            return LuaErrors.ConvertIndex(L, e, "Anim");
         }
     }
 }

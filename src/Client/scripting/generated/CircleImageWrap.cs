@@ -14,13 +14,12 @@ public static unsafe class CircleImageWrap
     {
         state.BeginClass(typeof(CircleImage), typeof(BaseImage));
         state.RegFunction("IsRaycastLocationValid", &_IsRaycastLocationValid);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("fill", &get_fill, &set_fill);
         state.RegVar("fillPercent", &get_fillPercent, &set_fillPercent);
-        state.RegVar("segements", &get_segements, &set_segements);
+        state.RegVar("fill", &get_fill, &set_fill);
         state.RegVar("thickness", &get_thickness, &set_thickness);
+        state.RegVar("segements", &get_segements, &set_segements);
         state.EndClass();
     }
 
@@ -40,28 +39,6 @@ public static unsafe class CircleImageWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "CircleImage.IsRaycastLocationValid");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                CircleImage o = new CircleImage();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("CircleImage"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "CircleImage.New");
         }
     }
 
@@ -88,36 +65,6 @@ public static unsafe class CircleImageWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_fill(IntPtr L)
-    {
-        try
-        {
-            CircleImage obj = (CircleImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.fill);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "fill");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_fill(IntPtr L)
-    {
-        try
-        {
-            CircleImage obj = (CircleImage)LuaStack.ToObject(L, 1);
-            obj.fill = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "fill");
         }
     }
 
@@ -152,32 +99,32 @@ public static unsafe class CircleImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_segements(IntPtr L)
+    static int get_fill(IntPtr L)
     {
         try
         {
             CircleImage obj = (CircleImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.segements);
+            LuaStack.Push(L, obj.fill);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "segements");
+            return LuaErrors.ConvertIndex(L, e, "fill");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_segements(IntPtr L)
+    static int set_fill(IntPtr L)
     {
         try
         {
             CircleImage obj = (CircleImage)LuaStack.ToObject(L, 1);
-            obj.segements = LuaStack.CheckInt32(L, 2);
+            obj.fill = LuaStack.CheckBoolean(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "segements");
+            return LuaErrors.ConvertIndex(L, e, "fill");
         }
     }
 
@@ -208,6 +155,36 @@ public static unsafe class CircleImageWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "thickness");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_segements(IntPtr L)
+    {
+        try
+        {
+            CircleImage obj = (CircleImage)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.segements);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "segements");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_segements(IntPtr L)
+    {
+        try
+        {
+            CircleImage obj = (CircleImage)LuaStack.ToObject(L, 1);
+            obj.segements = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "segements");
         }
     }
 }

@@ -13,30 +13,13 @@ public static unsafe class ColorFadeWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(ColorFade), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("EndColor", &_EndColor);
         state.RegFunction("StartColor", &_StartColor);
-        state.RegFunction("New", &_New);
+        state.RegFunction("EndColor", &_EndColor);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("AdditionParticles", &get_AdditionParticles, &set_AdditionParticles);
         state.RegVar("ColorList", &get_ColorList, &set_ColorList);
+        state.RegVar("AdditionParticles", &get_AdditionParticles, &set_AdditionParticles);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _EndColor(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            ColorFade obj = WrapSupport.CheckSelf<ColorFade>(L);
-            obj.EndColor();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "ColorFade.EndColor");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -56,24 +39,18 @@ public static unsafe class ColorFadeWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _EndColor(IntPtr L)
     {
         try
         {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                ColorFade o = new ColorFade();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("ColorFade"));
+            LuaStack.CheckArgsCount(L, 1);
+            ColorFade obj = WrapSupport.CheckSelf<ColorFade>(L);
+            obj.EndColor();
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "ColorFade.New");
+            return LuaErrors.Convert(L, e, "ColorFade.EndColor");
         }
     }
 
@@ -104,36 +81,6 @@ public static unsafe class ColorFadeWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_AdditionParticles(IntPtr L)
-    {
-        try
-        {
-            ColorFade obj = (ColorFade)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.AdditionParticles);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "AdditionParticles");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_AdditionParticles(IntPtr L)
-    {
-        try
-        {
-            ColorFade obj = (ColorFade)LuaStack.ToObject(L, 1);
-            obj.AdditionParticles = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "AdditionParticles");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_ColorList(IntPtr L)
     {
         try
@@ -160,6 +107,36 @@ public static unsafe class ColorFadeWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ColorList");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_AdditionParticles(IntPtr L)
+    {
+        try
+        {
+            ColorFade obj = (ColorFade)LuaStack.ToObject(L, 1);
+            LuaStack.PushSealed(L, obj.AdditionParticles);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "AdditionParticles");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_AdditionParticles(IntPtr L)
+    {
+        try
+        {
+            ColorFade obj = (ColorFade)LuaStack.ToObject(L, 1);
+            obj.AdditionParticles = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "AdditionParticles");
         }
     }
 }

@@ -14,7 +14,6 @@ public static unsafe class ContentResizeWrap
     {
         state.BeginClass(typeof(ContentResize), typeof(Engine.ScriptBehaviour));
         state.RegFunction("Resize", &_Resize);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("offsetY", &get_offsetY, &set_offsetY);
@@ -35,28 +34,6 @@ public static unsafe class ContentResizeWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "ContentResize.Resize");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                ContentResize o = new ContentResize();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("ContentResize"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "ContentResize.New");
         }
     }
 

@@ -13,48 +13,14 @@ public static unsafe class DataManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(DataManager), typeof(object));
-        state.RegFunction("ClearCache", &_ClearCache);
-        state.RegFunction("GetData", &_GetData);
         state.RegFunction("GetInstance", &_GetInstance);
         state.RegFunction("SaveData", &_SaveData);
+        state.RegFunction("GetData", &_GetData);
+        state.RegFunction("ClearCache", &_ClearCache);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("IsCacheInit", &get_IsCacheInit, &set_IsCacheInit);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ClearCache(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            DataManager obj = WrapSupport.CheckSelf<DataManager>(L);
-            obj.ClearCache();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "DataManager.ClearCache");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetData(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            DataManager obj = WrapSupport.CheckSelf<DataManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            string o = obj.GetData(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "DataManager.GetData");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -88,6 +54,40 @@ public static unsafe class DataManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "DataManager.SaveData");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetData(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            DataManager obj = WrapSupport.CheckSelf<DataManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string o = obj.GetData(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "DataManager.GetData");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ClearCache(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            DataManager obj = WrapSupport.CheckSelf<DataManager>(L);
+            obj.ClearCache();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "DataManager.ClearCache");
         }
     }
 

@@ -15,10 +15,10 @@ public static unsafe class DebugerWrap
         state.BeginClass(typeof(Debuger), typeof(object));
         state.RegFunction("Log", &_Log);
         state.RegFunction("LogError", &_LogError);
-        state.RegFunction("LogErrorFormat", &_LogErrorFormat);
-        state.RegFunction("LogFormat", &_LogFormat);
         state.RegFunction("LogWarning", &_LogWarning);
+        state.RegFunction("LogFormat", &_LogFormat);
         state.RegFunction("LogWarningFormat", &_LogWarningFormat);
+        state.RegFunction("LogErrorFormat", &_LogErrorFormat);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("EnableLog", &get_EnableLog, &set_EnableLog);
@@ -86,52 +86,6 @@ public static unsafe class DebugerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _LogErrorFormat(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count >= 1 && LuaStack.Is<string>(L, 1) && WrapSupport.AreAll<object>(L, 2))
-            {
-                string arg0 = LuaStack.ToStringOrNull(L, 1);
-                object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Debuger.LogErrorFormat(arg0, arg1);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Debuger", "LogErrorFormat"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Debuger.LogErrorFormat");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _LogFormat(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count >= 1 && LuaStack.Is<string>(L, 1) && WrapSupport.AreAll<object>(L, 2))
-            {
-                string arg0 = LuaStack.ToStringOrNull(L, 1);
-                object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Debuger.LogFormat(arg0, arg1);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Debuger", "LogFormat"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Debuger.LogFormat");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _LogWarning(IntPtr L)
     {
         try
@@ -162,6 +116,29 @@ public static unsafe class DebugerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _LogFormat(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count >= 1 && LuaStack.Is<string>(L, 1) && WrapSupport.AreAll<object>(L, 2))
+            {
+                string arg0 = LuaStack.ToStringOrNull(L, 1);
+                object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
+                Debuger.LogFormat(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Debuger", "LogFormat"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Debuger.LogFormat");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _LogWarningFormat(IntPtr L)
     {
         try
@@ -181,6 +158,29 @@ public static unsafe class DebugerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "Debuger.LogWarningFormat");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _LogErrorFormat(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count >= 1 && LuaStack.Is<string>(L, 1) && WrapSupport.AreAll<object>(L, 2))
+            {
+                string arg0 = LuaStack.ToStringOrNull(L, 1);
+                object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
+                Debuger.LogErrorFormat(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Debuger", "LogErrorFormat"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Debuger.LogErrorFormat");
         }
     }
 

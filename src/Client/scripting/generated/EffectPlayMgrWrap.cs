@@ -13,34 +13,18 @@ public static unsafe class EffectPlayMgrWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(EffectPlayMgr), typeof(object));
-        state.RegFunction("Dispose", &_Dispose);
         state.RegFunction("Init", &_Init);
-        state.RegFunction("OnLateUpdate", &_OnLateUpdate);
-        state.RegFunction("OnUpdate", &_OnUpdate);
         state.RegFunction("PlayEffect", &_PlayEffect);
-        state.RegFunction("PlayHurtAni", &_PlayHurtAni);
-        state.RegFunction("RemoveEffectById", &_RemoveEffectById);
         state.RegFunction("RemoveEffectByOwnerId", &_RemoveEffectByOwnerId);
+        state.RegFunction("RemoveEffectById", &_RemoveEffectById);
+        state.RegFunction("PlayHurtAni", &_PlayHurtAni);
+        state.RegFunction("OnUpdate", &_OnUpdate);
+        state.RegFunction("OnLateUpdate", &_OnLateUpdate);
+        state.RegFunction("Dispose", &_Dispose);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Instance", &get_Instance, null);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Dispose(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
-            obj.Dispose();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "EffectPlayMgr.Dispose");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -60,40 +44,6 @@ public static unsafe class EffectPlayMgrWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _OnLateUpdate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            obj.OnLateUpdate(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "EffectPlayMgr.OnLateUpdate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnUpdate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            obj.OnUpdate(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "EffectPlayMgr.OnUpdate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _PlayEffect(IntPtr L)
     {
         try
@@ -109,6 +59,40 @@ public static unsafe class EffectPlayMgrWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "EffectPlayMgr.PlayEffect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RemoveEffectByOwnerId(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
+            long arg0 = LuaStack.CheckInt64(L, 2);
+            obj.RemoveEffectByOwnerId(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.RemoveEffectByOwnerId");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RemoveEffectById(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
+            long arg0 = LuaStack.CheckInt64(L, 2);
+            obj.RemoveEffectById(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.RemoveEffectById");
         }
     }
 
@@ -149,36 +133,52 @@ public static unsafe class EffectPlayMgrWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _RemoveEffectById(IntPtr L)
+    static int _OnUpdate(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
-            long arg0 = LuaStack.CheckInt64(L, 2);
-            obj.RemoveEffectById(arg0);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            obj.OnUpdate(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "EffectPlayMgr.RemoveEffectById");
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.OnUpdate");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _RemoveEffectByOwnerId(IntPtr L)
+    static int _OnLateUpdate(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
-            long arg0 = LuaStack.CheckInt64(L, 2);
-            obj.RemoveEffectByOwnerId(arg0);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            obj.OnLateUpdate(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "EffectPlayMgr.RemoveEffectByOwnerId");
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.OnLateUpdate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Dispose(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            EffectPlayMgr obj = WrapSupport.CheckSelf<EffectPlayMgr>(L);
+            obj.Dispose();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "EffectPlayMgr.Dispose");
         }
     }
 

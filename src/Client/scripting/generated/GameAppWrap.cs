@@ -16,13 +16,12 @@ public static unsafe class GameAppWrap
         state.RegFunction("AddUpdate", &_AddUpdate);
         state.RegFunction("RemoveUpdate", &_RemoveUpdate);
         state.RegFunction("StartDebugReporter", &_StartDebugReporter);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("CacheObject", &get_CacheObject, &set_CacheObject);
-        state.RegVar("CacheTransform", &get_CacheTransform, &set_CacheTransform);
-        state.RegVar("DebugListenObj", &get_DebugListenObj, &set_DebugListenObj);
         state.RegVar("EnableLogProfile", &get_EnableLogProfile, &set_EnableLogProfile);
+        state.RegVar("CacheTransform", &get_CacheTransform, &set_CacheTransform);
+        state.RegVar("CacheObject", &get_CacheObject, &set_CacheObject);
+        state.RegVar("DebugListenObj", &get_DebugListenObj, &set_DebugListenObj);
         state.EndClass();
     }
 
@@ -77,28 +76,6 @@ public static unsafe class GameAppWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                GameApp o = new GameApp();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("GameApp"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameApp.New");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int __eq(IntPtr L)
     {
         try
@@ -125,32 +102,32 @@ public static unsafe class GameAppWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_CacheObject(IntPtr L)
+    static int get_EnableLogProfile(IntPtr L)
     {
         try
         {
             GameApp obj = (GameApp)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.CacheObject);
+            LuaStack.Push(L, obj.EnableLogProfile);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "CacheObject");
+            return LuaErrors.ConvertIndex(L, e, "EnableLogProfile");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_CacheObject(IntPtr L)
+    static int set_EnableLogProfile(IntPtr L)
     {
         try
         {
             GameApp obj = (GameApp)LuaStack.ToObject(L, 1);
-            obj.CacheObject = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            obj.EnableLogProfile = LuaStack.CheckBoolean(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "CacheObject");
+            return LuaErrors.ConvertIndex(L, e, "EnableLogProfile");
         }
     }
 
@@ -185,6 +162,36 @@ public static unsafe class GameAppWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_CacheObject(IntPtr L)
+    {
+        try
+        {
+            GameApp obj = (GameApp)LuaStack.ToObject(L, 1);
+            LuaStack.PushSealed(L, obj.CacheObject);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "CacheObject");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_CacheObject(IntPtr L)
+    {
+        try
+        {
+            GameApp obj = (GameApp)LuaStack.ToObject(L, 1);
+            obj.CacheObject = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "CacheObject");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_DebugListenObj(IntPtr L)
     {
         try
@@ -211,36 +218,6 @@ public static unsafe class GameAppWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "DebugListenObj");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_EnableLogProfile(IntPtr L)
-    {
-        try
-        {
-            GameApp obj = (GameApp)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.EnableLogProfile);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "EnableLogProfile");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_EnableLogProfile(IntPtr L)
-    {
-        try
-        {
-            GameApp obj = (GameApp)LuaStack.ToObject(L, 1);
-            obj.EnableLogProfile = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "EnableLogProfile");
         }
     }
 }

@@ -13,108 +13,143 @@ public static unsafe class GameToolsWrap
     public static void Register(LuaState state)
     {
         state.BeginStaticLibs("GameTools");
-        state.RegFunction("AddCallbackToSlider", &_AddCallbackToSlider);
-        state.RegFunction("AddChild", &_AddChild);
-        state.RegFunction("AddInputFieldListener", &_AddInputFieldListener);
-        state.RegFunction("AddPageViewEvent", &_AddPageViewEvent);
-        state.RegFunction("AddPageViewMoveEvent", &_AddPageViewMoveEvent);
-        state.RegFunction("AddScrollRectListener", &_AddScrollRectListener);
-        state.RegFunction("Base64Decrypt", &_Base64Decrypt);
-        state.RegFunction("Base64Encrypt", &_Base64Encrypt);
-        state.RegFunction("CheckEmailAvalible", &_CheckEmailAvalible);
-        state.RegFunction("CheckIOSFace", &_CheckIOSFace);
-        state.RegFunction("ConvertTimeStamp", &_ConvertTimeStamp);
-        state.RegFunction("ConvertTimeStampHMS", &_ConvertTimeStampHMS);
         state.RegFunction("CreateAreaScreenshot", &_CreateAreaScreenshot);
-        state.RegFunction("CreateArrayList", &_CreateArrayList);
-        state.RegFunction("CreateDictionary", &_CreateDictionary);
-        state.RegFunction("CreateGameObject", &_CreateGameObject);
-        state.RegFunction("CreateList", &_CreateList);
-        state.RegFunction("CreatePosition", &_CreatePosition);
-        state.RegFunction("CreateQuaternion", &_CreateQuaternion);
-        state.RegFunction("CreateStringBuilder", &_CreateStringBuilder);
-        state.RegFunction("CreateVector2", &_CreateVector2);
-        state.RegFunction("CreateVector3", &_CreateVector3);
-        state.RegFunction("DES3Decrypt", &_DES3Decrypt);
-        state.RegFunction("DES3Encrypt", &_DES3Encrypt);
-        state.RegFunction("DESDecrypt", &_DESDecrypt);
-        state.RegFunction("DESEncrypt", &_DESEncrypt);
-        state.RegFunction("Des3DecodeCBC", &_Des3DecodeCBC);
-        state.RegFunction("Des3EncodeCBC", &_Des3EncodeCBC);
-        state.RegFunction("DestoyLuaFunction", &_DestoyLuaFunction);
-        state.RegFunction("DestroyChildren", &_DestroyChildren);
         state.RegFunction("DictionaryContainsKey", &_DictionaryContainsKey);
-        state.RegFunction("EnumToInt", &_EnumToInt);
-        state.RegFunction("EnumToLong", &_EnumToLong);
-        state.RegFunction("FindGameObjecyByTag", &_FindGameObjecyByTag);
-        state.RegFunction("ForceRebuildLayoutImmediate", &_ForceRebuildLayoutImmediate);
-        state.RegFunction("GetAnimationState", &_GetAnimationState);
-        state.RegFunction("GetBatteryInfo", &_GetBatteryInfo);
-        state.RegFunction("GetCards", &_GetCards);
-        state.RegFunction("GetComponentInChildren", &_GetComponentInChildren);
-        state.RegFunction("GetComponentsInChildren", &_GetComponentsInChildren);
-        state.RegFunction("GetCountry", &_GetCountry);
-        state.RegFunction("GetDeviceInfo", &_GetDeviceInfo);
-        state.RegFunction("GetFormatTimeByMilliSecond", &_GetFormatTimeByMilliSecond);
-        state.RegFunction("GetFormatTimeBySecond", &_GetFormatTimeBySecond);
-        state.RegFunction("GetNowSystemDateTime", &_GetNowSystemDateTime);
-        state.RegFunction("GetValidateString", &_GetValidateString);
-        state.RegFunction("HideAllChildren", &_HideAllChildren);
-        state.RegFunction("IsAnimatorName", &_IsAnimatorName);
-        state.RegFunction("IsLeftNumSign", &_IsLeftNumSign);
-        state.RegFunction("IsNull", &_IsNull);
-        state.RegFunction("IsOnUI", &_IsOnUI);
-        state.RegFunction("IsWify", &_IsWify);
-        state.RegFunction("KillAllTween", &_KillAllTween);
-        state.RegFunction("KillTween", &_KillTween);
-        state.RegFunction("Lerp", &_Lerp);
+        state.RegFunction("AddCallbackToSlider", &_AddCallbackToSlider);
         state.RegFunction("LoadAnimation", &_LoadAnimation);
-        state.RegFunction("MD5Encrypt", &_MD5Encrypt);
-        state.RegFunction("MD5Encrypt16", &_MD5Encrypt16);
-        state.RegFunction("NewClass", &_NewClass);
-        state.RegFunction("OpenPhoto", &_OpenPhoto);
+        state.RegFunction("AddScrollRectListener", &_AddScrollRectListener);
+        state.RegFunction("AddInputFieldListener", &_AddInputFieldListener);
+        state.RegFunction("CreateVector3", &_CreateVector3);
+        state.RegFunction("CreateVector2", &_CreateVector2);
+        state.RegFunction("GetCountry", &_GetCountry);
         state.RegFunction("OperateVectorCross", &_OperateVectorCross);
         state.RegFunction("OperateVectorDot", &_OperateVectorDot);
-        state.RegFunction("PauseGame", &_PauseGame);
-        state.RegFunction("PixelConvertTo3DSize", &_PixelConvertTo3DSize);
-        state.RegFunction("PixelsPerUnit", &_PixelsPerUnit);
-        state.RegFunction("QuitGame", &_QuitGame);
-        state.RegFunction("RegisterUndo", &_RegisterUndo);
-        state.RegFunction("ResetParticleSystem", &_ResetParticleSystem);
-        state.RegFunction("ResumeGame", &_ResumeGame);
-        state.RegFunction("ScaleTexture", &_ScaleTexture);
-        state.RegFunction("SetAllGray", &_SetAllGray);
-        state.RegFunction("SetAllNormal", &_SetAllNormal);
-        state.RegFunction("SetAnchoredPosition", &_SetAnchoredPosition);
-        state.RegFunction("SetAnchoredPosition3D", &_SetAnchoredPosition3D);
-        state.RegFunction("SetAnimation", &_SetAnimation);
-        state.RegFunction("SetBlur", &_SetBlur);
-        state.RegFunction("SetChildsLayer", &_SetChildsLayer);
-        state.RegFunction("SetGraphicAlpha", &_SetGraphicAlpha);
         state.RegFunction("SetGraphicColor", &_SetGraphicColor);
+        state.RegFunction("SetGraphicAlpha", &_SetGraphicAlpha);
         state.RegFunction("SetImgColor", &_SetImgColor);
-        state.RegFunction("SetLocalRotation", &_SetLocalRotation);
-        state.RegFunction("SetLocalScale", &_SetLocalScale);
-        state.RegFunction("SetLocalposition", &_SetLocalposition);
-        state.RegFunction("SetPosition", &_SetPosition);
-        state.RegFunction("SetRectHeight", &_SetRectHeight);
-        state.RegFunction("SetResolution", &_SetResolution);
-        state.RegFunction("SetSameSize", &_SetSameSize);
-        state.RegFunction("SetSameSizeVerticle", &_SetSameSizeVerticle);
-        state.RegFunction("SetSignPos", &_SetSignPos);
-        state.RegFunction("SetSizeDelta", &_SetSizeDelta);
-        state.RegFunction("SetWidthByAnchor", &_SetWidthByAnchor);
-        state.RegFunction("ShowAllChildren", &_ShowAllChildren);
-        state.RegFunction("SpinePlay", &_SpinePlay);
-        state.RegFunction("StartCustomCoroutine", &_StartCustomCoroutine);
-        state.RegFunction("TextureCut", &_TextureCut);
+        state.RegFunction("CreateQuaternion", &_CreateQuaternion);
+        state.RegFunction("CreateDictionary", &_CreateDictionary);
+        state.RegFunction("CreateList", &_CreateList);
+        state.RegFunction("CreateArrayList", &_CreateArrayList);
+        state.RegFunction("NewClass", &_NewClass);
+        state.RegFunction("SetAnimation", &_SetAnimation);
+        state.RegFunction("ResetParticleSystem", &_ResetParticleSystem);
+        state.RegFunction("EnumToInt", &_EnumToInt);
+        state.RegFunction("EnumToLong", &_EnumToLong);
+        state.RegFunction("IsNull", &_IsNull);
+        state.RegFunction("FindGameObjecyByTag", &_FindGameObjecyByTag);
+        state.RegFunction("IsOnUI", &_IsOnUI);
+        state.RegFunction("CreateGameObject", &_CreateGameObject);
+        state.RegFunction("PixelConvertTo3DSize", &_PixelConvertTo3DSize);
         state.RegFunction("ThreeDSizeConvertToPixel", &_ThreeDSizeConvertToPixel);
         state.RegFunction("UnitsPerPixel", &_UnitsPerPixel);
+        state.RegFunction("RegisterUndo", &_RegisterUndo);
+        state.RegFunction("AddChild", &_AddChild);
+        state.RegFunction("DestroyChildren", &_DestroyChildren);
+        state.RegFunction("StartCustomCoroutine", &_StartCustomCoroutine);
+        state.RegFunction("GetComponentsInChildren", &_GetComponentsInChildren);
+        state.RegFunction("GetComponentInChildren", &_GetComponentInChildren);
+        state.RegFunction("SpinePlay", &_SpinePlay);
+        state.RegFunction("GetDeviceInfo", &_GetDeviceInfo);
+        state.RegFunction("PixelsPerUnit", &_PixelsPerUnit);
+        state.RegFunction("IsLeftNumSign", &_IsLeftNumSign);
+        state.RegFunction("SetSignPos", &_SetSignPos);
+        state.RegFunction("GetFormatTimeBySecond", &_GetFormatTimeBySecond);
+        state.RegFunction("GetFormatTimeByMilliSecond", &_GetFormatTimeByMilliSecond);
+        state.RegFunction("ConvertTimeStamp", &_ConvertTimeStamp);
+        state.RegFunction("ConvertTimeStampHMS", &_ConvertTimeStampHMS);
+        state.RegFunction("GetNowSystemDateTime", &_GetNowSystemDateTime);
+        state.RegFunction("GetValidateString", &_GetValidateString);
+        state.RegFunction("CheckIOSFace", &_CheckIOSFace);
+        state.RegFunction("CheckEmailAvalible", &_CheckEmailAvalible);
+        state.RegFunction("GetAnimationState", &_GetAnimationState);
+        state.RegFunction("IsAnimatorName", &_IsAnimatorName);
+        state.RegFunction("SetPosition", &_SetPosition);
+        state.RegFunction("SetLocalposition", &_SetLocalposition);
+        state.RegFunction("SetAnchoredPosition3D", &_SetAnchoredPosition3D);
+        state.RegFunction("SetAnchoredPosition", &_SetAnchoredPosition);
+        state.RegFunction("SetLocalScale", &_SetLocalScale);
+        state.RegFunction("SetLocalRotation", &_SetLocalRotation);
+        state.RegFunction("SetSizeDelta", &_SetSizeDelta);
+        state.RegFunction("SetRectHeight", &_SetRectHeight);
+        state.RegFunction("SetWidthByAnchor", &_SetWidthByAnchor);
+        state.RegFunction("SetSameSize", &_SetSameSize);
+        state.RegFunction("SetSameSizeVerticle", &_SetSameSizeVerticle);
+        state.RegFunction("GetCards", &_GetCards);
+        state.RegFunction("byteToHexStr", &_byteToHexStr);
+        state.RegFunction("HideAllChildren", &_HideAllChildren);
+        state.RegFunction("ShowAllChildren", &_ShowAllChildren);
+        state.RegFunction("SetAllGray", &_SetAllGray);
+        state.RegFunction("SetBlur", &_SetBlur);
+        state.RegFunction("SetAllNormal", &_SetAllNormal);
+        state.RegFunction("AddPageViewEvent", &_AddPageViewEvent);
+        state.RegFunction("AddPageViewMoveEvent", &_AddPageViewMoveEvent);
+        state.RegFunction("ForceRebuildLayoutImmediate", &_ForceRebuildLayoutImmediate);
+        state.RegFunction("CreatePosition", &_CreatePosition);
+        state.RegFunction("SetResolution", &_SetResolution);
+        state.RegFunction("DestoyLuaFunction", &_DestoyLuaFunction);
+        state.RegFunction("IsWify", &_IsWify);
+        state.RegFunction("GetBatteryInfo", &_GetBatteryInfo);
+        state.RegFunction("CreateStringBuilder", &_CreateStringBuilder);
+        state.RegFunction("QuitGame", &_QuitGame);
+        state.RegFunction("SetChildsLayer", &_SetChildsLayer);
+        state.RegFunction("Lerp", &_Lerp);
         state.RegFunction("VectorLerp", &_VectorLerp);
+        state.RegFunction("KillTween", &_KillTween);
+        state.RegFunction("KillAllTween", &_KillAllTween);
+        state.RegFunction("PauseGame", &_PauseGame);
+        state.RegFunction("ResumeGame", &_ResumeGame);
         state.RegFunction("Vibrate", &_Vibrate);
         state.RegFunction("VibrateHaptic", &_VibrateHaptic);
-        state.RegFunction("byteToHexStr", &_byteToHexStr);
+        state.RegFunction("OpenPhoto", &_OpenPhoto);
+        state.RegFunction("ScaleTexture", &_ScaleTexture);
+        state.RegFunction("TextureCut", &_TextureCut);
+        state.RegFunction("Base64Encrypt", &_Base64Encrypt);
+        state.RegFunction("Base64Decrypt", &_Base64Decrypt);
+        state.RegFunction("DESEncrypt", &_DESEncrypt);
+        state.RegFunction("DESDecrypt", &_DESDecrypt);
+        state.RegFunction("MD5Encrypt", &_MD5Encrypt);
+        state.RegFunction("MD5Encrypt16", &_MD5Encrypt16);
+        state.RegFunction("DES3Encrypt", &_DES3Encrypt);
+        state.RegFunction("DES3Decrypt", &_DES3Decrypt);
+        state.RegFunction("Des3EncodeCBC", &_Des3EncodeCBC);
+        state.RegFunction("Des3DecodeCBC", &_Des3DecodeCBC);
         state.EndStaticLibs();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateAreaScreenshot(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            object arg0 = LuaStack.ToVariant(L, 1);
+            Engine.Texture2D o = GameTools.CreateAreaScreenshot(arg0);
+            LuaStack.PushSealed(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateAreaScreenshot");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _DictionaryContainsKey(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            System.Collections.IDictionary arg0 = LuaStack.CheckObject<System.Collections.IDictionary>(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            bool o = GameTools.DictionaryContainsKey(arg0, arg1);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.DictionaryContainsKey");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -131,6 +166,522 @@ public static unsafe class GameToolsWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "GameTools.AddCallbackToSlider");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _LoadAnimation(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            Engine.Animation.AnimationClip o = GameTools.LoadAnimation(arg0);
+            LuaStack.PushSealed(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.LoadAnimation");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddScrollRectListener(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.ScrollView arg0 = LuaStack.CheckObject<Engine.UI.ScrollView>(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            GameTools.AddScrollRectListener(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.AddScrollRectListener");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddInputFieldListener(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.InputField arg0 = LuaStack.CheckObject<Engine.UI.InputField>(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            GameTools.AddInputFieldListener(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.AddInputFieldListener");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateVector3(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            System.Numerics.Vector3 o = GameTools.CreateVector3(arg0, arg1, arg2);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateVector3");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateVector2(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            System.Numerics.Vector2 o = GameTools.CreateVector2(arg0, arg1);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateVector2");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetCountry(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            System.Globalization.RegionInfo o = GameTools.GetCountry();
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.GetCountry");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OperateVectorCross(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+            System.Numerics.Vector3 o = GameTools.OperateVectorCross(arg0, arg1);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.OperateVectorCross");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OperateVectorDot(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+            float o = GameTools.OperateVectorDot(arg0, arg1);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.OperateVectorDot");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetGraphicColor(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 4)
+            {
+                Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
+                float arg1 = LuaStack.CheckSingle(L, 2);
+                float arg2 = LuaStack.CheckSingle(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                GameTools.SetGraphicColor(arg0, arg1, arg2, arg3, 1F);
+                return 0;
+            }
+
+            if (count == 5)
+            {
+                Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
+                float arg1 = LuaStack.CheckSingle(L, 2);
+                float arg2 = LuaStack.CheckSingle(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                float arg4 = LuaStack.CheckSingle(L, 5);
+                GameTools.SetGraphicColor(arg0, arg1, arg2, arg3, arg4);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetGraphicColor"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetGraphicColor");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetGraphicAlpha(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            GameTools.SetGraphicAlpha(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetGraphicAlpha");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetImgColor(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            GameTools.SetImgColor(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetImgColor");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateQuaternion(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            System.Numerics.Quaternion o = GameTools.CreateQuaternion(arg0, arg1, arg2, arg3);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateQuaternion");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateDictionary(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            System.Collections.Generic.Dictionary<object, object> o = GameTools.CreateDictionary();
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateDictionary");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateList(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            System.Collections.Generic.List<object> o = GameTools.CreateList();
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateList");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateArrayList(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            System.Collections.ArrayList o = GameTools.CreateArrayList();
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateArrayList");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _NewClass(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            object o = GameTools.NewClass(arg0);
+            LuaStack.PushVariant(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.NewClass");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAnimation(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 3)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                string arg1 = LuaStack.CheckString(L, 2);
+                bool arg2 = LuaStack.CheckBoolean(L, 3);
+                GameTools.SetAnimation(arg0, arg1, arg2);
+                return 0;
+            }
+
+            if (count == 4)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                string arg1 = LuaStack.CheckString(L, 2);
+                bool arg2 = LuaStack.CheckBoolean(L, 3);
+                float arg3 = LuaStack.CheckSingle(L, 4);
+                GameTools.SetAnimation(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAnimation"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetAnimation");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ResetParticleSystem(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            GameTools.ResetParticleSystem(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.ResetParticleSystem");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _EnumToInt(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            object arg0 = LuaStack.ToVariant(L, 1);
+            int o = GameTools.EnumToInt(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.EnumToInt");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _EnumToLong(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            object arg0 = LuaStack.ToVariant(L, 1);
+            long o = GameTools.EnumToLong(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.EnumToLong");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _IsNull(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            object arg0 = LuaStack.ToVariant(L, 1);
+            bool o = GameTools.IsNull(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.IsNull");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _FindGameObjecyByTag(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            Engine.SceneObject o = GameTools.FindGameObjecyByTag(arg0);
+            LuaStack.PushSealed(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.FindGameObjecyByTag");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _IsOnUI(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            System.Numerics.Vector2 arg0 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 1);
+            Engine.SceneObject o = GameTools.IsOnUI(arg0);
+            LuaStack.PushSealed(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.IsOnUI");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateGameObject(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            Engine.Component o = GameTools.CreateGameObject(arg0, arg1);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateGameObject");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _PixelConvertTo3DSize(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float o = GameTools.PixelConvertTo3DSize(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.PixelConvertTo3DSize");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ThreeDSizeConvertToPixel(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float o = GameTools.ThreeDSizeConvertToPixel(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.ThreeDSizeConvertToPixel");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _UnitsPerPixel(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.Rendering.Camera arg0 = LuaStack.CheckObject<Engine.Rendering.Camera>(L, 1);
+            float o = GameTools.UnitsPerPixel(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.UnitsPerPixel");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RegisterUndo(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            object arg0 = LuaStack.ToVariant(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            GameTools.RegisterUndo(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.RegisterUndo");
         }
     }
 
@@ -176,168 +727,195 @@ public static unsafe class GameToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _AddInputFieldListener(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.InputField arg0 = LuaStack.CheckObject<Engine.UI.InputField>(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            GameTools.AddInputFieldListener(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.AddInputFieldListener");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddPageViewEvent(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            PageView arg0 = LuaStack.CheckObject<PageView>(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            GameTools.AddPageViewEvent(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.AddPageViewEvent");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddPageViewMoveEvent(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            PageView arg0 = LuaStack.CheckObject<PageView>(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            GameTools.AddPageViewMoveEvent(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.AddPageViewMoveEvent");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddScrollRectListener(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.ScrollView arg0 = LuaStack.CheckObject<Engine.UI.ScrollView>(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            GameTools.AddScrollRectListener(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.AddScrollRectListener");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Base64Decrypt(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                string arg0 = LuaStack.CheckString(L, 1);
-                string o = GameTools.Base64Decrypt(arg0);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            if (count == 2)
-            {
-                string arg0 = LuaStack.CheckString(L, 1);
-                System.Text.Encoding arg1 = LuaStack.CheckObject<System.Text.Encoding>(L, 2);
-                string o = GameTools.Base64Decrypt(arg0, arg1);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "Base64Decrypt"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.Base64Decrypt");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Base64Encrypt(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                string arg0 = LuaStack.CheckString(L, 1);
-                string o = GameTools.Base64Encrypt(arg0);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            if (count == 2)
-            {
-                string arg0 = LuaStack.CheckString(L, 1);
-                System.Text.Encoding arg1 = LuaStack.CheckObject<System.Text.Encoding>(L, 2);
-                string o = GameTools.Base64Encrypt(arg0, arg1);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "Base64Encrypt"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.Base64Encrypt");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CheckEmailAvalible(IntPtr L)
+    static int _DestroyChildren(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            bool o = GameTools.CheckEmailAvalible(arg0);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+            GameTools.DestroyChildren(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.DestroyChildren");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _StartCustomCoroutine(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.ScriptBehaviour arg0 = LuaStack.CheckObject<Engine.ScriptBehaviour>(L, 1);
+            System.Collections.IEnumerator arg1 = LuaStack.CheckObject<System.Collections.IEnumerator>(L, 2);
+            CustomCoroutine o = GameTools.StartCustomCoroutine(arg0, arg1);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.StartCustomCoroutine");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetComponentsInChildren(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            Engine.Component[] o = GameTools.GetComponentsInChildren(arg0, arg1);
+            LuaStack.PushArray(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.GetComponentsInChildren");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetComponentInChildren(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            Engine.Component o = GameTools.GetComponentInChildren(arg0, arg1);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.GetComponentInChildren");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SpinePlay(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.Animation.ISkeletonAnimation arg0 = LuaStack.CheckObject<Engine.Animation.ISkeletonAnimation>(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            bool arg2 = LuaStack.CheckBoolean(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            GameTools.SpinePlay(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SpinePlay");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetDeviceInfo(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            string o = GameTools.GetDeviceInfo();
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.CheckEmailAvalible");
+            return LuaErrors.Convert(L, e, "GameTools.GetDeviceInfo");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _CheckIOSFace(IntPtr L)
+    static int _PixelsPerUnit(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            bool o = GameTools.CheckIOSFace(arg0);
+            Engine.Rendering.Camera arg0 = LuaStack.CheckObject<Engine.Rendering.Camera>(L, 1);
+            float o = GameTools.PixelsPerUnit(arg0);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.CheckIOSFace");
+            return LuaErrors.Convert(L, e, "GameTools.PixelsPerUnit");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _IsLeftNumSign(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            int arg0 = LuaStack.CheckInt32(L, 1);
+            int arg1 = LuaStack.CheckInt32(L, 2);
+            bool arg2 = LuaStack.CheckBoolean(L, 3);
+            bool o = GameTools.IsLeftNumSign(arg0, arg1, arg2);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.IsLeftNumSign");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetSignPos(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            int arg0 = LuaStack.CheckInt32(L, 1);
+            int arg1 = LuaStack.CheckInt32(L, 2);
+            int o = GameTools.SetSignPos(arg0, arg1);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetSignPos");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetFormatTimeBySecond(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            int arg0 = LuaStack.CheckInt32(L, 1);
+            string o = GameTools.GetFormatTimeBySecond(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.GetFormatTimeBySecond");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetFormatTimeByMilliSecond(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            long arg0 = LuaStack.CheckInt64(L, 1);
+            string o = GameTools.GetFormatTimeByMilliSecond(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.GetFormatTimeByMilliSecond");
         }
     }
 
@@ -390,565 +968,6 @@ public static unsafe class GameToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _CreateAreaScreenshot(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            object arg0 = LuaStack.ToVariant(L, 1);
-            Engine.Texture2D o = GameTools.CreateAreaScreenshot(arg0);
-            LuaStack.PushSealed(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateAreaScreenshot");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateArrayList(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            System.Collections.ArrayList o = GameTools.CreateArrayList();
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateArrayList");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateDictionary(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            System.Collections.Generic.Dictionary<object, object> o = GameTools.CreateDictionary();
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateDictionary");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateGameObject(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            Engine.Component o = GameTools.CreateGameObject(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateGameObject");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateList(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            System.Collections.Generic.List<object> o = GameTools.CreateList();
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateList");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreatePosition(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            System.Numerics.Vector3 o = GameTools.CreatePosition(arg0, arg1, arg2);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreatePosition");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateQuaternion(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            System.Numerics.Quaternion o = GameTools.CreateQuaternion(arg0, arg1, arg2, arg3);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateQuaternion");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateStringBuilder(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            object arg0 = LuaStack.ToVariant(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            object arg2 = LuaStack.ToVariant(L, 3);
-            object arg3 = LuaStack.ToVariant(L, 4);
-            string o = GameTools.CreateStringBuilder(arg0, arg1, arg2, arg3);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateStringBuilder");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateVector2(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            System.Numerics.Vector2 o = GameTools.CreateVector2(arg0, arg1);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateVector2");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateVector3(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            System.Numerics.Vector3 o = GameTools.CreateVector3(arg0, arg1, arg2);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.CreateVector3");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DES3Decrypt(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string o = GameTools.DES3Decrypt(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.DES3Decrypt");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DES3Encrypt(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string o = GameTools.DES3Encrypt(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.DES3Encrypt");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DESDecrypt(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string arg2 = LuaStack.CheckString(L, 3);
-            string o = GameTools.DESDecrypt(arg0, arg1, arg2);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.DESDecrypt");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DESEncrypt(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string arg2 = LuaStack.CheckString(L, 3);
-            string o = GameTools.DESEncrypt(arg0, arg1, arg2);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.DESEncrypt");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Des3DecodeCBC(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string o = GameTools.Des3DecodeCBC(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.Des3DecodeCBC");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Des3EncodeCBC(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string o = GameTools.Des3EncodeCBC(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.Des3EncodeCBC");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DestoyLuaFunction(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            object arg0 = LuaStack.ToVariant(L, 1);
-            GameTools.DestoyLuaFunction(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.DestoyLuaFunction");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DestroyChildren(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-            GameTools.DestroyChildren(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.DestroyChildren");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DictionaryContainsKey(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            System.Collections.IDictionary arg0 = LuaStack.CheckObject<System.Collections.IDictionary>(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            bool o = GameTools.DictionaryContainsKey(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.DictionaryContainsKey");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _EnumToInt(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            object arg0 = LuaStack.ToVariant(L, 1);
-            int o = GameTools.EnumToInt(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.EnumToInt");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _EnumToLong(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            object arg0 = LuaStack.ToVariant(L, 1);
-            long o = GameTools.EnumToLong(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.EnumToLong");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _FindGameObjecyByTag(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            Engine.SceneObject o = GameTools.FindGameObjecyByTag(arg0);
-            LuaStack.PushSealed(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.FindGameObjecyByTag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ForceRebuildLayoutImmediate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            GameTools.ForceRebuildLayoutImmediate(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.ForceRebuildLayoutImmediate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetAnimationState(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.Animation.ClipAnimation arg0 = LuaStack.CheckObject<Engine.Animation.ClipAnimation>(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            Engine.Animation.ClipAnimationState o = GameTools.GetAnimationState(arg0, arg1);
-            LuaStack.PushSealed(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetAnimationState");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetBatteryInfo(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            float o = GameTools.GetBatteryInfo();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetBatteryInfo");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetCards(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string[] o = GameTools.GetCards(arg0);
-            LuaStack.PushArray(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetCards");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetComponentInChildren(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            Engine.Component o = GameTools.GetComponentInChildren(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetComponentInChildren");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetComponentsInChildren(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            Engine.Component[] o = GameTools.GetComponentsInChildren(arg0, arg1);
-            LuaStack.PushArray(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetComponentsInChildren");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetCountry(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            System.Globalization.RegionInfo o = GameTools.GetCountry();
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetCountry");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetDeviceInfo(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            string o = GameTools.GetDeviceInfo();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetDeviceInfo");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetFormatTimeByMilliSecond(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            long arg0 = LuaStack.CheckInt64(L, 1);
-            string o = GameTools.GetFormatTimeByMilliSecond(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetFormatTimeByMilliSecond");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetFormatTimeBySecond(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            int arg0 = LuaStack.CheckInt32(L, 1);
-            string o = GameTools.GetFormatTimeBySecond(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.GetFormatTimeBySecond");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _GetNowSystemDateTime(IntPtr L)
     {
         try
@@ -985,18 +1004,54 @@ public static unsafe class GameToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _HideAllChildren(IntPtr L)
+    static int _CheckIOSFace(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            GameTools.HideAllChildren(arg0);
-            return 0;
+            string arg0 = LuaStack.CheckString(L, 1);
+            bool o = GameTools.CheckIOSFace(arg0);
+            LuaStack.Push(L, o);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.HideAllChildren");
+            return LuaErrors.Convert(L, e, "GameTools.CheckIOSFace");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CheckEmailAvalible(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            bool o = GameTools.CheckEmailAvalible(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CheckEmailAvalible");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetAnimationState(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.Animation.ClipAnimation arg0 = LuaStack.CheckObject<Engine.Animation.ClipAnimation>(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            Engine.Animation.ClipAnimationState o = GameTools.GetAnimationState(arg0, arg1);
+            LuaStack.PushSealed(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.GetAnimationState");
         }
     }
 
@@ -1019,55 +1074,446 @@ public static unsafe class GameToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _IsLeftNumSign(IntPtr L)
+    static int _SetPosition(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            GameTools.SetPosition(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetPosition");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetLocalposition(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            GameTools.SetLocalposition(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetLocalposition");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAnchoredPosition3D(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            GameTools.SetAnchoredPosition3D(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetAnchoredPosition3D");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAnchoredPosition(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            GameTools.SetAnchoredPosition(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetAnchoredPosition");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetLocalScale(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            GameTools.SetLocalScale(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetLocalScale");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetLocalRotation(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            float arg3 = LuaStack.CheckSingle(L, 4);
+            GameTools.SetLocalRotation(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetLocalRotation");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetSizeDelta(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 3);
-            int arg0 = LuaStack.CheckInt32(L, 1);
-            int arg1 = LuaStack.CheckInt32(L, 2);
-            bool arg2 = LuaStack.CheckBoolean(L, 3);
-            bool o = GameTools.IsLeftNumSign(arg0, arg1, arg2);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            GameTools.SetSizeDelta(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetSizeDelta");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetRectHeight(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            GameTools.SetRectHeight(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetRectHeight");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetWidthByAnchor(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            GameTools.SetWidthByAnchor(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetWidthByAnchor");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetSameSize(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            Engine.UI.RectTransform arg1 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 2);
+            GameTools.SetSameSize(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetSameSize");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetSameSizeVerticle(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            Engine.UI.RectTransform arg1 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 2);
+            GameTools.SetSameSizeVerticle(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetSameSizeVerticle");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetCards(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string[] o = GameTools.GetCards(arg0);
+            LuaStack.PushArray(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.GetCards");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _byteToHexStr(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            byte[] arg0 = LuaStack.CheckByteBuffer(L, 1);
+            string o = GameTools.byteToHexStr(arg0);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.IsLeftNumSign");
+            return LuaErrors.Convert(L, e, "GameTools.byteToHexStr");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _IsNull(IntPtr L)
+    static int _HideAllChildren(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            GameTools.HideAllChildren(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.HideAllChildren");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ShowAllChildren(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            GameTools.ShowAllChildren(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.ShowAllChildren");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAllGray(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                GameTools.SetAllGray(arg0, true);
+                return 0;
+            }
+
+            if (count == 2)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                bool arg1 = LuaStack.CheckBoolean(L, 2);
+                GameTools.SetAllGray(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAllGray"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetAllGray");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetBlur(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            GameTools.SetBlur(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetBlur");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAllNormal(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                GameTools.SetAllNormal(arg0, true);
+                return 0;
+            }
+
+            if (count == 2)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                bool arg1 = LuaStack.CheckBoolean(L, 2);
+                GameTools.SetAllNormal(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAllNormal"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetAllNormal");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddPageViewEvent(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            PageView arg0 = LuaStack.CheckObject<PageView>(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            GameTools.AddPageViewEvent(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.AddPageViewEvent");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddPageViewMoveEvent(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            PageView arg0 = LuaStack.CheckObject<PageView>(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            GameTools.AddPageViewMoveEvent(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.AddPageViewMoveEvent");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ForceRebuildLayoutImmediate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
+            GameTools.ForceRebuildLayoutImmediate(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.ForceRebuildLayoutImmediate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreatePosition(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            System.Numerics.Vector3 o = GameTools.CreatePosition(arg0, arg1, arg2);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreatePosition");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetResolution(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            X.RenderModel arg0 = LuaStack.CheckEnum<X.RenderModel>(L, 1);
+            GameTools.SetResolution(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetResolution");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _DestoyLuaFunction(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            bool o = GameTools.IsNull(arg0);
-            LuaStack.Push(L, o);
-            return 1;
+            GameTools.DestoyLuaFunction(arg0);
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.IsNull");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _IsOnUI(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            System.Numerics.Vector2 arg0 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 1);
-            Engine.SceneObject o = GameTools.IsOnUI(arg0);
-            LuaStack.PushSealed(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.IsOnUI");
+            return LuaErrors.Convert(L, e, "GameTools.DestoyLuaFunction");
         }
     }
 
@@ -1088,33 +1534,70 @@ public static unsafe class GameToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _KillAllTween(IntPtr L)
+    static int _GetBatteryInfo(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 0);
-            GameTools.KillAllTween();
-            return 0;
+            float o = GameTools.GetBatteryInfo();
+            LuaStack.Push(L, o);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.KillAllTween");
+            return LuaErrors.Convert(L, e, "GameTools.GetBatteryInfo");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _KillTween(IntPtr L)
+    static int _CreateStringBuilder(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            GameTools.KillTween(arg0);
+            LuaStack.CheckArgsCount(L, 4);
+            object arg0 = LuaStack.ToVariant(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            object arg2 = LuaStack.ToVariant(L, 3);
+            object arg3 = LuaStack.ToVariant(L, 4);
+            string o = GameTools.CreateStringBuilder(arg0, arg1, arg2, arg3);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.CreateStringBuilder");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _QuitGame(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            GameTools.QuitGame();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.KillTween");
+            return LuaErrors.Convert(L, e, "GameTools.QuitGame");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetChildsLayer(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            int arg1 = LuaStack.CheckInt32(L, 2);
+            GameTools.SetChildsLayer(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.SetChildsLayer");
         }
     }
 
@@ -1138,19 +1621,284 @@ public static unsafe class GameToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _LoadAnimation(IntPtr L)
+    static int _VectorLerp(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            System.Numerics.Vector3 o = GameTools.VectorLerp(arg0, arg1, arg2);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.VectorLerp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _KillTween(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            Engine.Animation.AnimationClip o = GameTools.LoadAnimation(arg0);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            GameTools.KillTween(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.KillTween");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _KillAllTween(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            GameTools.KillAllTween();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.KillAllTween");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _PauseGame(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            GameTools.PauseGame();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.PauseGame");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ResumeGame(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            GameTools.ResumeGame();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.ResumeGame");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Vibrate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            GameTools.Vibrate();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.Vibrate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _VibrateHaptic(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            int arg0 = LuaStack.CheckInt32(L, 1);
+            GameTools.VibrateHaptic(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.VibrateHaptic");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OpenPhoto(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            Lua.LuaFunction arg0 = LuaStack.CheckLuaFunction(L, 1);
+            int arg1 = LuaStack.CheckInt32(L, 2);
+            int arg2 = LuaStack.CheckInt32(L, 3);
+            GameTools.OpenPhoto(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.OpenPhoto");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ScaleTexture(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
+            int arg1 = LuaStack.CheckInt32(L, 2);
+            int arg2 = LuaStack.CheckInt32(L, 3);
+            Engine.Texture2D o = GameTools.ScaleTexture(arg0, arg1, arg2);
             LuaStack.PushSealed(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.LoadAnimation");
+            return LuaErrors.Convert(L, e, "GameTools.ScaleTexture");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TextureCut(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
+                Engine.Texture2D o = GameTools.TextureCut(arg0);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 2)
+            {
+                Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
+                float arg1 = LuaStack.CheckSingle(L, 2);
+                Engine.Texture2D o = GameTools.TextureCut(arg0, arg1);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "TextureCut"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.TextureCut");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Base64Encrypt(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                string o = GameTools.Base64Encrypt(arg0);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                System.Text.Encoding arg1 = LuaStack.CheckObject<System.Text.Encoding>(L, 2);
+                string o = GameTools.Base64Encrypt(arg0, arg1);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "Base64Encrypt"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.Base64Encrypt");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Base64Decrypt(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                string o = GameTools.Base64Decrypt(arg0);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                System.Text.Encoding arg1 = LuaStack.CheckObject<System.Text.Encoding>(L, 2);
+                string o = GameTools.Base64Decrypt(arg0, arg1);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "Base64Decrypt"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.Base64Decrypt");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _DESEncrypt(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            string arg2 = LuaStack.CheckString(L, 3);
+            string o = GameTools.DESEncrypt(arg0, arg1, arg2);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.DESEncrypt");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _DESDecrypt(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            string arg2 = LuaStack.CheckString(L, 3);
+            string o = GameTools.DESDecrypt(arg0, arg1, arg2);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameTools.DESDecrypt");
         }
     }
 
@@ -1205,822 +1953,74 @@ public static unsafe class GameToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _NewClass(IntPtr L)
+    static int _DES3Encrypt(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
-            object o = GameTools.NewClass(arg0);
-            LuaStack.PushVariant(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.NewClass");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OpenPhoto(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            Lua.LuaFunction arg0 = LuaStack.CheckLuaFunction(L, 1);
-            int arg1 = LuaStack.CheckInt32(L, 2);
-            int arg2 = LuaStack.CheckInt32(L, 3);
-            GameTools.OpenPhoto(arg0, arg1, arg2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.OpenPhoto");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OperateVectorCross(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-            System.Numerics.Vector3 o = GameTools.OperateVectorCross(arg0, arg1);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.OperateVectorCross");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OperateVectorDot(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-            float o = GameTools.OperateVectorDot(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.OperateVectorDot");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _PauseGame(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            GameTools.PauseGame();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.PauseGame");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _PixelConvertTo3DSize(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float o = GameTools.PixelConvertTo3DSize(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.PixelConvertTo3DSize");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _PixelsPerUnit(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.Rendering.Camera arg0 = LuaStack.CheckObject<Engine.Rendering.Camera>(L, 1);
-            float o = GameTools.PixelsPerUnit(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.PixelsPerUnit");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _QuitGame(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            GameTools.QuitGame();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.QuitGame");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RegisterUndo(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            object arg0 = LuaStack.ToVariant(L, 1);
             string arg1 = LuaStack.CheckString(L, 2);
-            GameTools.RegisterUndo(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.RegisterUndo");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ResetParticleSystem(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            GameTools.ResetParticleSystem(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.ResetParticleSystem");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ResumeGame(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            GameTools.ResumeGame();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.ResumeGame");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ScaleTexture(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
-            int arg1 = LuaStack.CheckInt32(L, 2);
-            int arg2 = LuaStack.CheckInt32(L, 3);
-            Engine.Texture2D o = GameTools.ScaleTexture(arg0, arg1, arg2);
-            LuaStack.PushSealed(L, o);
+            string o = GameTools.DES3Encrypt(arg0, arg1);
+            LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.ScaleTexture");
+            return LuaErrors.Convert(L, e, "GameTools.DES3Encrypt");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _SetAllGray(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                GameTools.SetAllGray(arg0, true);
-                return 0;
-            }
-
-            if (count == 2)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                bool arg1 = LuaStack.CheckBoolean(L, 2);
-                GameTools.SetAllGray(arg0, arg1);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAllGray"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetAllGray");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetAllNormal(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                GameTools.SetAllNormal(arg0, true);
-                return 0;
-            }
-
-            if (count == 2)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                bool arg1 = LuaStack.CheckBoolean(L, 2);
-                GameTools.SetAllNormal(arg0, arg1);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAllNormal"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetAllNormal");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetAnchoredPosition(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            GameTools.SetAnchoredPosition(arg0, arg1, arg2, arg3);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetAnchoredPosition");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetAnchoredPosition3D(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            GameTools.SetAnchoredPosition3D(arg0, arg1, arg2, arg3);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetAnchoredPosition3D");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetAnimation(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 3)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                string arg1 = LuaStack.CheckString(L, 2);
-                bool arg2 = LuaStack.CheckBoolean(L, 3);
-                GameTools.SetAnimation(arg0, arg1, arg2);
-                return 0;
-            }
-
-            if (count == 4)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                string arg1 = LuaStack.CheckString(L, 2);
-                bool arg2 = LuaStack.CheckBoolean(L, 3);
-                float arg3 = LuaStack.CheckSingle(L, 4);
-                GameTools.SetAnimation(arg0, arg1, arg2, arg3);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetAnimation"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetAnimation");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetBlur(IntPtr L)
+    static int _DES3Decrypt(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            GameTools.SetBlur(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetBlur");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetChildsLayer(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            int arg1 = LuaStack.CheckInt32(L, 2);
-            GameTools.SetChildsLayer(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetChildsLayer");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetGraphicAlpha(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            GameTools.SetGraphicAlpha(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetGraphicAlpha");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetGraphicColor(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 4)
-            {
-                Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
-                float arg1 = LuaStack.CheckSingle(L, 2);
-                float arg2 = LuaStack.CheckSingle(L, 3);
-                float arg3 = LuaStack.CheckSingle(L, 4);
-                GameTools.SetGraphicColor(arg0, arg1, arg2, arg3, 1F);
-                return 0;
-            }
-
-            if (count == 5)
-            {
-                Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
-                float arg1 = LuaStack.CheckSingle(L, 2);
-                float arg2 = LuaStack.CheckSingle(L, 3);
-                float arg3 = LuaStack.CheckSingle(L, 4);
-                float arg4 = LuaStack.CheckSingle(L, 5);
-                GameTools.SetGraphicColor(arg0, arg1, arg2, arg3, arg4);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "SetGraphicColor"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetGraphicColor");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetImgColor(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.Graphic arg0 = LuaStack.CheckObject<Engine.UI.Graphic>(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
             string arg1 = LuaStack.CheckString(L, 2);
-            GameTools.SetImgColor(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetImgColor");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLocalRotation(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            GameTools.SetLocalRotation(arg0, arg1, arg2, arg3);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetLocalRotation");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLocalScale(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            GameTools.SetLocalScale(arg0, arg1, arg2, arg3);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetLocalScale");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLocalposition(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            GameTools.SetLocalposition(arg0, arg1, arg2, arg3);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetLocalposition");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetPosition(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            GameTools.SetPosition(arg0, arg1, arg2, arg3);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetPosition");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetRectHeight(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            GameTools.SetRectHeight(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetRectHeight");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetResolution(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            X.RenderModel arg0 = LuaStack.CheckEnum<X.RenderModel>(L, 1);
-            GameTools.SetResolution(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetResolution");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetSameSize(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            Engine.UI.RectTransform arg1 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 2);
-            GameTools.SetSameSize(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetSameSize");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetSameSizeVerticle(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            Engine.UI.RectTransform arg1 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 2);
-            GameTools.SetSameSizeVerticle(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetSameSizeVerticle");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetSignPos(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            int arg0 = LuaStack.CheckInt32(L, 1);
-            int arg1 = LuaStack.CheckInt32(L, 2);
-            int o = GameTools.SetSignPos(arg0, arg1);
+            string o = GameTools.DES3Decrypt(arg0, arg1);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.SetSignPos");
+            return LuaErrors.Convert(L, e, "GameTools.DES3Decrypt");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _SetSizeDelta(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            GameTools.SetSizeDelta(arg0, arg1, arg2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetSizeDelta");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetWidthByAnchor(IntPtr L)
+    static int _Des3EncodeCBC(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.RectTransform arg0 = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            GameTools.SetWidthByAnchor(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.SetWidthByAnchor");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ShowAllChildren(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            GameTools.ShowAllChildren(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.ShowAllChildren");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SpinePlay(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.Animation.ISkeletonAnimation arg0 = LuaStack.CheckObject<Engine.Animation.ISkeletonAnimation>(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
             string arg1 = LuaStack.CheckString(L, 2);
-            bool arg2 = LuaStack.CheckBoolean(L, 3);
-            float arg3 = LuaStack.CheckSingle(L, 4);
-            GameTools.SpinePlay(arg0, arg1, arg2, arg3);
-            return 0;
+            string o = GameTools.Des3EncodeCBC(arg0, arg1);
+            LuaStack.Push(L, o);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.SpinePlay");
+            return LuaErrors.Convert(L, e, "GameTools.Des3EncodeCBC");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _StartCustomCoroutine(IntPtr L)
+    static int _Des3DecodeCBC(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
-            Engine.ScriptBehaviour arg0 = LuaStack.CheckObject<Engine.ScriptBehaviour>(L, 1);
-            System.Collections.IEnumerator arg1 = LuaStack.CheckObject<System.Collections.IEnumerator>(L, 2);
-            CustomCoroutine o = GameTools.StartCustomCoroutine(arg0, arg1);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.StartCustomCoroutine");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TextureCut(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
-                Engine.Texture2D o = GameTools.TextureCut(arg0);
-                LuaStack.PushSealed(L, o);
-                return 1;
-            }
-
-            if (count == 2)
-            {
-                Engine.Texture2D arg0 = LuaStack.CheckObject<Engine.Texture2D>(L, 1);
-                float arg1 = LuaStack.CheckSingle(L, 2);
-                Engine.Texture2D o = GameTools.TextureCut(arg0, arg1);
-                LuaStack.PushSealed(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("GameTools", "TextureCut"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.TextureCut");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ThreeDSizeConvertToPixel(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float o = GameTools.ThreeDSizeConvertToPixel(arg0);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            string o = GameTools.Des3DecodeCBC(arg0, arg1);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameTools.ThreeDSizeConvertToPixel");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _UnitsPerPixel(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.Rendering.Camera arg0 = LuaStack.CheckObject<Engine.Rendering.Camera>(L, 1);
-            float o = GameTools.UnitsPerPixel(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.UnitsPerPixel");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _VectorLerp(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            System.Numerics.Vector3 o = GameTools.VectorLerp(arg0, arg1, arg2);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.VectorLerp");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Vibrate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            GameTools.Vibrate();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.Vibrate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _VibrateHaptic(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            int arg0 = LuaStack.CheckInt32(L, 1);
-            GameTools.VibrateHaptic(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.VibrateHaptic");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _byteToHexStr(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            byte[] arg0 = LuaStack.CheckByteBuffer(L, 1);
-            string o = GameTools.byteToHexStr(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameTools.byteToHexStr");
+            return LuaErrors.Convert(L, e, "GameTools.Des3DecodeCBC");
         }
     }
 }

@@ -13,22 +13,39 @@ public static unsafe class HttpManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(HttpManager), typeof(object));
+        state.RegFunction("GetRemainWaitRequestCount", &_GetRemainWaitRequestCount);
         state.RegFunction("Get", &_Get);
+        state.RegFunction("GetBytes", &_GetBytes);
+        state.RegFunction("GetTexture", &_GetTexture);
+        state.RegFunction("GetSprite", &_GetSprite);
         state.RegFunction("GetAssetBundle", &_GetAssetBundle);
         state.RegFunction("GetAudioClip", &_GetAudioClip);
-        state.RegFunction("GetBytes", &_GetBytes);
-        state.RegFunction("GetRemainWaitRequestCount", &_GetRemainWaitRequestCount);
-        state.RegFunction("GetSprite", &_GetSprite);
-        state.RegFunction("GetTexture", &_GetTexture);
-        state.RegFunction("LuaImagePost", &_LuaImagePost);
-        state.RegFunction("LuaJsonPost", &_LuaJsonPost);
         state.RegFunction("LuaPost", &_LuaPost);
+        state.RegFunction("LuaJsonPost", &_LuaJsonPost);
         state.RegFunction("Post", &_Post);
         state.RegFunction("UploadByPut", &_UploadByPut);
+        state.RegFunction("LuaImagePost", &_LuaImagePost);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Instance", &get_Instance, null);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetRemainWaitRequestCount(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
+            int o = obj.GetRemainWaitRequestCount();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "HttpManager.GetRemainWaitRequestCount");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -46,6 +63,60 @@ public static unsafe class HttpManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "HttpManager.Get");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetBytes(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            System.Action<bool, string, byte[]> arg1 = LuaStack.CheckDelegate<System.Action<bool, string, byte[]>>(L, 3);
+            obj.GetBytes(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "HttpManager.GetBytes");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetTexture(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            System.Action<bool, string, Engine.Texture2D> arg1 = LuaStack.CheckDelegate<System.Action<bool, string, Engine.Texture2D>>(L, 3);
+            obj.GetTexture(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "HttpManager.GetTexture");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetSprite(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            Lua.LuaFunction arg1 = LuaStack.CheckLuaFunction(L, 3);
+            obj.GetSprite(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "HttpManager.GetSprite");
         }
     }
 
@@ -102,94 +173,21 @@ public static unsafe class HttpManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetBytes(IntPtr L)
+    static int _LuaPost(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
+            LuaStack.CheckArgsCount(L, 4);
             HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
             string arg0 = LuaStack.CheckString(L, 2);
-            System.Action<bool, string, byte[]> arg1 = LuaStack.CheckDelegate<System.Action<bool, string, byte[]>>(L, 3);
-            obj.GetBytes(arg0, arg1);
+            Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
+            Lua.LuaFunction arg2 = LuaStack.CheckLuaFunction(L, 4);
+            obj.LuaPost(arg0, arg1, arg2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "HttpManager.GetBytes");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetRemainWaitRequestCount(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
-            int o = obj.GetRemainWaitRequestCount();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "HttpManager.GetRemainWaitRequestCount");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetSprite(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Lua.LuaFunction arg1 = LuaStack.CheckLuaFunction(L, 3);
-            obj.GetSprite(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "HttpManager.GetSprite");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetTexture(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            System.Action<bool, string, Engine.Texture2D> arg1 = LuaStack.CheckDelegate<System.Action<bool, string, Engine.Texture2D>>(L, 3);
-            obj.GetTexture(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "HttpManager.GetTexture");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _LuaImagePost(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 6);
-            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Engine.Texture2D arg1 = LuaStack.CheckObject<Engine.Texture2D>(L, 3);
-            Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
-            Lua.LuaFunction arg3 = LuaStack.CheckLuaFunction(L, 5);
-            Lua.LuaTable arg4 = LuaStack.CheckLuaTable(L, 6);
-            obj.LuaImagePost(arg0, arg1, arg2, arg3, arg4);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "HttpManager.LuaImagePost");
+            return LuaErrors.Convert(L, e, "HttpManager.LuaPost");
         }
     }
 
@@ -232,25 +230,6 @@ public static unsafe class HttpManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _LuaPost(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
-            Lua.LuaFunction arg2 = LuaStack.CheckLuaFunction(L, 4);
-            obj.LuaPost(arg0, arg1, arg2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "HttpManager.LuaPost");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _Post(IntPtr L)
     {
         try
@@ -285,6 +264,27 @@ public static unsafe class HttpManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "HttpManager.UploadByPut");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _LuaImagePost(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 6);
+            HttpManager obj = WrapSupport.CheckSelf<HttpManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            Engine.Texture2D arg1 = LuaStack.CheckObject<Engine.Texture2D>(L, 3);
+            Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
+            Lua.LuaFunction arg3 = LuaStack.CheckLuaFunction(L, 5);
+            Lua.LuaTable arg4 = LuaStack.CheckLuaTable(L, 6);
+            obj.LuaImagePost(arg0, arg1, arg2, arg3, arg4);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "HttpManager.LuaImagePost");
         }
     }
 

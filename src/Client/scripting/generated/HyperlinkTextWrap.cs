@@ -13,30 +13,12 @@ public static unsafe class HyperlinkTextWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(HyperlinkText), typeof(Engine.UI.Text));
-        state.RegFunction("OnPointerClick", &_OnPointerClick);
         state.RegFunction("SetVerticesDirty", &_SetVerticesDirty);
-        state.RegFunction("New", &_New);
+        state.RegFunction("OnPointerClick", &_OnPointerClick);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("onHrefClick", &get_onHrefClick, &set_onHrefClick);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnPointerClick(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            HyperlinkText obj = WrapSupport.CheckSelf<HyperlinkText>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnPointerClick(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "HyperlinkText.OnPointerClick");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -56,24 +38,19 @@ public static unsafe class HyperlinkTextWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _OnPointerClick(IntPtr L)
     {
         try
         {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                HyperlinkText o = new HyperlinkText();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("HyperlinkText"));
+            LuaStack.CheckArgsCount(L, 2);
+            HyperlinkText obj = WrapSupport.CheckSelf<HyperlinkText>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnPointerClick(arg0);
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "HyperlinkText.New");
+            return LuaErrors.Convert(L, e, "HyperlinkText.OnPointerClick");
         }
     }
 

@@ -14,7 +14,6 @@ public static unsafe class ILocalizationWrap
     {
         state.BeginClass(typeof(ILocalization), typeof(Engine.ScriptBehaviour));
         state.RegFunction("OnChangeLan", &_OnChangeLan);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("key", &get_key, &set_key);
@@ -35,28 +34,6 @@ public static unsafe class ILocalizationWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "ILocalization.OnChangeLan");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                ILocalization o = new ILocalization();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("ILocalization"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "ILocalization.New");
         }
     }
 

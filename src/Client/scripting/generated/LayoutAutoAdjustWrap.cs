@@ -14,7 +14,6 @@ public static unsafe class LayoutAutoAdjustWrap
     {
         state.BeginClass(typeof(LayoutAutoAdjust), typeof(Engine.ScriptBehaviour));
         state.RegFunction("Refresh", &_Refresh);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("InitWidth", &get_InitWidth, &set_InitWidth);
@@ -36,28 +35,6 @@ public static unsafe class LayoutAutoAdjustWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "LayoutAutoAdjust.Refresh");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                LayoutAutoAdjust o = new LayoutAutoAdjust();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("LayoutAutoAdjust"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "LayoutAutoAdjust.New");
         }
     }
 

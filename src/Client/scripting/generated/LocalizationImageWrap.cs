@@ -14,11 +14,10 @@ public static unsafe class LocalizationImageWrap
     {
         state.BeginClass(typeof(LocalizationImage), typeof(ILocalization));
         state.RegFunction("OnChangeLan", &_OnChangeLan);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("IsDynamic", &get_IsDynamic, &set_IsDynamic);
         state.RegVar("IsSetNative", &get_IsSetNative, &set_IsSetNative);
+        state.RegVar("IsDynamic", &get_IsDynamic, &set_IsDynamic);
         state.RegVar("mustNeed", &get_mustNeed, &set_mustNeed);
         state.EndClass();
     }
@@ -37,28 +36,6 @@ public static unsafe class LocalizationImageWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "LocalizationImage.OnChangeLan");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                LocalizationImage o = new LocalizationImage();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("LocalizationImage"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "LocalizationImage.New");
         }
     }
 
@@ -89,36 +66,6 @@ public static unsafe class LocalizationImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_IsDynamic(IntPtr L)
-    {
-        try
-        {
-            LocalizationImage obj = (LocalizationImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsDynamic);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsDynamic");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsDynamic(IntPtr L)
-    {
-        try
-        {
-            LocalizationImage obj = (LocalizationImage)LuaStack.ToObject(L, 1);
-            obj.IsDynamic = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsDynamic");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_IsSetNative(IntPtr L)
     {
         try
@@ -145,6 +92,36 @@ public static unsafe class LocalizationImageWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "IsSetNative");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsDynamic(IntPtr L)
+    {
+        try
+        {
+            LocalizationImage obj = (LocalizationImage)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsDynamic);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsDynamic");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsDynamic(IntPtr L)
+    {
+        try
+        {
+            LocalizationImage obj = (LocalizationImage)LuaStack.ToObject(L, 1);
+            obj.IsDynamic = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsDynamic");
         }
     }
 

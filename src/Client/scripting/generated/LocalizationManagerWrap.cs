@@ -14,16 +14,16 @@ public static unsafe class LocalizationManagerWrap
     {
         state.BeginClass(typeof(LocalizationManager), typeof(object));
         state.RegFunction("AddDelegate", &_AddDelegate);
-        state.RegFunction("AddFontDelegate", &_AddFontDelegate);
-        state.RegFunction("GetValue", &_GetValue);
         state.RegFunction("RmeoveDelegate", &_RmeoveDelegate);
+        state.RegFunction("AddFontDelegate", &_AddFontDelegate);
         state.RegFunction("RmeoveFontDelegate", &_RmeoveFontDelegate);
         state.RegFunction("SetLanguage", &_SetLanguage);
+        state.RegFunction("GetValue", &_GetValue);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Instance", &get_Instance, null);
-        state.RegVar("OnLanguageFontSuccess", &get_OnLanguageFontSuccess, &set_OnLanguageFontSuccess);
         state.RegVar("language", &get_language, &set_language);
+        state.RegVar("OnLanguageFontSuccess", &get_OnLanguageFontSuccess, &set_OnLanguageFontSuccess);
         state.RegFunction("OnLangChangeDelegate", &DelegateFactory.LocalizationManager_OnLangChangeDelegate_New);
         state.EndClass();
     }
@@ -46,41 +46,6 @@ public static unsafe class LocalizationManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _AddFontDelegate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            LocalizationManager obj = WrapSupport.CheckSelf<LocalizationManager>(L);
-            LocalizationManager.OnLangChangeDelegate arg0 = LuaStack.CheckDelegate<LocalizationManager.OnLangChangeDelegate>(L, 2);
-            obj.AddFontDelegate(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "LocalizationManager.AddFontDelegate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetValue(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            LocalizationManager obj = WrapSupport.CheckSelf<LocalizationManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            string o = obj.GetValue(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "LocalizationManager.GetValue");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _RmeoveDelegate(IntPtr L)
     {
         try
@@ -94,6 +59,23 @@ public static unsafe class LocalizationManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "LocalizationManager.RmeoveDelegate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddFontDelegate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            LocalizationManager obj = WrapSupport.CheckSelf<LocalizationManager>(L);
+            LocalizationManager.OnLangChangeDelegate arg0 = LuaStack.CheckDelegate<LocalizationManager.OnLangChangeDelegate>(L, 2);
+            obj.AddFontDelegate(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "LocalizationManager.AddFontDelegate");
         }
     }
 
@@ -129,6 +111,24 @@ public static unsafe class LocalizationManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "LocalizationManager.SetLanguage");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetValue(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            LocalizationManager obj = WrapSupport.CheckSelf<LocalizationManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string o = obj.GetValue(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "LocalizationManager.GetValue");
         }
     }
 
@@ -182,36 +182,6 @@ public static unsafe class LocalizationManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_OnLanguageFontSuccess(IntPtr L)
-    {
-        try
-        {
-            LocalizationManager obj = (LocalizationManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.OnLanguageFontSuccess);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "OnLanguageFontSuccess");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_OnLanguageFontSuccess(IntPtr L)
-    {
-        try
-        {
-            LocalizationManager obj = (LocalizationManager)LuaStack.ToObject(L, 1);
-            obj.OnLanguageFontSuccess = LuaStack.CheckDelegate<LocalizationManager.OnLangChangeDelegate>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "OnLanguageFontSuccess");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_language(IntPtr L)
     {
         try
@@ -238,6 +208,36 @@ public static unsafe class LocalizationManagerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "language");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_OnLanguageFontSuccess(IntPtr L)
+    {
+        try
+        {
+            LocalizationManager obj = (LocalizationManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.OnLanguageFontSuccess);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OnLanguageFontSuccess");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_OnLanguageFontSuccess(IntPtr L)
+    {
+        try
+        {
+            LocalizationManager obj = (LocalizationManager)LuaStack.ToObject(L, 1);
+            obj.OnLanguageFontSuccess = LuaStack.CheckDelegate<LocalizationManager.OnLangChangeDelegate>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OnLanguageFontSuccess");
         }
     }
 }

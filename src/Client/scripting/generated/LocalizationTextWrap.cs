@@ -14,7 +14,6 @@ public static unsafe class LocalizationTextWrap
     {
         state.BeginClass(typeof(LocalizationText), typeof(ILocalization));
         state.RegFunction("OnChangeLan", &_OnChangeLan);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("onlyFont", &get_onlyFont, &set_onlyFont);
@@ -35,28 +34,6 @@ public static unsafe class LocalizationTextWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "LocalizationText.OnChangeLan");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                LocalizationText o = new LocalizationText();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("LocalizationText"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "LocalizationText.New");
         }
     }
 

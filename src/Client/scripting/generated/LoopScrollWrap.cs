@@ -13,33 +13,15 @@ public static unsafe class LoopScrollWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(LoopScroll), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("AddListener", &_AddListener);
         state.RegFunction("Set", &_Set);
+        state.RegFunction("AddListener", &_AddListener);
         state.RegFunction("SetTotalNum", &_SetTotalNum);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
+        state.RegVar("Template", &get_Template, &set_Template);
         state.RegVar("Parent", &get_Parent, &set_Parent);
         state.RegVar("ScrollBar", &get_ScrollBar, &set_ScrollBar);
-        state.RegVar("Template", &get_Template, &set_Template);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddListener(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            LoopScroll obj = WrapSupport.CheckSelf<LoopScroll>(L);
-            object arg0 = LuaStack.ToVariant(L, 2);
-            obj.AddListener(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "LoopScroll.AddListener");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -68,6 +50,23 @@ public static unsafe class LoopScrollWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _AddListener(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            LoopScroll obj = WrapSupport.CheckSelf<LoopScroll>(L);
+            object arg0 = LuaStack.ToVariant(L, 2);
+            obj.AddListener(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "LoopScroll.AddListener");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _SetTotalNum(IntPtr L)
     {
         try
@@ -81,28 +80,6 @@ public static unsafe class LoopScrollWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "LoopScroll.SetTotalNum");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                LoopScroll o = new LoopScroll();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("LoopScroll"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "LoopScroll.New");
         }
     }
 
@@ -129,6 +106,36 @@ public static unsafe class LoopScrollWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Template(IntPtr L)
+    {
+        try
+        {
+            LoopScroll obj = (LoopScroll)LuaStack.ToObject(L, 1);
+            LuaStack.PushSealed(L, obj.Template);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "Template");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_Template(IntPtr L)
+    {
+        try
+        {
+            LoopScroll obj = (LoopScroll)LuaStack.ToObject(L, 1);
+            obj.Template = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "Template");
         }
     }
 
@@ -189,36 +196,6 @@ public static unsafe class LoopScrollWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ScrollBar");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_Template(IntPtr L)
-    {
-        try
-        {
-            LoopScroll obj = (LoopScroll)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.Template);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Template");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_Template(IntPtr L)
-    {
-        try
-        {
-            LoopScroll obj = (LoopScroll)LuaStack.ToObject(L, 1);
-            obj.Template = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Template");
         }
     }
 }

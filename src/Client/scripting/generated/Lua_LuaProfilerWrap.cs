@@ -13,12 +13,44 @@ public static unsafe class Lua_LuaProfilerWrap
     public static void Register(LuaState state)
     {
         state.BeginStaticLibs("LuaProfiler");
-        state.RegFunction("BeginSample", &_BeginSample);
         state.RegFunction("Clear", &_Clear);
-        state.RegFunction("EndSample", &_EndSample);
         state.RegFunction("GetID", &_GetID);
+        state.RegFunction("BeginSample", &_BeginSample);
+        state.RegFunction("EndSample", &_EndSample);
         state.RegVar("List", &get_List, &set_List);
         state.EndStaticLibs();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Clear(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            Lua.LuaProfiler.Clear();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.Clear");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetID(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            int o = Lua.LuaProfiler.GetID(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.GetID");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -38,21 +70,6 @@ public static unsafe class Lua_LuaProfilerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Clear(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            Lua.LuaProfiler.Clear();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.Clear");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _EndSample(IntPtr L)
     {
         try
@@ -64,23 +81,6 @@ public static unsafe class Lua_LuaProfilerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "Lua.LuaProfiler.EndSample");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetID(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            int o = Lua.LuaProfiler.GetID(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Lua.LuaProfiler.GetID");
         }
     }
 

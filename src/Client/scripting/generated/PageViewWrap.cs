@@ -13,17 +13,33 @@ public static unsafe class PageViewWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(PageView), typeof(Engine.ScriptBehaviour));
+        state.RegFunction("pageTo", &_pageTo);
         state.RegFunction("OnBeginDrag", &_OnBeginDrag);
         state.RegFunction("OnEndDrag", &_OnEndDrag);
-        state.RegFunction("pageTo", &_pageTo);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("OnMoveComplete", &get_OnMoveComplete, &set_OnMoveComplete);
         state.RegVar("OnPageChanged", &get_OnPageChanged, &set_OnPageChanged);
-        state.RegVar("sensitivity", &get_sensitivity, &set_sensitivity);
+        state.RegVar("OnMoveComplete", &get_OnMoveComplete, &set_OnMoveComplete);
         state.RegVar("smooting", &get_smooting, &set_smooting);
+        state.RegVar("sensitivity", &get_sensitivity, &set_sensitivity);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _pageTo(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            PageView obj = WrapSupport.CheckSelf<PageView>(L);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            obj.pageTo(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "PageView.pageTo");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -61,45 +77,6 @@ public static unsafe class PageViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _pageTo(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            PageView obj = WrapSupport.CheckSelf<PageView>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            obj.pageTo(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "PageView.pageTo");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                PageView o = new PageView();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("PageView"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "PageView.New");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int __eq(IntPtr L)
     {
         try
@@ -122,36 +99,6 @@ public static unsafe class PageViewWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_OnMoveComplete(IntPtr L)
-    {
-        try
-        {
-            PageView obj = (PageView)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.OnMoveComplete);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "OnMoveComplete");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_OnMoveComplete(IntPtr L)
-    {
-        try
-        {
-            PageView obj = (PageView)LuaStack.ToObject(L, 1);
-            obj.OnMoveComplete = LuaStack.CheckDelegate<System.Action<int, int>>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "OnMoveComplete");
         }
     }
 
@@ -186,32 +133,32 @@ public static unsafe class PageViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_sensitivity(IntPtr L)
+    static int get_OnMoveComplete(IntPtr L)
     {
         try
         {
             PageView obj = (PageView)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.sensitivity);
+            LuaStack.Push(L, obj.OnMoveComplete);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "sensitivity");
+            return LuaErrors.ConvertIndex(L, e, "OnMoveComplete");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_sensitivity(IntPtr L)
+    static int set_OnMoveComplete(IntPtr L)
     {
         try
         {
             PageView obj = (PageView)LuaStack.ToObject(L, 1);
-            obj.sensitivity = LuaStack.CheckSingle(L, 2);
+            obj.OnMoveComplete = LuaStack.CheckDelegate<System.Action<int, int>>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "sensitivity");
+            return LuaErrors.ConvertIndex(L, e, "OnMoveComplete");
         }
     }
 
@@ -242,6 +189,36 @@ public static unsafe class PageViewWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "smooting");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_sensitivity(IntPtr L)
+    {
+        try
+        {
+            PageView obj = (PageView)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.sensitivity);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "sensitivity");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_sensitivity(IntPtr L)
+    {
+        try
+        {
+            PageView obj = (PageView)LuaStack.ToObject(L, 1);
+            obj.sensitivity = LuaStack.CheckSingle(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "sensitivity");
         }
     }
 }

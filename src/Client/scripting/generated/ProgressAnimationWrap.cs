@@ -14,14 +14,13 @@ public static unsafe class ProgressAnimationWrap
     {
         state.BeginClass(typeof(ProgressAnimation), typeof(Engine.ScriptBehaviour));
         state.RegFunction("SetProgress", &_SetProgress);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("ImgProgress", &get_ImgProgress, &set_ImgProgress);
-        state.RegVar("Imgs", &get_Imgs, &set_Imgs);
         state.RegVar("ProgressText", &get_ProgressText, &set_ProgressText);
-        state.RegVar("changeImgPercent", &get_changeImgPercent, &set_changeImgPercent);
         state.RegVar("speed", &get_speed, &set_speed);
+        state.RegVar("changeImgPercent", &get_changeImgPercent, &set_changeImgPercent);
+        state.RegVar("Imgs", &get_Imgs, &set_Imgs);
         state.EndClass();
     }
 
@@ -40,28 +39,6 @@ public static unsafe class ProgressAnimationWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "ProgressAnimation.SetProgress");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                ProgressAnimation o = new ProgressAnimation();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("ProgressAnimation"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "ProgressAnimation.New");
         }
     }
 
@@ -122,36 +99,6 @@ public static unsafe class ProgressAnimationWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_Imgs(IntPtr L)
-    {
-        try
-        {
-            ProgressAnimation obj = (ProgressAnimation)LuaStack.ToObject(L, 1);
-            LuaStack.PushArray(L, obj.Imgs);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Imgs");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_Imgs(IntPtr L)
-    {
-        try
-        {
-            ProgressAnimation obj = (ProgressAnimation)LuaStack.ToObject(L, 1);
-            obj.Imgs = LuaStack.CheckArray<Engine.Sprite>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Imgs");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_ProgressText(IntPtr L)
     {
         try
@@ -178,6 +125,36 @@ public static unsafe class ProgressAnimationWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ProgressText");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_speed(IntPtr L)
+    {
+        try
+        {
+            ProgressAnimation obj = (ProgressAnimation)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.speed);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "speed");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_speed(IntPtr L)
+    {
+        try
+        {
+            ProgressAnimation obj = (ProgressAnimation)LuaStack.ToObject(L, 1);
+            obj.speed = LuaStack.CheckSingle(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "speed");
         }
     }
 
@@ -212,32 +189,32 @@ public static unsafe class ProgressAnimationWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_speed(IntPtr L)
+    static int get_Imgs(IntPtr L)
     {
         try
         {
             ProgressAnimation obj = (ProgressAnimation)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.speed);
+            LuaStack.PushArray(L, obj.Imgs);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "speed");
+            return LuaErrors.ConvertIndex(L, e, "Imgs");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_speed(IntPtr L)
+    static int set_Imgs(IntPtr L)
     {
         try
         {
             ProgressAnimation obj = (ProgressAnimation)LuaStack.ToObject(L, 1);
-            obj.speed = LuaStack.CheckSingle(L, 2);
+            obj.Imgs = LuaStack.CheckArray<Engine.Sprite>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "speed");
+            return LuaErrors.ConvertIndex(L, e, "Imgs");
         }
     }
 }

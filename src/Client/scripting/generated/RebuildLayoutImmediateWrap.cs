@@ -13,30 +13,12 @@ public static unsafe class RebuildLayoutImmediateWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(RebuildLayoutImmediate), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("StartUpdateHorizontalLayout", &_StartUpdateHorizontalLayout);
         state.RegFunction("StartUpdateVerticalLayout", &_StartUpdateVerticalLayout);
-        state.RegFunction("New", &_New);
+        state.RegFunction("StartUpdateHorizontalLayout", &_StartUpdateHorizontalLayout);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("IsVertical", &get_IsVertical, &set_IsVertical);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _StartUpdateHorizontalLayout(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            RebuildLayoutImmediate obj = WrapSupport.CheckSelf<RebuildLayoutImmediate>(L);
-            object arg0 = LuaStack.ToVariant(L, 2);
-            obj.StartUpdateHorizontalLayout(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "RebuildLayoutImmediate.StartUpdateHorizontalLayout");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -57,24 +39,19 @@ public static unsafe class RebuildLayoutImmediateWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _StartUpdateHorizontalLayout(IntPtr L)
     {
         try
         {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                RebuildLayoutImmediate o = new RebuildLayoutImmediate();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("RebuildLayoutImmediate"));
+            LuaStack.CheckArgsCount(L, 2);
+            RebuildLayoutImmediate obj = WrapSupport.CheckSelf<RebuildLayoutImmediate>(L);
+            object arg0 = LuaStack.ToVariant(L, 2);
+            obj.StartUpdateHorizontalLayout(arg0);
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "RebuildLayoutImmediate.New");
+            return LuaErrors.Convert(L, e, "RebuildLayoutImmediate.StartUpdateHorizontalLayout");
         }
     }
 

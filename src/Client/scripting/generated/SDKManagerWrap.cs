@@ -13,37 +13,37 @@ public static unsafe class SDKManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(SDKManager), typeof(object));
-        state.RegFunction("AddFacebookFan", &_AddFacebookFan);
-        state.RegFunction("AddFacebookGroup", &_AddFacebookGroup);
-        state.RegFunction("AddTelegramGroup", &_AddTelegramGroup);
-        state.RegFunction("AddWhatsAppGroup", &_AddWhatsAppGroup);
-        state.RegFunction("AppleLogin", &_AppleLogin);
-        state.RegFunction("AppleLoginOut", &_AppleLoginOut);
-        state.RegFunction("BuyItem", &_BuyItem);
-        state.RegFunction("CheckQueryUnCompletePurchases", &_CheckQueryUnCompletePurchases);
-        state.RegFunction("CheckShopPrice", &_CheckShopPrice);
-        state.RegFunction("CreateID", &_CreateID);
-        state.RegFunction("CreateRandSeed", &_CreateRandSeed);
+        state.RegFunction("GetInstance", &_GetInstance);
+        state.RegFunction("GetRootName", &_GetRootName);
+        state.RegFunction("Init", &_Init);
+        state.RegFunction("GetSafeRect", &_GetSafeRect);
+        state.RegFunction("GetDeviceId", &_GetDeviceId);
+        state.RegFunction("GetAjustId", &_GetAjustId);
+        state.RegFunction("GetPushToken", &_GetPushToken);
         state.RegFunction("FacebookBind", &_FacebookBind);
+        state.RegFunction("SendEmail", &_SendEmail);
         state.RegFunction("FacebookLogin", &_FacebookLogin);
         state.RegFunction("FacebookLoginOut", &_FacebookLoginOut);
-        state.RegFunction("GetAjustId", &_GetAjustId);
-        state.RegFunction("GetDeviceId", &_GetDeviceId);
-        state.RegFunction("GetInstance", &_GetInstance);
-        state.RegFunction("GetPushToken", &_GetPushToken);
-        state.RegFunction("GetRootName", &_GetRootName);
-        state.RegFunction("GetSafeRect", &_GetSafeRect);
-        state.RegFunction("GotoStore", &_GotoStore);
-        state.RegFunction("Init", &_Init);
-        state.RegFunction("InitRewardList", &_InitRewardList);
-        state.RegFunction("IsValid", &_IsValid);
+        state.RegFunction("AppleLogin", &_AppleLogin);
+        state.RegFunction("AppleLoginOut", &_AppleLoginOut);
         state.RegFunction("LogEvent", &_LogEvent);
-        state.RegFunction("NextRandom", &_NextRandom);
         state.RegFunction("RecordException", &_RecordException);
-        state.RegFunction("SendEmail", &_SendEmail);
-        state.RegFunction("ShowRewardAds", &_ShowRewardAds);
         state.RegFunction("ShowToast", &_ShowToast);
+        state.RegFunction("BuyItem", &_BuyItem);
+        state.RegFunction("AddWhatsAppGroup", &_AddWhatsAppGroup);
+        state.RegFunction("AddTelegramGroup", &_AddTelegramGroup);
+        state.RegFunction("AddFacebookGroup", &_AddFacebookGroup);
+        state.RegFunction("AddFacebookFan", &_AddFacebookFan);
+        state.RegFunction("CheckShopPrice", &_CheckShopPrice);
+        state.RegFunction("CheckQueryUnCompletePurchases", &_CheckQueryUnCompletePurchases);
+        state.RegFunction("InitRewardList", &_InitRewardList);
+        state.RegFunction("ShowRewardAds", &_ShowRewardAds);
+        state.RegFunction("IsValid", &_IsValid);
+        state.RegFunction("GotoStore", &_GotoStore);
         state.RegFunction("VerifySuccessful", &_VerifySuccessful);
+        state.RegFunction("CreateID", &_CreateID);
+        state.RegFunction("NextRandom", &_NextRandom);
+        state.RegFunction("CreateRandSeed", &_CreateRandSeed);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("RemoteConfig", &get_RemoteConfig, &set_RemoteConfig);
@@ -51,186 +51,120 @@ public static unsafe class SDKManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _AddFacebookFan(IntPtr L)
+    static int _GetInstance(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.AddFacebookFan(arg0);
-            return 0;
+            LuaStack.CheckArgsCount(L, 0);
+            SDKManager o = SDKManager.GetInstance();
+            LuaStack.PushObject(L, o);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SDKManager.AddFacebookFan");
+            return LuaErrors.Convert(L, e, "SDKManager.GetInstance");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _AddFacebookGroup(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.AddFacebookGroup(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.AddFacebookGroup");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddTelegramGroup(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.AddTelegramGroup(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.AddTelegramGroup");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddWhatsAppGroup(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.AddWhatsAppGroup(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.AddWhatsAppGroup");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AppleLogin(IntPtr L)
+    static int _GetRootName(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            obj.AppleLogin();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.AppleLogin");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AppleLoginOut(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            obj.AppleLoginOut();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.AppleLoginOut");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _BuyItem(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.BuyItem(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.BuyItem");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CheckQueryUnCompletePurchases(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            obj.CheckQueryUnCompletePurchases();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.CheckQueryUnCompletePurchases");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CheckShopPrice(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.CheckShopPrice(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.CheckShopPrice");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CreateID(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string o = obj.CreateID();
+            string o = obj.GetRootName();
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SDKManager.CreateID");
+            return LuaErrors.Convert(L, e, "SDKManager.GetRootName");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _CreateRandSeed(IntPtr L)
+    static int _Init(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            obj.Init(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.Init");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetSafeRect(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            int o = obj.CreateRandSeed();
+            Engine.Rect o = obj.GetSafeRect();
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.GetSafeRect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetDeviceId(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string o = obj.GetDeviceId();
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SDKManager.CreateRandSeed");
+            return LuaErrors.Convert(L, e, "SDKManager.GetDeviceId");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetAjustId(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string o = obj.GetAjustId();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.GetAjustId");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetPushToken(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string o = obj.GetPushToken();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.GetPushToken");
         }
     }
 
@@ -248,6 +182,23 @@ public static unsafe class SDKManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "SDKManager.FacebookBind");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SendEmail(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.SendEmail(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.SendEmail");
         }
     }
 
@@ -284,172 +235,34 @@ public static unsafe class SDKManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetAjustId(IntPtr L)
+    static int _AppleLogin(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string o = obj.GetAjustId();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.GetAjustId");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetDeviceId(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string o = obj.GetDeviceId();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.GetDeviceId");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetInstance(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            SDKManager o = SDKManager.GetInstance();
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.GetInstance");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetPushToken(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string o = obj.GetPushToken();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.GetPushToken");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetRootName(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string o = obj.GetRootName();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.GetRootName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetSafeRect(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            Engine.Rect o = obj.GetSafeRect();
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.GetSafeRect");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GotoStore(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            obj.GotoStore();
+            obj.AppleLogin();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SDKManager.GotoStore");
+            return LuaErrors.Convert(L, e, "SDKManager.AppleLogin");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
+    static int _AppleLoginOut(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
+            LuaStack.CheckArgsCount(L, 1);
             SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            obj.Init(arg0);
+            obj.AppleLoginOut();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SDKManager.Init");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _InitRewardList(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            string arg1 = LuaStack.CheckString(L, 3);
-            obj.InitRewardList(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.InitRewardList");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _IsValid(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            bool o = obj.IsValid(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.IsValid");
+            return LuaErrors.Convert(L, e, "SDKManager.AppleLoginOut");
         }
     }
 
@@ -490,25 +303,6 @@ public static unsafe class SDKManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _NextRandom(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            int arg1 = LuaStack.CheckInt32(L, 3);
-            int o = obj.NextRandom(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SDKManager.NextRandom");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _RecordException(IntPtr L)
     {
         try
@@ -528,19 +322,155 @@ public static unsafe class SDKManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _SendEmail(IntPtr L)
+    static int _ShowToast(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
             string arg0 = LuaStack.CheckString(L, 2);
-            obj.SendEmail(arg0);
+            obj.ShowToast(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SDKManager.SendEmail");
+            return LuaErrors.Convert(L, e, "SDKManager.ShowToast");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _BuyItem(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.BuyItem(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.BuyItem");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddWhatsAppGroup(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.AddWhatsAppGroup(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.AddWhatsAppGroup");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddTelegramGroup(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.AddTelegramGroup(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.AddTelegramGroup");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddFacebookGroup(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.AddFacebookGroup(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.AddFacebookGroup");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddFacebookFan(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.AddFacebookFan(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.AddFacebookFan");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CheckShopPrice(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.CheckShopPrice(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.CheckShopPrice");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CheckQueryUnCompletePurchases(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            obj.CheckQueryUnCompletePurchases();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.CheckQueryUnCompletePurchases");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _InitRewardList(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string arg1 = LuaStack.CheckString(L, 3);
+            obj.InitRewardList(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.InitRewardList");
         }
     }
 
@@ -563,19 +493,36 @@ public static unsafe class SDKManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _ShowToast(IntPtr L)
+    static int _IsValid(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
             string arg0 = LuaStack.CheckString(L, 2);
-            obj.ShowToast(arg0);
+            bool o = obj.IsValid(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.IsValid");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GotoStore(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            obj.GotoStore();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SDKManager.ShowToast");
+            return LuaErrors.Convert(L, e, "SDKManager.GotoStore");
         }
     }
 
@@ -593,6 +540,59 @@ public static unsafe class SDKManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "SDKManager.VerifySuccessful");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateID(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            string o = obj.CreateID();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.CreateID");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _NextRandom(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            int arg1 = LuaStack.CheckInt32(L, 3);
+            int o = obj.NextRandom(arg0, arg1);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.NextRandom");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CreateRandSeed(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SDKManager obj = WrapSupport.CheckSelf<SDKManager>(L);
+            int o = obj.CreateRandSeed();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SDKManager.CreateRandSeed");
         }
     }
 

@@ -13,58 +13,42 @@ public static unsafe class SceneManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(SceneManager), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("Clear", &_Clear);
-        state.RegFunction("GoIntoSceneSuccess", &_GoIntoSceneSuccess);
+        state.RegFunction("Init", &_Init);
         state.RegFunction("GotoScene", &_GotoScene);
         state.RegFunction("GotoSceneFromLua", &_GotoSceneFromLua);
-        state.RegFunction("Init", &_Init);
         state.RegFunction("PreLoadComplete", &_PreLoadComplete);
-        state.RegFunction("New", &_New);
+        state.RegFunction("GoIntoSceneSuccess", &_GoIntoSceneSuccess);
+        state.RegFunction("Clear", &_Clear);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegConstant("BATTLE_SCENCE", "BattleScene");
-        state.RegVar("CurScene", &get_CurScene, &set_CurScene);
         state.RegVar("Instance", &get_Instance, null);
-        state.RegVar("IsForce", &get_IsForce, &set_IsForce);
-        state.RegVar("IsLoading", &get_IsLoading, &set_IsLoading);
-        state.RegVar("IsStartGotoBattleScene", &get_IsStartGotoBattleScene, &set_IsStartGotoBattleScene);
-        state.RegVar("LoadComplete", &get_LoadComplete, &set_LoadComplete);
-        state.RegVar("LoginSceneName", &get_LoginSceneName, &set_LoginSceneName);
-        state.RegVar("MainSceneName", &get_MainSceneName, &set_MainSceneName);
+        state.RegVar("CurScene", &get_CurScene, &set_CurScene);
         state.RegVar("PreScene", &get_PreScene, &set_PreScene);
         state.RegVar("TargetScene", &get_TargetScene, &set_TargetScene);
+        state.RegVar("MainSceneName", &get_MainSceneName, &set_MainSceneName);
+        state.RegVar("LoginSceneName", &get_LoginSceneName, &set_LoginSceneName);
+        state.RegVar("LoadComplete", &get_LoadComplete, &set_LoadComplete);
+        state.RegVar("IsLoading", &get_IsLoading, &set_IsLoading);
+        state.RegVar("IsForce", &get_IsForce, &set_IsForce);
+        state.RegVar("IsStartGotoBattleScene", &get_IsStartGotoBattleScene, &set_IsStartGotoBattleScene);
+        state.RegConstant("BATTLE_SCENCE", "BattleScene");
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _Clear(IntPtr L)
+    static int _Init(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 2);
             SceneManager obj = WrapSupport.CheckSelf<SceneManager>(L);
-            obj.Clear();
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+            obj.Init(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SceneManager.Clear");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GoIntoSceneSuccess(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SceneManager obj = WrapSupport.CheckSelf<SceneManager>(L);
-            obj.GoIntoSceneSuccess();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SceneManager.GoIntoSceneSuccess");
+            return LuaErrors.Convert(L, e, "SceneManager.Init");
         }
     }
 
@@ -105,23 +89,6 @@ public static unsafe class SceneManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SceneManager obj = WrapSupport.CheckSelf<SceneManager>(L);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-            obj.Init(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SceneManager.Init");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _PreLoadComplete(IntPtr L)
     {
         try
@@ -138,24 +105,34 @@ public static unsafe class SceneManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _GoIntoSceneSuccess(IntPtr L)
     {
         try
         {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                SceneManager o = new SceneManager();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("SceneManager"));
+            LuaStack.CheckArgsCount(L, 1);
+            SceneManager obj = WrapSupport.CheckSelf<SceneManager>(L);
+            obj.GoIntoSceneSuccess();
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SceneManager.New");
+            return LuaErrors.Convert(L, e, "SceneManager.GoIntoSceneSuccess");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Clear(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SceneManager obj = WrapSupport.CheckSelf<SceneManager>(L);
+            obj.Clear();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SceneManager.Clear");
         }
     }
 
@@ -178,6 +155,20 @@ public static unsafe class SceneManagerWrap
         try
         {
             return WrapSupport.ObjectText(L);
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Instance(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushObject(L, SceneManager.Instance);
+            return 1;
         }
         catch (Exception e)
         {
@@ -212,200 +203,6 @@ public static unsafe class SceneManagerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "CurScene");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_Instance(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushObject(L, SceneManager.Instance);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsForce(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsForce);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsForce");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsForce(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            obj.IsForce = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsForce");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsLoading(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsLoading);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsLoading");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsLoading(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            obj.IsLoading = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsLoading");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsStartGotoBattleScene(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsStartGotoBattleScene);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsStartGotoBattleScene");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsStartGotoBattleScene(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            obj.IsStartGotoBattleScene = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsStartGotoBattleScene");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_LoadComplete(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.LoadComplete);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "LoadComplete");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_LoadComplete(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            obj.LoadComplete = LuaStack.CheckDelegate<System.Action>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "LoadComplete");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_LoginSceneName(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.LoginSceneName);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "LoginSceneName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_LoginSceneName(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            obj.LoginSceneName = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "LoginSceneName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_MainSceneName(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.MainSceneName);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "MainSceneName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_MainSceneName(IntPtr L)
-    {
-        try
-        {
-            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
-            obj.MainSceneName = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "MainSceneName");
         }
     }
 
@@ -466,6 +263,186 @@ public static unsafe class SceneManagerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "TargetScene");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_MainSceneName(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.MainSceneName);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "MainSceneName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_MainSceneName(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            obj.MainSceneName = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "MainSceneName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_LoginSceneName(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.LoginSceneName);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "LoginSceneName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_LoginSceneName(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            obj.LoginSceneName = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "LoginSceneName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_LoadComplete(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.LoadComplete);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "LoadComplete");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_LoadComplete(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            obj.LoadComplete = LuaStack.CheckDelegate<System.Action>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "LoadComplete");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsLoading(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsLoading);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsLoading");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsLoading(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            obj.IsLoading = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsLoading");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsForce(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsForce);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsForce");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsForce(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            obj.IsForce = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsForce");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsStartGotoBattleScene(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsStartGotoBattleScene);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsStartGotoBattleScene");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsStartGotoBattleScene(IntPtr L)
+    {
+        try
+        {
+            SceneManager obj = (SceneManager)LuaStack.ToObject(L, 1);
+            obj.IsStartGotoBattleScene = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsStartGotoBattleScene");
         }
     }
 }

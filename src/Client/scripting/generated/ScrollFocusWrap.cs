@@ -15,7 +15,6 @@ public static unsafe class ScrollFocusWrap
         state.BeginClass(typeof(ScrollFocus), typeof(Engine.ScriptBehaviour));
         state.RegFunction("Set", &_Set);
         state.RegFunction("SetContentPos", &_SetContentPos);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("ScrollView", &get_ScrollView, &set_ScrollView);
@@ -73,28 +72,6 @@ public static unsafe class ScrollFocusWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "ScrollFocus.SetContentPos");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                ScrollFocus o = new ScrollFocus();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("ScrollFocus"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "ScrollFocus.New");
         }
     }
 

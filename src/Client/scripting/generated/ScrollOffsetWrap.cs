@@ -13,36 +13,13 @@ public static unsafe class ScrollOffsetWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(ScrollOffset), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("ContentTran", &get_ContentTran, &set_ContentTran);
-        state.RegVar("SingleHeight", &get_SingleHeight, &set_SingleHeight);
         state.RegVar("TopY", &get_TopY, &set_TopY);
         state.RegVar("UnitDistance", &get_UnitDistance, &set_UnitDistance);
+        state.RegVar("SingleHeight", &get_SingleHeight, &set_SingleHeight);
+        state.RegVar("ContentTran", &get_ContentTran, &set_ContentTran);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                ScrollOffset o = new ScrollOffset();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("ScrollOffset"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "ScrollOffset.New");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -68,66 +45,6 @@ public static unsafe class ScrollOffsetWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_ContentTran(IntPtr L)
-    {
-        try
-        {
-            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.ContentTran);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ContentTran");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_ContentTran(IntPtr L)
-    {
-        try
-        {
-            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
-            obj.ContentTran = LuaStack.CheckObject<Engine.Transform>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ContentTran");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_SingleHeight(IntPtr L)
-    {
-        try
-        {
-            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.SingleHeight);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "SingleHeight");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_SingleHeight(IntPtr L)
-    {
-        try
-        {
-            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
-            obj.SingleHeight = LuaStack.CheckSingle(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "SingleHeight");
         }
     }
 
@@ -188,6 +105,66 @@ public static unsafe class ScrollOffsetWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "UnitDistance");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_SingleHeight(IntPtr L)
+    {
+        try
+        {
+            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.SingleHeight);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "SingleHeight");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_SingleHeight(IntPtr L)
+    {
+        try
+        {
+            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
+            obj.SingleHeight = LuaStack.CheckSingle(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "SingleHeight");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_ContentTran(IntPtr L)
+    {
+        try
+        {
+            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.ContentTran);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "ContentTran");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_ContentTran(IntPtr L)
+    {
+        try
+        {
+            ScrollOffset obj = (ScrollOffset)LuaStack.ToObject(L, 1);
+            obj.ContentTran = LuaStack.CheckObject<Engine.Transform>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "ContentTran");
         }
     }
 }

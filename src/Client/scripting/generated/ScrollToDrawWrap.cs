@@ -14,14 +14,13 @@ public static unsafe class ScrollToDrawWrap
     {
         state.BeginClass(typeof(ScrollToDraw), typeof(Engine.ScriptBehaviour));
         state.RegFunction("Play", &_Play);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("ArardImgArr", &get_ArardImgArr, &set_ArardImgArr);
-        state.RegVar("accSpeed", &get_accSpeed, &set_accSpeed);
         state.RegVar("accTime", &get_accTime, &set_accTime);
-        state.RegVar("slowSpeed", &get_slowSpeed, &set_slowSpeed);
         state.RegVar("stopTime", &get_stopTime, &set_stopTime);
+        state.RegVar("accSpeed", &get_accSpeed, &set_accSpeed);
+        state.RegVar("slowSpeed", &get_slowSpeed, &set_slowSpeed);
         state.EndClass();
     }
 
@@ -39,28 +38,6 @@ public static unsafe class ScrollToDrawWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "ScrollToDraw.Play");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                ScrollToDraw o = new ScrollToDraw();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("ScrollToDraw"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "ScrollToDraw.New");
         }
     }
 
@@ -121,36 +98,6 @@ public static unsafe class ScrollToDrawWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_accSpeed(IntPtr L)
-    {
-        try
-        {
-            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.accSpeed);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "accSpeed");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_accSpeed(IntPtr L)
-    {
-        try
-        {
-            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
-            obj.accSpeed = LuaStack.CheckSingle(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "accSpeed");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_accTime(IntPtr L)
     {
         try
@@ -181,36 +128,6 @@ public static unsafe class ScrollToDrawWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_slowSpeed(IntPtr L)
-    {
-        try
-        {
-            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.slowSpeed);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "slowSpeed");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_slowSpeed(IntPtr L)
-    {
-        try
-        {
-            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
-            obj.slowSpeed = LuaStack.CheckSingle(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "slowSpeed");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_stopTime(IntPtr L)
     {
         try
@@ -237,6 +154,66 @@ public static unsafe class ScrollToDrawWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "stopTime");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_accSpeed(IntPtr L)
+    {
+        try
+        {
+            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.accSpeed);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "accSpeed");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_accSpeed(IntPtr L)
+    {
+        try
+        {
+            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
+            obj.accSpeed = LuaStack.CheckSingle(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "accSpeed");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_slowSpeed(IntPtr L)
+    {
+        try
+        {
+            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.slowSpeed);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "slowSpeed");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_slowSpeed(IntPtr L)
+    {
+        try
+        {
+            ScrollToDraw obj = (ScrollToDraw)LuaStack.ToObject(L, 1);
+            obj.slowSpeed = LuaStack.CheckSingle(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "slowSpeed");
         }
     }
 }

@@ -13,39 +13,39 @@ public static unsafe class SocketManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(SocketManager), typeof(object));
-        state.RegFunction("Break", &_Break);
-        state.RegFunction("Connet", &_Connet);
-        state.RegFunction("GetCurrentServerTime", &_GetCurrentServerTime);
-        state.RegFunction("HostSendMessageToServer", &_HostSendMessageToServer);
         state.RegFunction("Init", &_Init);
+        state.RegFunction("Connet", &_Connet);
+        state.RegFunction("Break", &_Break);
         state.RegFunction("IsConnected", &_IsConnected);
-        state.RegFunction("OnLateUpdate", &_OnLateUpdate);
-        state.RegFunction("OnUpdate", &_OnUpdate);
-        state.RegFunction("RegisterRecvHandle", &_RegisterRecvHandle);
         state.RegFunction("Send", &_Send);
+        state.RegFunction("RegisterRecvHandle", &_RegisterRecvHandle);
+        state.RegFunction("OnUpdate", &_OnUpdate);
+        state.RegFunction("GetCurrentServerTime", &_GetCurrentServerTime);
+        state.RegFunction("OnLateUpdate", &_OnLateUpdate);
         state.RegFunction("SendMessageToServer", &_SendMessageToServer);
+        state.RegFunction("HostSendMessageToServer", &_HostSendMessageToServer);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("GameTimestamp", &get_GameTimestamp, &set_GameTimestamp);
         state.RegVar("Instance", &get_Instance, null);
+        state.RegVar("GameTimestamp", &get_GameTimestamp, &set_GameTimestamp);
         state.RegVar("ServerType", &get_ServerType, &set_ServerType);
         state.RegFunction("RecvHandle", &DelegateFactory.SocketManager_RecvHandle_New);
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _Break(IntPtr L)
+    static int _Init(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            obj.Break();
+            obj.Init();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "SocketManager.Break");
+            return LuaErrors.Convert(L, e, "SocketManager.Init");
         }
     }
 
@@ -84,6 +84,91 @@ public static unsafe class SocketManagerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _Break(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
+            obj.Break();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SocketManager.Break");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _IsConnected(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
+            bool o = obj.IsConnected();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SocketManager.IsConnected");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Send(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
+            Packet arg0 = LuaStack.CheckObject<Packet>(L, 2);
+            obj.Send(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SocketManager.Send");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RegisterRecvHandle(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            SocketManager.RecvHandle arg1 = LuaStack.CheckDelegate<SocketManager.RecvHandle>(L, 3);
+            obj.RegisterRecvHandle(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SocketManager.RegisterRecvHandle");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnUpdate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            obj.OnUpdate(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SocketManager.OnUpdate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _GetCurrentServerTime(IntPtr L)
     {
         try
@@ -97,6 +182,41 @@ public static unsafe class SocketManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "SocketManager.GetCurrentServerTime");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnLateUpdate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            obj.OnLateUpdate(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SocketManager.OnLateUpdate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SendMessageToServer(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
+            short arg0 = LuaStack.CheckInt16(L, 2);
+            Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
+            obj.SendMessageToServer(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "SocketManager.SendMessageToServer");
         }
     }
 
@@ -121,126 +241,6 @@ public static unsafe class SocketManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "SocketManager.HostSendMessageToServer");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            obj.Init();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SocketManager.Init");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _IsConnected(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            bool o = obj.IsConnected();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SocketManager.IsConnected");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnLateUpdate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            obj.OnLateUpdate(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SocketManager.OnLateUpdate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnUpdate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            obj.OnUpdate(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SocketManager.OnUpdate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RegisterRecvHandle(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            SocketManager.RecvHandle arg1 = LuaStack.CheckDelegate<SocketManager.RecvHandle>(L, 3);
-            obj.RegisterRecvHandle(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SocketManager.RegisterRecvHandle");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Send(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            Packet arg0 = LuaStack.CheckObject<Packet>(L, 2);
-            obj.Send(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SocketManager.Send");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SendMessageToServer(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
-            short arg0 = LuaStack.CheckInt16(L, 2);
-            Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
-            obj.SendMessageToServer(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SocketManager.SendMessageToServer");
         }
     }
 
@@ -280,6 +280,20 @@ public static unsafe class SocketManagerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_Instance(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushObject(L, SocketManager.Instance);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_GameTimestamp(IntPtr L)
     {
         try
@@ -306,20 +320,6 @@ public static unsafe class SocketManagerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "GameTimestamp");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_Instance(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushObject(L, SocketManager.Instance);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
         }
     }
 

@@ -13,39 +13,16 @@ public static unsafe class SystemConfigWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(SystemConfig), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("DebugServerHttpsPath", &get_DebugServerHttpsPath, &set_DebugServerHttpsPath);
-        state.RegVar("Instance", &get_Instance, &set_Instance);
-        state.RegVar("IsInitDebugServer", &get_IsInitDebugServer, &set_IsInitDebugServer);
         state.RegVar("ReleaseServerHttpsPath", &get_ReleaseServerHttpsPath, &set_ReleaseServerHttpsPath);
-        state.RegVar("ReleaseServerIp", &get_ReleaseServerIp, &set_ReleaseServerIp);
         state.RegVar("RussionReleaseServerHttpsPath", &get_RussionReleaseServerHttpsPath, &set_RussionReleaseServerHttpsPath);
+        state.RegVar("ReleaseServerIp", &get_ReleaseServerIp, &set_ReleaseServerIp);
+        state.RegVar("IsInitDebugServer", &get_IsInitDebugServer, &set_IsInitDebugServer);
         state.RegVar("channelId", &get_channelId, &set_channelId);
+        state.RegVar("Instance", &get_Instance, &set_Instance);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                SystemConfig o = new SystemConfig();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("SystemConfig"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "SystemConfig.New");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -105,64 +82,6 @@ public static unsafe class SystemConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_Instance(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushObject(L, SystemConfig.Instance);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_Instance(IntPtr L)
-    {
-        try
-        {
-            SystemConfig.Instance = LuaStack.CheckObject<SystemConfig>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsInitDebugServer(IntPtr L)
-    {
-        try
-        {
-            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsInitDebugServer);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsInitDebugServer");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsInitDebugServer(IntPtr L)
-    {
-        try
-        {
-            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
-            obj.IsInitDebugServer = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsInitDebugServer");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_ReleaseServerHttpsPath(IntPtr L)
     {
         try
@@ -189,36 +108,6 @@ public static unsafe class SystemConfigWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ReleaseServerHttpsPath");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_ReleaseServerIp(IntPtr L)
-    {
-        try
-        {
-            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.ReleaseServerIp);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ReleaseServerIp");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_ReleaseServerIp(IntPtr L)
-    {
-        try
-        {
-            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
-            obj.ReleaseServerIp = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ReleaseServerIp");
         }
     }
 
@@ -253,6 +142,66 @@ public static unsafe class SystemConfigWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_ReleaseServerIp(IntPtr L)
+    {
+        try
+        {
+            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.ReleaseServerIp);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "ReleaseServerIp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_ReleaseServerIp(IntPtr L)
+    {
+        try
+        {
+            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
+            obj.ReleaseServerIp = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "ReleaseServerIp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsInitDebugServer(IntPtr L)
+    {
+        try
+        {
+            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsInitDebugServer);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsInitDebugServer");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsInitDebugServer(IntPtr L)
+    {
+        try
+        {
+            SystemConfig obj = (SystemConfig)LuaStack.ToObject(L, 1);
+            obj.IsInitDebugServer = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsInitDebugServer");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_channelId(IntPtr L)
     {
         try
@@ -279,6 +228,34 @@ public static unsafe class SystemConfigWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "channelId");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Instance(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushObject(L, SystemConfig.Instance);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_Instance(IntPtr L)
+    {
+        try
+        {
+            SystemConfig.Instance = LuaStack.CheckObject<SystemConfig>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
         }
     }
 }

@@ -13,52 +13,17 @@ public static unsafe class TweenHelperWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(TweenHelper), typeof(object));
-        state.RegFunction("FadeTo", &_FadeTo);
-        state.RegFunction("KillTween", &_KillTween);
         state.RegFunction("MoveTo", &_MoveTo);
-        state.RegFunction("PathTo", &_PathTo);
+        state.RegFunction("KillTween", &_KillTween);
         state.RegFunction("PauseTween", &_PauseTween);
         state.RegFunction("RotateTo", &_RotateTo);
-        state.RegFunction("ScaleTo", &_ScaleTo);
         state.RegFunction("Shake", &_Shake);
+        state.RegFunction("PathTo", &_PathTo);
+        state.RegFunction("ScaleTo", &_ScaleTo);
+        state.RegFunction("FadeTo", &_FadeTo);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _FadeTo(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            System.Collections.Generic.Dictionary<string, object> arg1 = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, object>>(L, 2);
-            TweenerCallBack.TweenCallBack arg2 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBack>(L, 3);
-            TweenerCallBack.TweenCallBackTime arg3 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBackTime>(L, 4);
-            TweenHelper.FadeTo(arg0, arg1, arg2, arg3);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "TweenHelper.FadeTo");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _KillTween(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            TweenHelper.KillTween(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "TweenHelper.KillTween");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -81,21 +46,18 @@ public static unsafe class TweenHelperWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _PathTo(IntPtr L)
+    static int _KillTween(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 4);
+            LuaStack.CheckArgsCount(L, 1);
             Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            System.Collections.Generic.Dictionary<string, object> arg1 = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, object>>(L, 2);
-            TweenerCallBack.TweenCallBack arg2 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBack>(L, 3);
-            TweenerCallBack.TweenCallBackTime arg3 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBackTime>(L, 4);
-            TweenHelper.PathTo(arg0, arg1, arg2, arg3);
+            TweenHelper.KillTween(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "TweenHelper.PathTo");
+            return LuaErrors.Convert(L, e, "TweenHelper.KillTween");
         }
     }
 
@@ -135,6 +97,44 @@ public static unsafe class TweenHelperWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _Shake(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            System.Collections.Generic.Dictionary<string, object> arg1 = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, object>>(L, 2);
+            TweenerCallBack.TweenCallBack arg2 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBack>(L, 3);
+            TweenerCallBack.TweenCallBackTime arg3 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBackTime>(L, 4);
+            TweenHelper.Shake(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "TweenHelper.Shake");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _PathTo(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            System.Collections.Generic.Dictionary<string, object> arg1 = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, object>>(L, 2);
+            TweenerCallBack.TweenCallBack arg2 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBack>(L, 3);
+            TweenerCallBack.TweenCallBackTime arg3 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBackTime>(L, 4);
+            TweenHelper.PathTo(arg0, arg1, arg2, arg3);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "TweenHelper.PathTo");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _ScaleTo(IntPtr L)
     {
         try
@@ -154,7 +154,7 @@ public static unsafe class TweenHelperWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Shake(IntPtr L)
+    static int _FadeTo(IntPtr L)
     {
         try
         {
@@ -163,12 +163,12 @@ public static unsafe class TweenHelperWrap
             System.Collections.Generic.Dictionary<string, object> arg1 = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, object>>(L, 2);
             TweenerCallBack.TweenCallBack arg2 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBack>(L, 3);
             TweenerCallBack.TweenCallBackTime arg3 = LuaStack.CheckDelegate<TweenerCallBack.TweenCallBackTime>(L, 4);
-            TweenHelper.Shake(arg0, arg1, arg2, arg3);
+            TweenHelper.FadeTo(arg0, arg1, arg2, arg3);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "TweenHelper.Shake");
+            return LuaErrors.Convert(L, e, "TweenHelper.FadeTo");
         }
     }
 

@@ -13,30 +13,12 @@ public static unsafe class TweenerManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(TweenerManager), typeof(object));
-        state.RegFunction("AddTweener", &_AddTweener);
         state.RegFunction("GetInstance", &_GetInstance);
         state.RegFunction("Hash", &_Hash);
+        state.RegFunction("AddTweener", &_AddTweener);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddTweener(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            TweenerManager obj = WrapSupport.CheckSelf<TweenerManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            object arg1 = LuaStack.ToVariant(L, 3);
-            obj.AddTweener(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "TweenerManager.AddTweener");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -75,6 +57,24 @@ public static unsafe class TweenerManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "TweenerManager.Hash");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddTweener(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            TweenerManager obj = WrapSupport.CheckSelf<TweenerManager>(L);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            object arg1 = LuaStack.ToVariant(L, 3);
+            obj.AddTweener(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "TweenerManager.AddTweener");
         }
     }
 

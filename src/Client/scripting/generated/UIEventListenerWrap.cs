@@ -13,72 +13,70 @@ public static unsafe class UIEventListenerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(UIEventListener), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("Add3DDragEvent", &_Add3DDragEvent);
-        state.RegFunction("AddEventListener", &_AddEventListener);
-        state.RegFunction("AddInputEventEnd", &_AddInputEventEnd);
-        state.RegFunction("AddSliderEvent", &_AddSliderEvent);
         state.RegFunction("Get", &_Get);
-        state.RegFunction("OnBeginDrag", &_OnBeginDrag);
-        state.RegFunction("OnDeselect", &_OnDeselect);
-        state.RegFunction("OnDrag", &_OnDrag);
-        state.RegFunction("OnDrop", &_OnDrop);
-        state.RegFunction("OnEndDrag", &_OnEndDrag);
-        state.RegFunction("OnLongPress", &_OnLongPress);
-        state.RegFunction("OnLongPressUpdate", &_OnLongPressUpdate);
-        state.RegFunction("OnMove", &_OnMove);
+        state.RegFunction("AddEventListener", &_AddEventListener);
+        state.RegFunction("Add3DDragEvent", &_Add3DDragEvent);
+        state.RegFunction("AddSliderEvent", &_AddSliderEvent);
+        state.RegFunction("AddInputEventEnd", &_AddInputEventEnd);
         state.RegFunction("OnPointerClick", &_OnPointerClick);
         state.RegFunction("OnPointerDown", &_OnPointerDown);
         state.RegFunction("OnPointerEnter", &_OnPointerEnter);
         state.RegFunction("OnPointerExit", &_OnPointerExit);
         state.RegFunction("OnPointerUp", &_OnPointerUp);
-        state.RegFunction("OnScroll", &_OnScroll);
-        state.RegFunction("OnScrollBeginDrag", &_OnScrollBeginDrag);
-        state.RegFunction("OnScrollDrag", &_OnScrollDrag);
         state.RegFunction("OnSelect", &_OnSelect);
         state.RegFunction("OnUpdateSelected", &_OnUpdateSelected);
-        state.RegFunction("New", &_New);
+        state.RegFunction("OnDeselect", &_OnDeselect);
+        state.RegFunction("OnBeginDrag", &_OnBeginDrag);
+        state.RegFunction("OnDrag", &_OnDrag);
+        state.RegFunction("OnEndDrag", &_OnEndDrag);
+        state.RegFunction("OnDrop", &_OnDrop);
+        state.RegFunction("OnScroll", &_OnScroll);
+        state.RegFunction("OnMove", &_OnMove);
+        state.RegFunction("OnLongPress", &_OnLongPress);
+        state.RegFunction("OnLongPressUpdate", &_OnLongPressUpdate);
+        state.RegFunction("OnScrollBeginDrag", &_OnScrollBeginDrag);
+        state.RegFunction("OnScrollDrag", &_OnScrollDrag);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("EventSystem", &get_EventSystem, null);
-        state.RegVar("onBeginDrag", &get_onBeginDrag, &set_onBeginDrag);
         state.RegVar("onClick", &get_onClick, &set_onClick);
-        state.RegVar("onDeSelect", &get_onDeSelect, &set_onDeSelect);
         state.RegVar("onDown", &get_onDown, &set_onDown);
+        state.RegVar("onEnter", &get_onEnter, &set_onEnter);
+        state.RegVar("onExit", &get_onExit, &set_onExit);
+        state.RegVar("onUp", &get_onUp, &set_onUp);
+        state.RegVar("onSelect", &get_onSelect, &set_onSelect);
+        state.RegVar("onUpdateSelect", &get_onUpdateSelect, &set_onUpdateSelect);
+        state.RegVar("onDeSelect", &get_onDeSelect, &set_onDeSelect);
+        state.RegVar("onBeginDrag", &get_onBeginDrag, &set_onBeginDrag);
         state.RegVar("onDrag", &get_onDrag, &set_onDrag);
         state.RegVar("onDragEnd", &get_onDragEnd, &set_onDragEnd);
         state.RegVar("onDrop", &get_onDrop, &set_onDrop);
-        state.RegVar("onEnter", &get_onEnter, &set_onEnter);
-        state.RegVar("onExit", &get_onExit, &set_onExit);
+        state.RegVar("onScroll", &get_onScroll, &set_onScroll);
         state.RegVar("onLongPress", &get_onLongPress, &set_onLongPress);
         state.RegVar("onLongPressUpdate", &get_onLongPressUpdate, &set_onLongPressUpdate);
         state.RegVar("onMove", &get_onMove, &set_onMove);
-        state.RegVar("onScroll", &get_onScroll, &set_onScroll);
-        state.RegVar("onSelect", &get_onSelect, &set_onSelect);
-        state.RegVar("onUp", &get_onUp, &set_onUp);
-        state.RegVar("onUpdateSelect", &get_onUpdateSelect, &set_onUpdateSelect);
         state.RegVar("parameter", &get_parameter, &set_parameter);
         state.RegFunction("MoveDelegate", &DelegateFactory.UIEventListener_MoveDelegate_New);
-        state.RegFunction("PointDelegate", &DelegateFactory.UIEventListener_PointDelegate_New);
         state.RegFunction("TimeDelegate", &DelegateFactory.UIEventListener_TimeDelegate_New);
         state.RegFunction("VoidDelegate", &DelegateFactory.UIEventListener_VoidDelegate_New);
+        state.RegFunction("PointDelegate", &DelegateFactory.UIEventListener_PointDelegate_New);
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _Add3DDragEvent(IntPtr L)
+    static int _Get(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
+            LuaStack.CheckArgsCount(L, 1);
             Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            object arg2 = LuaStack.ToVariant(L, 3);
-            UIEventListener.Add3DDragEvent(arg0, arg1, arg2);
-            return 0;
+            UIEventListener o = UIEventListener.Get(arg0);
+            LuaStack.PushObject(L, o);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIEventListener.Add3DDragEvent");
+            return LuaErrors.Convert(L, e, "UIEventListener.Get");
         }
     }
 
@@ -117,6 +115,41 @@ public static unsafe class UIEventListenerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _Add3DDragEvent(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            object arg2 = LuaStack.ToVariant(L, 3);
+            UIEventListener.Add3DDragEvent(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.Add3DDragEvent");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddSliderEvent(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Engine.UI.Slider arg0 = LuaStack.CheckObject<Engine.UI.Slider>(L, 1);
+            Lua.LuaFunction arg1 = LuaStack.CheckLuaFunction(L, 2);
+            UIEventListener.AddSliderEvent(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.AddSliderEvent");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _AddInputEventEnd(IntPtr L)
     {
         try
@@ -145,178 +178,6 @@ public static unsafe class UIEventListenerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "UIEventListener.AddInputEventEnd");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddSliderEvent(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.UI.Slider arg0 = LuaStack.CheckObject<Engine.UI.Slider>(L, 1);
-            Lua.LuaFunction arg1 = LuaStack.CheckLuaFunction(L, 2);
-            UIEventListener.AddSliderEvent(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.AddSliderEvent");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Get(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            UIEventListener o = UIEventListener.Get(arg0);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.Get");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnBeginDrag(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnBeginDrag(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnBeginDrag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnDeselect(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.BaseEventData arg0 = LuaStack.CheckObject<Engine.UI.BaseEventData>(L, 2);
-            obj.OnDeselect(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnDeselect");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnDrag(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnDrag(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnDrag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnDrop(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnDrop(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnDrop");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnEndDrag(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnEndDrag(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnEndDrag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnLongPress(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            obj.OnLongPress(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnLongPress");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnLongPressUpdate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            float arg1 = LuaStack.CheckSingle(L, 3);
-            bool arg2 = LuaStack.CheckBoolean(L, 4);
-            obj.OnLongPressUpdate(arg0, arg1, arg2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnLongPressUpdate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnMove(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.AxisEventData arg0 = LuaStack.CheckObject<Engine.UI.AxisEventData>(L, 2);
-            obj.OnMove(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnMove");
         }
     }
 
@@ -406,57 +267,6 @@ public static unsafe class UIEventListenerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _OnScroll(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnScroll(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnScroll");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnScrollBeginDrag(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnScrollBeginDrag(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnScrollBeginDrag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnScrollDrag(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
-            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
-            obj.OnScrollDrag(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEventListener.OnScrollDrag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _OnSelect(IntPtr L)
     {
         try
@@ -491,24 +301,191 @@ public static unsafe class UIEventListenerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _OnDeselect(IntPtr L)
     {
         try
         {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                UIEventListener o = new UIEventListener();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("UIEventListener"));
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.BaseEventData arg0 = LuaStack.CheckObject<Engine.UI.BaseEventData>(L, 2);
+            obj.OnDeselect(arg0);
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIEventListener.New");
+            return LuaErrors.Convert(L, e, "UIEventListener.OnDeselect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnBeginDrag(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnBeginDrag(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnBeginDrag");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnDrag(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnDrag(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnDrag");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnEndDrag(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnEndDrag(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnEndDrag");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnDrop(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnDrop(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnDrop");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnScroll(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnScroll(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnScroll");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnMove(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.AxisEventData arg0 = LuaStack.CheckObject<Engine.UI.AxisEventData>(L, 2);
+            obj.OnMove(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnMove");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnLongPress(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            obj.OnLongPress(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnLongPress");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnLongPressUpdate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            float arg1 = LuaStack.CheckSingle(L, 3);
+            bool arg2 = LuaStack.CheckBoolean(L, 4);
+            obj.OnLongPressUpdate(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnLongPressUpdate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnScrollBeginDrag(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnScrollBeginDrag(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnScrollBeginDrag");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnScrollDrag(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEventListener obj = WrapSupport.CheckSelf<UIEventListener>(L);
+            Engine.UI.PointerEventData arg0 = LuaStack.CheckObject<Engine.UI.PointerEventData>(L, 2);
+            obj.OnScrollDrag(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEventListener.OnScrollDrag");
         }
     }
 
@@ -553,36 +530,6 @@ public static unsafe class UIEventListenerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_onBeginDrag(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onBeginDrag);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onBeginDrag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_onBeginDrag(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onBeginDrag = LuaStack.CheckDelegate<UIEventListener.PointDelegate>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onBeginDrag");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_onClick(IntPtr L)
     {
         try
@@ -609,6 +556,186 @@ public static unsafe class UIEventListenerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "onClick");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_onDown(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.onDown);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onDown");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_onDown(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            obj.onDown = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onDown");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_onEnter(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.onEnter);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onEnter");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_onEnter(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            obj.onEnter = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onEnter");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_onExit(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.onExit);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onExit");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_onExit(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            obj.onExit = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onExit");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_onUp(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.onUp);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onUp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_onUp(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            obj.onUp = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onUp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_onSelect(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.onSelect);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onSelect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_onSelect(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            obj.onSelect = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onSelect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_onUpdateSelect(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.onUpdateSelect);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onUpdateSelect");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_onUpdateSelect(IntPtr L)
+    {
+        try
+        {
+            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
+            obj.onUpdateSelect = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "onUpdateSelect");
         }
     }
 
@@ -643,32 +770,32 @@ public static unsafe class UIEventListenerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_onDown(IntPtr L)
+    static int get_onBeginDrag(IntPtr L)
     {
         try
         {
             UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onDown);
+            LuaStack.Push(L, obj.onBeginDrag);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "onDown");
+            return LuaErrors.ConvertIndex(L, e, "onBeginDrag");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_onDown(IntPtr L)
+    static int set_onBeginDrag(IntPtr L)
     {
         try
         {
             UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onDown = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            obj.onBeginDrag = LuaStack.CheckDelegate<UIEventListener.PointDelegate>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "onDown");
+            return LuaErrors.ConvertIndex(L, e, "onBeginDrag");
         }
     }
 
@@ -763,62 +890,32 @@ public static unsafe class UIEventListenerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_onEnter(IntPtr L)
+    static int get_onScroll(IntPtr L)
     {
         try
         {
             UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onEnter);
+            LuaStack.Push(L, obj.onScroll);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "onEnter");
+            return LuaErrors.ConvertIndex(L, e, "onScroll");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_onEnter(IntPtr L)
+    static int set_onScroll(IntPtr L)
     {
         try
         {
             UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onEnter = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
+            obj.onScroll = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "onEnter");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_onExit(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onExit);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onExit");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_onExit(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onExit = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onExit");
+            return LuaErrors.ConvertIndex(L, e, "onScroll");
         }
     }
 
@@ -909,126 +1006,6 @@ public static unsafe class UIEventListenerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "onMove");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_onScroll(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onScroll);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onScroll");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_onScroll(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onScroll = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onScroll");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_onSelect(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onSelect);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onSelect");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_onSelect(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onSelect = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onSelect");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_onUp(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onUp);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onUp");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_onUp(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onUp = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onUp");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_onUpdateSelect(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.onUpdateSelect);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onUpdateSelect");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_onUpdateSelect(IntPtr L)
-    {
-        try
-        {
-            UIEventListener obj = (UIEventListener)LuaStack.ToObject(L, 1);
-            obj.onUpdateSelect = LuaStack.CheckDelegate<UIEventListener.VoidDelegate>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "onUpdateSelect");
         }
     }
 

@@ -13,34 +13,11 @@ public static unsafe class UIExportTagWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(UIExportTag), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("ExportComponent", &get_ExportComponent, null);
         state.RegVar("ExportSelf", &get_ExportSelf, null);
+        state.RegVar("ExportComponent", &get_ExportComponent, null);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                UIExportTag o = new UIExportTag();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("UIExportTag"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIExportTag.New");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -70,21 +47,6 @@ public static unsafe class UIExportTagWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_ExportComponent(IntPtr L)
-    {
-        try
-        {
-            UIExportTag obj = (UIExportTag)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.ExportComponent);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ExportComponent");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_ExportSelf(IntPtr L)
     {
         try
@@ -96,6 +58,21 @@ public static unsafe class UIExportTagWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ExportSelf");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_ExportComponent(IntPtr L)
+    {
+        try
+        {
+            UIExportTag obj = (UIExportTag)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.ExportComponent);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "ExportComponent");
         }
     }
 }

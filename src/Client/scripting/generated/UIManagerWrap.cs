@@ -13,74 +13,55 @@ public static unsafe class UIManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(UIManager), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("AddChild", &_AddChild);
-        state.RegFunction("ChangeUICameraMatchMode", &_ChangeUICameraMatchMode);
-        state.RegFunction("CreateSceneUILayer", &_CreateSceneUILayer);
-        state.RegFunction("Get3DObjectFormCurTouchPos", &_Get3DObjectFormCurTouchPos);
-        state.RegFunction("Get3DPosFormCurTouchPos", &_Get3DPosFormCurTouchPos);
-        state.RegFunction("GetActorIDFormCurTouchPos", &_GetActorIDFormCurTouchPos);
-        state.RegFunction("GetChildByName", &_GetChildByName);
-        state.RegFunction("GetCurTouchPos", &_GetCurTouchPos);
-        state.RegFunction("GetDataModelByModuleName", &_GetDataModelByModuleName);
         state.RegFunction("Init", &_Init);
-        state.RegFunction("MainCameraPosToUICameraPos", &_MainCameraPosToUICameraPos);
-        state.RegFunction("RegisterCommand", &_RegisterCommand);
-        state.RegFunction("RegisterDataModel", &_RegisterDataModel);
-        state.RegFunction("RegisterMediator", &_RegisterMediator);
-        state.RegFunction("RemoveChild", &_RemoveChild);
-        state.RegFunction("RequestFromServer", &_RequestFromServer);
-        state.RegFunction("RevertToInitLayerFromBottom", &_RevertToInitLayerFromBottom);
-        state.RegFunction("ScreenPositionToUIPosition", &_ScreenPositionToUIPosition);
-        state.RegFunction("SendNotification", &_SendNotification);
+        state.RegFunction("CreateSceneUILayer", &_CreateSceneUILayer);
         state.RegFunction("SetToBottom", &_SetToBottom);
+        state.RegFunction("RevertToInitLayerFromBottom", &_RevertToInitLayerFromBottom);
+        state.RegFunction("AddChild", &_AddChild);
+        state.RegFunction("RemoveChild", &_RemoveChild);
+        state.RegFunction("RegisterMediator", &_RegisterMediator);
+        state.RegFunction("RegisterCommand", &_RegisterCommand);
+        state.RegFunction("SendNotification", &_SendNotification);
+        state.RegFunction("GetDataModelByModuleName", &_GetDataModelByModuleName);
+        state.RegFunction("RegisterDataModel", &_RegisterDataModel);
+        state.RegFunction("GetChildByName", &_GetChildByName);
+        state.RegFunction("Get3DPosFormCurTouchPos", &_Get3DPosFormCurTouchPos);
+        state.RegFunction("Get3DObjectFormCurTouchPos", &_Get3DObjectFormCurTouchPos);
+        state.RegFunction("GetActorIDFormCurTouchPos", &_GetActorIDFormCurTouchPos);
         state.RegFunction("UIPositionTo3DWorldPosition", &_UIPositionTo3DWorldPosition);
         state.RegFunction("UIPositionTo3DWorldPositionSameY", &_UIPositionTo3DWorldPositionSameY);
+        state.RegFunction("ScreenPositionToUIPosition", &_ScreenPositionToUIPosition);
+        state.RegFunction("GetCurTouchPos", &_GetCurTouchPos);
+        state.RegFunction("ChangeUICameraMatchMode", &_ChangeUICameraMatchMode);
+        state.RegFunction("MainCameraPosToUICameraPos", &_MainCameraPosToUICameraPos);
+        state.RegFunction("RequestFromServer", &_RequestFromServer);
         state.RegFunction("WebSocketRequestByString", &_WebSocketRequestByString);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("CanvasScaleFactor", &get_CanvasScaleFactor, null);
-        state.RegVar("Instance", &get_Instance, null);
-        state.RegVar("MVCFacade", &get_MVCFacade, &set_MVCFacade);
-        state.RegVar("PreOpenModuleName", &get_PreOpenModuleName, &set_PreOpenModuleName);
         state.RegVar("UICamera", &get_UICamera, &set_UICamera);
         state.RegVar("UIROOT", &get_UIROOT, &set_UIROOT);
         state.RegVar("UIROOT_RECT", &get_UIROOT_RECT, null);
+        state.RegVar("MVCFacade", &get_MVCFacade, &set_MVCFacade);
+        state.RegVar("CanvasScaleFactor", &get_CanvasScaleFactor, null);
+        state.RegVar("Instance", &get_Instance, null);
+        state.RegVar("PreOpenModuleName", &get_PreOpenModuleName, &set_PreOpenModuleName);
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _AddChild(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            UILayer arg1 = LuaStack.CheckEnum<UILayer>(L, 3);
-            obj.AddChild(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.AddChild");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ChangeUICameraMatchMode(IntPtr L)
+    static int _Init(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            obj.ChangeUICameraMatchMode(arg0);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+            obj.Init(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIManager.ChangeUICameraMatchMode");
+            return LuaErrors.Convert(L, e, "UIManager.Init");
         }
     }
 
@@ -117,201 +98,72 @@ public static unsafe class UIManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Get3DObjectFormCurTouchPos(IntPtr L)
+    static int _SetToBottom(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Engine.Transform o = obj.Get3DObjectFormCurTouchPos(arg0);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.Get3DObjectFormCurTouchPos");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Get3DPosFormCurTouchPos(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            System.Numerics.Vector3 o = obj.Get3DPosFormCurTouchPos(arg0);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.Get3DPosFormCurTouchPos");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetActorIDFormCurTouchPos(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            int o = obj.GetActorIDFormCurTouchPos(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.GetActorIDFormCurTouchPos");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetChildByName(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 3)
-            {
-                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-                string arg1 = LuaStack.CheckString(L, 3);
-                Engine.SceneObject o = obj.GetChildByName(arg0, arg1, true);
-                LuaStack.PushSealed(L, o);
-                return 1;
-            }
-
-            if (count == 4)
-            {
-                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-                string arg1 = LuaStack.CheckString(L, 3);
-                bool arg2 = LuaStack.CheckBoolean(L, 4);
-                Engine.SceneObject o = obj.GetChildByName(arg0, arg1, arg2);
-                LuaStack.PushSealed(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("UIManager", "GetChildByName"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.GetChildByName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetCurTouchPos(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            System.Numerics.Vector3 o = obj.GetCurTouchPos(arg0);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.GetCurTouchPos");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetDataModelByModuleName(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Notifications.Patterns.IDataModel o = obj.GetDataModelByModuleName(arg0);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.GetDataModelByModuleName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-            obj.Init(arg0);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            obj.SetToBottom(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIManager.Init");
+            return LuaErrors.Convert(L, e, "UIManager.SetToBottom");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _MainCameraPosToUICameraPos(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            float arg1 = LuaStack.CheckSingle(L, 3);
-            float arg2 = LuaStack.CheckSingle(L, 4);
-            System.Numerics.Vector3 o = obj.MainCameraPosToUICameraPos(arg0, arg1, arg2);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.MainCameraPosToUICameraPos");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RegisterCommand(IntPtr L)
+    static int _RevertToInitLayerFromBottom(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 3);
             UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            System.Type arg1 = LuaStack.CheckType(L, 3);
-            obj.RegisterCommand(arg0, arg1);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            Engine.SceneObject arg1 = LuaStack.CheckObject<Engine.SceneObject>(L, 3);
+            obj.RevertToInitLayerFromBottom(arg0, arg1);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIManager.RegisterCommand");
+            return LuaErrors.Convert(L, e, "UIManager.RevertToInitLayerFromBottom");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _RegisterDataModel(IntPtr L)
+    static int _AddChild(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 3);
             UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Notifications.Patterns.IDataModel arg1 = LuaStack.CheckObject<Notifications.Patterns.IDataModel>(L, 3);
-            obj.RegisterDataModel(arg0, arg1);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            UILayer arg1 = LuaStack.CheckEnum<UILayer>(L, 3);
+            obj.AddChild(arg0, arg1);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIManager.RegisterDataModel");
+            return LuaErrors.Convert(L, e, "UIManager.AddChild");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RemoveChild(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            obj.RemoveChild(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.RemoveChild");
         }
     }
 
@@ -348,93 +200,20 @@ public static unsafe class UIManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _RemoveChild(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            obj.RemoveChild(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.RemoveChild");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RequestFromServer(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 4)
-            {
-                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-                string arg0 = LuaStack.CheckString(L, 2);
-                string arg1 = LuaStack.CheckString(L, 3);
-                Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
-                obj.RequestFromServer(arg0, arg1, arg2, 1);
-                return 0;
-            }
-
-            if (count == 5)
-            {
-                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-                string arg0 = LuaStack.CheckString(L, 2);
-                string arg1 = LuaStack.CheckString(L, 3);
-                Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
-                int arg3 = LuaStack.CheckInt32(L, 5);
-                obj.RequestFromServer(arg0, arg1, arg2, arg3);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("UIManager", "RequestFromServer"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.RequestFromServer");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RevertToInitLayerFromBottom(IntPtr L)
+    static int _RegisterCommand(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 3);
             UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            Engine.SceneObject arg1 = LuaStack.CheckObject<Engine.SceneObject>(L, 3);
-            obj.RevertToInitLayerFromBottom(arg0, arg1);
+            string arg0 = LuaStack.CheckString(L, 2);
+            System.Type arg1 = LuaStack.CheckType(L, 3);
+            obj.RegisterCommand(arg0, arg1);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIManager.RevertToInitLayerFromBottom");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ScreenPositionToUIPosition(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            float arg1 = LuaStack.CheckSingle(L, 3);
-            float arg2 = LuaStack.CheckSingle(L, 4);
-            System.Numerics.Vector3 o = obj.ScreenPositionToUIPosition(arg0, arg1, arg2);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.ScreenPositionToUIPosition");
+            return LuaErrors.Convert(L, e, "UIManager.RegisterCommand");
         }
     }
 
@@ -494,19 +273,128 @@ public static unsafe class UIManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _SetToBottom(IntPtr L)
+    static int _GetDataModelByModuleName(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            obj.SetToBottom(arg0);
+            string arg0 = LuaStack.CheckString(L, 2);
+            Notifications.Patterns.IDataModel o = obj.GetDataModelByModuleName(arg0);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.GetDataModelByModuleName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RegisterDataModel(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            Notifications.Patterns.IDataModel arg1 = LuaStack.CheckObject<Notifications.Patterns.IDataModel>(L, 3);
+            obj.RegisterDataModel(arg0, arg1);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIManager.SetToBottom");
+            return LuaErrors.Convert(L, e, "UIManager.RegisterDataModel");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetChildByName(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 3)
+            {
+                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+                string arg1 = LuaStack.CheckString(L, 3);
+                Engine.SceneObject o = obj.GetChildByName(arg0, arg1, true);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 4)
+            {
+                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+                string arg1 = LuaStack.CheckString(L, 3);
+                bool arg2 = LuaStack.CheckBoolean(L, 4);
+                Engine.SceneObject o = obj.GetChildByName(arg0, arg1, arg2);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("UIManager", "GetChildByName"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.GetChildByName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Get3DPosFormCurTouchPos(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            System.Numerics.Vector3 o = obj.Get3DPosFormCurTouchPos(arg0);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.Get3DPosFormCurTouchPos");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Get3DObjectFormCurTouchPos(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            Engine.Transform o = obj.Get3DObjectFormCurTouchPos(arg0);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.Get3DObjectFormCurTouchPos");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetActorIDFormCurTouchPos(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            int o = obj.GetActorIDFormCurTouchPos(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.GetActorIDFormCurTouchPos");
         }
     }
 
@@ -551,6 +439,117 @@ public static unsafe class UIManagerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _ScreenPositionToUIPosition(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            float arg1 = LuaStack.CheckSingle(L, 3);
+            float arg2 = LuaStack.CheckSingle(L, 4);
+            System.Numerics.Vector3 o = obj.ScreenPositionToUIPosition(arg0, arg1, arg2);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.ScreenPositionToUIPosition");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetCurTouchPos(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            System.Numerics.Vector3 o = obj.GetCurTouchPos(arg0);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.GetCurTouchPos");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ChangeUICameraMatchMode(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            obj.ChangeUICameraMatchMode(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.ChangeUICameraMatchMode");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _MainCameraPosToUICameraPos(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            float arg1 = LuaStack.CheckSingle(L, 3);
+            float arg2 = LuaStack.CheckSingle(L, 4);
+            System.Numerics.Vector3 o = obj.MainCameraPosToUICameraPos(arg0, arg1, arg2);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.MainCameraPosToUICameraPos");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RequestFromServer(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 4)
+            {
+                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                string arg1 = LuaStack.CheckString(L, 3);
+                Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
+                obj.RequestFromServer(arg0, arg1, arg2, 1);
+                return 0;
+            }
+
+            if (count == 5)
+            {
+                UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                string arg1 = LuaStack.CheckString(L, 3);
+                Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
+                int arg3 = LuaStack.CheckInt32(L, 5);
+                obj.RequestFromServer(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("UIManager", "RequestFromServer"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIManager.RequestFromServer");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _WebSocketRequestByString(IntPtr L)
     {
         try
@@ -564,28 +563,6 @@ public static unsafe class UIManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "UIManager.WebSocketRequestByString");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                UIManager o = new UIManager();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("UIManager"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIManager.New");
         }
     }
 
@@ -612,95 +589,6 @@ public static unsafe class UIManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_CanvasScaleFactor(IntPtr L)
-    {
-        try
-        {
-            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.CanvasScaleFactor);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "CanvasScaleFactor");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_Instance(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushObject(L, UIManager.Instance);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_MVCFacade(IntPtr L)
-    {
-        try
-        {
-            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.MVCFacade);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "MVCFacade");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_MVCFacade(IntPtr L)
-    {
-        try
-        {
-            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
-            obj.MVCFacade = LuaStack.CheckObject<Notifications.Patterns.Facade>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "MVCFacade");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_PreOpenModuleName(IntPtr L)
-    {
-        try
-        {
-            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.PreOpenModuleName);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "PreOpenModuleName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_PreOpenModuleName(IntPtr L)
-    {
-        try
-        {
-            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
-            obj.PreOpenModuleName = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "PreOpenModuleName");
         }
     }
 
@@ -776,6 +664,95 @@ public static unsafe class UIManagerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "UIROOT_RECT");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_MVCFacade(IntPtr L)
+    {
+        try
+        {
+            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
+            LuaStack.PushSealed(L, obj.MVCFacade);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "MVCFacade");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_MVCFacade(IntPtr L)
+    {
+        try
+        {
+            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
+            obj.MVCFacade = LuaStack.CheckObject<Notifications.Patterns.Facade>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "MVCFacade");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_CanvasScaleFactor(IntPtr L)
+    {
+        try
+        {
+            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.CanvasScaleFactor);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "CanvasScaleFactor");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Instance(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushObject(L, UIManager.Instance);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_PreOpenModuleName(IntPtr L)
+    {
+        try
+        {
+            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.PreOpenModuleName);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PreOpenModuleName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_PreOpenModuleName(IntPtr L)
+    {
+        try
+        {
+            UIManager obj = (UIManager)LuaStack.ToObject(L, 1);
+            obj.PreOpenModuleName = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PreOpenModuleName");
         }
     }
 }

@@ -14,9 +14,8 @@ public static unsafe class UIMultiScrollIndexWrap
     {
         state.BeginClass(typeof(UIMultiScrollIndex), typeof(Engine.ScriptBehaviour));
         state.RegFunction("Hide", &_Hide);
-        state.RegFunction("Reset", &_Reset);
         state.RegFunction("Show", &_Show);
-        state.RegFunction("New", &_New);
+        state.RegFunction("Reset", &_Reset);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Index", &get_Index, &set_Index);
@@ -41,22 +40,6 @@ public static unsafe class UIMultiScrollIndexWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Reset(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            UIMultiScrollIndex obj = WrapSupport.CheckSelf<UIMultiScrollIndex>(L);
-            obj.Reset();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIMultiScrollIndex.Reset");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _Show(IntPtr L)
     {
         try
@@ -73,24 +56,18 @@ public static unsafe class UIMultiScrollIndexWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _Reset(IntPtr L)
     {
         try
         {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                UIMultiScrollIndex o = new UIMultiScrollIndex();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("UIMultiScrollIndex"));
+            LuaStack.CheckArgsCount(L, 1);
+            UIMultiScrollIndex obj = WrapSupport.CheckSelf<UIMultiScrollIndex>(L);
+            obj.Reset();
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIMultiScrollIndex.New");
+            return LuaErrors.Convert(L, e, "UIMultiScrollIndex.Reset");
         }
     }
 

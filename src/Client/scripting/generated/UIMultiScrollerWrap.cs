@@ -13,27 +13,79 @@ public static unsafe class UIMultiScrollerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(UIMultiScroller), typeof(Engine.ScriptBehaviour));
+        state.RegFunction("Init", &_Init);
+        state.RegFunction("ResetData", &_ResetData);
+        state.RegFunction("OnValueChange", &_OnValueChange);
         state.RegFunction("AddItem", &_AddItem);
         state.RegFunction("DelItem", &_DelItem);
         state.RegFunction("GetPosition", &_GetPosition);
-        state.RegFunction("Init", &_Init);
-        state.RegFunction("OnValueChange", &_OnValueChange);
-        state.RegFunction("ResetData", &_ResetData);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("CallChild", &get_CallChild, &set_CallChild);
         state.RegVar("DataCount", &get_DataCount, &set_DataCount);
-        state.RegVar("Offset", &get_Offset, &set_Offset);
-        state.RegVar("_content", &get__content, &set__content);
         state.RegVar("_movement", &get__movement, &set__movement);
-        state.RegVar("cellHeight", &get_cellHeight, &set_cellHeight);
+        state.RegVar("maxPerLine", &get_maxPerLine, &set_maxPerLine);
         state.RegVar("cellPadiding", &get_cellPadiding, &set_cellPadiding);
         state.RegVar("cellWidth", &get_cellWidth, &set_cellWidth);
-        state.RegVar("itemPrefab", &get_itemPrefab, &set_itemPrefab);
-        state.RegVar("maxPerLine", &get_maxPerLine, &set_maxPerLine);
+        state.RegVar("cellHeight", &get_cellHeight, &set_cellHeight);
         state.RegVar("viewCount", &get_viewCount, &set_viewCount);
+        state.RegVar("itemPrefab", &get_itemPrefab, &set_itemPrefab);
+        state.RegVar("_content", &get__content, &set__content);
+        state.RegVar("CallChild", &get_CallChild, &set_CallChild);
+        state.RegVar("Offset", &get_Offset, &set_Offset);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Init(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 4);
+            UIMultiScroller obj = WrapSupport.CheckSelf<UIMultiScroller>(L);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            object arg1 = LuaStack.ToVariant(L, 3);
+            object arg2 = LuaStack.ToVariant(L, 4);
+            obj.Init(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIMultiScroller.Init");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ResetData(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIMultiScroller obj = WrapSupport.CheckSelf<UIMultiScroller>(L);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            obj.ResetData(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIMultiScroller.ResetData");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnValueChange(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIMultiScroller obj = WrapSupport.CheckSelf<UIMultiScroller>(L);
+            System.Numerics.Vector2 arg0 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 2);
+            obj.OnValueChange(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIMultiScroller.OnValueChange");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -89,81 +141,6 @@ public static unsafe class UIMultiScrollerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 4);
-            UIMultiScroller obj = WrapSupport.CheckSelf<UIMultiScroller>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            object arg1 = LuaStack.ToVariant(L, 3);
-            object arg2 = LuaStack.ToVariant(L, 4);
-            obj.Init(arg0, arg1, arg2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIMultiScroller.Init");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnValueChange(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIMultiScroller obj = WrapSupport.CheckSelf<UIMultiScroller>(L);
-            System.Numerics.Vector2 arg0 = LuaStack.CheckValue<System.Numerics.Vector2>(L, 2);
-            obj.OnValueChange(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIMultiScroller.OnValueChange");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ResetData(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIMultiScroller obj = WrapSupport.CheckSelf<UIMultiScroller>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            obj.ResetData(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIMultiScroller.ResetData");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                UIMultiScroller o = new UIMultiScroller();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("UIMultiScroller"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIMultiScroller.New");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int __eq(IntPtr L)
     {
         try
@@ -186,36 +163,6 @@ public static unsafe class UIMultiScrollerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_CallChild(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.CallChild);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "CallChild");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_CallChild(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            obj.CallChild = LuaStack.CheckDelegate<System.Action<int, Engine.SceneObject>>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "CallChild");
         }
     }
 
@@ -250,66 +197,6 @@ public static unsafe class UIMultiScrollerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_Offset(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            LuaStack.PushValue(L, obj.Offset);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Offset");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_Offset(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            obj.Offset = LuaStack.CheckValue<System.Numerics.Vector2>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Offset");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get__content(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj._content);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "_content");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set__content(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            obj._content = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "_content");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get__movement(IntPtr L)
     {
         try
@@ -340,32 +227,32 @@ public static unsafe class UIMultiScrollerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_cellHeight(IntPtr L)
+    static int get_maxPerLine(IntPtr L)
     {
         try
         {
             UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.cellHeight);
+            LuaStack.Push(L, obj.maxPerLine);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "cellHeight");
+            return LuaErrors.ConvertIndex(L, e, "maxPerLine");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_cellHeight(IntPtr L)
+    static int set_maxPerLine(IntPtr L)
     {
         try
         {
             UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            obj.cellHeight = LuaStack.CheckInt32(L, 2);
+            obj.maxPerLine = LuaStack.CheckInt32(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "cellHeight");
+            return LuaErrors.ConvertIndex(L, e, "maxPerLine");
         }
     }
 
@@ -430,62 +317,32 @@ public static unsafe class UIMultiScrollerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_itemPrefab(IntPtr L)
+    static int get_cellHeight(IntPtr L)
     {
         try
         {
             UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.itemPrefab);
+            LuaStack.Push(L, obj.cellHeight);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "itemPrefab");
+            return LuaErrors.ConvertIndex(L, e, "cellHeight");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_itemPrefab(IntPtr L)
+    static int set_cellHeight(IntPtr L)
     {
         try
         {
             UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            obj.itemPrefab = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            obj.cellHeight = LuaStack.CheckInt32(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "itemPrefab");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_maxPerLine(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.maxPerLine);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "maxPerLine");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_maxPerLine(IntPtr L)
-    {
-        try
-        {
-            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
-            obj.maxPerLine = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "maxPerLine");
+            return LuaErrors.ConvertIndex(L, e, "cellHeight");
         }
     }
 
@@ -516,6 +373,126 @@ public static unsafe class UIMultiScrollerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "viewCount");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_itemPrefab(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            LuaStack.PushSealed(L, obj.itemPrefab);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "itemPrefab");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_itemPrefab(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            obj.itemPrefab = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "itemPrefab");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get__content(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            LuaStack.PushSealed(L, obj._content);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "_content");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set__content(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            obj._content = LuaStack.CheckObject<Engine.UI.RectTransform>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "_content");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_CallChild(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.CallChild);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "CallChild");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_CallChild(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            obj.CallChild = LuaStack.CheckDelegate<System.Action<int, Engine.SceneObject>>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "CallChild");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Offset(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            LuaStack.PushValue(L, obj.Offset);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "Offset");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_Offset(IntPtr L)
+    {
+        try
+        {
+            UIMultiScroller obj = (UIMultiScroller)LuaStack.ToObject(L, 1);
+            obj.Offset = LuaStack.CheckValue<System.Numerics.Vector2>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "Offset");
         }
     }
 }

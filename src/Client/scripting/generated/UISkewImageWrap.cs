@@ -15,15 +15,14 @@ public static unsafe class UISkewImageWrap
         state.BeginClass(typeof(UISkewImage), typeof(Engine.UI.Image));
         state.RegFunction("SetLeftTopVector", &_SetLeftTopVector);
         state.RegFunction("SetRightTopVector", &_SetRightTopVector);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("IsBottomCenter", &get_IsBottomCenter, &set_IsBottomCenter);
-        state.RegVar("IsTopCenter", &get_IsTopCenter, &set_IsTopCenter);
         state.RegVar("OffsetLeftButtom", &get_OffsetLeftButtom, &set_OffsetLeftButtom);
-        state.RegVar("OffsetLeftTop", &get_OffsetLeftTop, &set_OffsetLeftTop);
         state.RegVar("OffsetRightButtom", &get_OffsetRightButtom, &set_OffsetRightButtom);
+        state.RegVar("OffsetLeftTop", &get_OffsetLeftTop, &set_OffsetLeftTop);
         state.RegVar("OffsetRightTop", &get_OffsetRightTop, &set_OffsetRightTop);
+        state.RegVar("IsTopCenter", &get_IsTopCenter, &set_IsTopCenter);
+        state.RegVar("IsBottomCenter", &get_IsBottomCenter, &set_IsBottomCenter);
         state.EndClass();
     }
 
@@ -68,28 +67,6 @@ public static unsafe class UISkewImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                UISkewImage o = new UISkewImage();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("UISkewImage"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UISkewImage.New");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int __eq(IntPtr L)
     {
         try
@@ -112,66 +89,6 @@ public static unsafe class UISkewImageWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsBottomCenter(IntPtr L)
-    {
-        try
-        {
-            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsBottomCenter);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsBottomCenter");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsBottomCenter(IntPtr L)
-    {
-        try
-        {
-            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
-            obj.IsBottomCenter = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsBottomCenter");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_IsTopCenter(IntPtr L)
-    {
-        try
-        {
-            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsTopCenter);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsTopCenter");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsTopCenter(IntPtr L)
-    {
-        try
-        {
-            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
-            obj.IsTopCenter = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsTopCenter");
         }
     }
 
@@ -206,36 +123,6 @@ public static unsafe class UISkewImageWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_OffsetLeftTop(IntPtr L)
-    {
-        try
-        {
-            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
-            LuaStack.PushValue(L, obj.OffsetLeftTop);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "OffsetLeftTop");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_OffsetLeftTop(IntPtr L)
-    {
-        try
-        {
-            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
-            obj.OffsetLeftTop = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "OffsetLeftTop");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_OffsetRightButtom(IntPtr L)
     {
         try
@@ -266,6 +153,36 @@ public static unsafe class UISkewImageWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_OffsetLeftTop(IntPtr L)
+    {
+        try
+        {
+            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
+            LuaStack.PushValue(L, obj.OffsetLeftTop);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OffsetLeftTop");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_OffsetLeftTop(IntPtr L)
+    {
+        try
+        {
+            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
+            obj.OffsetLeftTop = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OffsetLeftTop");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_OffsetRightTop(IntPtr L)
     {
         try
@@ -292,6 +209,66 @@ public static unsafe class UISkewImageWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "OffsetRightTop");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsTopCenter(IntPtr L)
+    {
+        try
+        {
+            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsTopCenter);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsTopCenter");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsTopCenter(IntPtr L)
+    {
+        try
+        {
+            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
+            obj.IsTopCenter = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsTopCenter");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsBottomCenter(IntPtr L)
+    {
+        try
+        {
+            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsBottomCenter);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsBottomCenter");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsBottomCenter(IntPtr L)
+    {
+        try
+        {
+            UISkewImage obj = (UISkewImage)LuaStack.ToObject(L, 1);
+            obj.IsBottomCenter = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsBottomCenter");
         }
     }
 }

@@ -13,26 +13,95 @@ public static unsafe class UIToolsWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(UITools), typeof(object));
+        state.RegFunction("getDigital", &_getDigital);
+        state.RegFunction("getCurTime", &_getCurTime);
+        state.RegFunction("RemovePrefab", &_RemovePrefab);
+        state.RegFunction("GetVector3", &_GetVector3);
         state.RegFunction("Float2Int", &_Float2Int);
         state.RegFunction("GetColor", &_GetColor);
         state.RegFunction("GetColorEx0", &_GetColorEx0);
         state.RegFunction("GetColorEx1", &_GetColorEx1);
-        state.RegFunction("GetIndexCh", &_GetIndexCh);
         state.RegFunction("GetRandomIntList", &_GetRandomIntList);
-        state.RegFunction("GetStringLen", &_GetStringLen);
+        state.RegFunction("GetIndexCh", &_GetIndexCh);
         state.RegFunction("GetSubString", &_GetSubString);
-        state.RegFunction("GetTwoPointDistance", &_GetTwoPointDistance);
-        state.RegFunction("GetTwoPointTime", &_GetTwoPointTime);
-        state.RegFunction("GetVector3", &_GetVector3);
+        state.RegFunction("GetStringLen", &_GetStringLen);
         state.RegFunction("IsHexLetter", &_IsHexLetter);
-        state.RegFunction("RemovePrefab", &_RemovePrefab);
-        state.RegFunction("SetScreenToUgui", &_SetScreenToUgui);
         state.RegFunction("SplitString", &_SplitString);
-        state.RegFunction("getCurTime", &_getCurTime);
-        state.RegFunction("getDigital", &_getDigital);
+        state.RegFunction("GetTwoPointTime", &_GetTwoPointTime);
+        state.RegFunction("GetTwoPointDistance", &_GetTwoPointDistance);
+        state.RegFunction("SetScreenToUgui", &_SetScreenToUgui);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _getDigital(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            int arg0 = LuaStack.CheckInt32(L, 1);
+            int arg1 = LuaStack.CheckInt32(L, 2);
+            int[] o = UITools.getDigital(arg0, arg1);
+            LuaStack.PushArray(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UITools.getDigital");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _getCurTime(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            float o = UITools.getCurTime();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UITools.getCurTime");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RemovePrefab(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+            UITools.RemovePrefab(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UITools.RemovePrefab");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetVector3(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            float arg2 = LuaStack.CheckSingle(L, 3);
+            System.Numerics.Vector3 o = UITools.GetVector3(arg0, arg1, arg2);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UITools.GetVector3");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -142,24 +211,6 @@ public static unsafe class UIToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetIndexCh(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            int arg1 = LuaStack.CheckInt32(L, 2);
-            string o = UITools.GetIndexCh(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UITools.GetIndexCh");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _GetRandomIntList(IntPtr L)
     {
         try
@@ -177,19 +228,20 @@ public static unsafe class UIToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetStringLen(IntPtr L)
+    static int _GetIndexCh(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
-            int o = UITools.GetStringLen(arg0);
+            int arg1 = LuaStack.CheckInt32(L, 2);
+            string o = UITools.GetIndexCh(arg0, arg1);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UITools.GetStringLen");
+            return LuaErrors.Convert(L, e, "UITools.GetIndexCh");
         }
     }
 
@@ -213,20 +265,54 @@ public static unsafe class UIToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetTwoPointDistance(IntPtr L)
+    static int _GetStringLen(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            int o = UITools.GetStringLen(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UITools.GetStringLen");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _IsHexLetter(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            bool o = UITools.IsHexLetter(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UITools.IsHexLetter");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SplitString(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
             string arg1 = LuaStack.CheckString(L, 2);
-            float o = UITools.GetTwoPointDistance(arg0, arg1);
-            LuaStack.Push(L, o);
+            string[] o = UITools.SplitString(arg0, arg1);
+            LuaStack.PushArray(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UITools.GetTwoPointDistance");
+            return LuaErrors.Convert(L, e, "UITools.SplitString");
         }
     }
 
@@ -250,54 +336,20 @@ public static unsafe class UIToolsWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetVector3(IntPtr L)
+    static int _GetTwoPointDistance(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            float arg2 = LuaStack.CheckSingle(L, 3);
-            System.Numerics.Vector3 o = UITools.GetVector3(arg0, arg1, arg2);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UITools.GetVector3");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _IsHexLetter(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
-            bool o = UITools.IsHexLetter(arg0);
+            string arg1 = LuaStack.CheckString(L, 2);
+            float o = UITools.GetTwoPointDistance(arg0, arg1);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UITools.IsHexLetter");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RemovePrefab(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-            UITools.RemovePrefab(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UITools.RemovePrefab");
+            return LuaErrors.Convert(L, e, "UITools.GetTwoPointDistance");
         }
     }
 
@@ -316,58 +368,6 @@ public static unsafe class UIToolsWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "UITools.SetScreenToUgui");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SplitString(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string[] o = UITools.SplitString(arg0, arg1);
-            LuaStack.PushArray(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UITools.SplitString");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _getCurTime(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            float o = UITools.getCurTime();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UITools.getCurTime");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _getDigital(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            int arg0 = LuaStack.CheckInt32(L, 1);
-            int arg1 = LuaStack.CheckInt32(L, 2);
-            int[] o = UITools.getDigital(arg0, arg1);
-            LuaStack.PushArray(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UITools.getDigital");
         }
     }
 

@@ -13,63 +13,106 @@ public static unsafe class UtilWrap
     public static void Register(LuaState state)
     {
         state.BeginStaticLibs("Util");
-        state.RegFunction("CalcuDistanceSqr2D", &_CalcuDistanceSqr2D);
+        state.RegFunction("GetChildByName", &_GetChildByName);
+        state.RegFunction("Traversal", &_Traversal);
         state.RegFunction("ChangeLayer", &_ChangeLayer);
+        state.RegFunction("Md5File", &_Md5File);
+        state.RegFunction("Md5", &_Md5);
+        state.RegFunction("GetBytes", &_GetBytes);
+        state.RegFunction("GetHashCode", &_GetHashCode);
+        state.RegFunction("GetHashString", &_GetHashString);
+        state.RegFunction("GetFileSizeString", &_GetFileSizeString);
+        state.RegFunction("GetFullName", &_GetFullName);
+        state.RegFunction("TranslateToYaw", &_TranslateToYaw);
+        state.RegFunction("TranslateToQuaternion", &_TranslateToQuaternion);
+        state.RegFunction("TranslateToVector", &_TranslateToVector);
+        state.RegFunction("TransferToFloat", &_TransferToFloat);
+        state.RegFunction("TransferToInt64", &_TransferToInt64);
+        state.RegFunction("CalcuDistanceSqr2D", &_CalcuDistanceSqr2D);
+        state.RegFunction("LoadChild", &_LoadChild);
+        state.RegFunction("GetRoot", &_GetRoot);
+        state.RegFunction("TraversalAssets", &_TraversalAssets);
+        state.RegFunction("LoadFromJsonFile", &_LoadFromJsonFile);
+        state.RegFunction("WriteToJsonFile", &_WriteToJsonFile);
         state.RegFunction("ClearDirectory", &_ClearDirectory);
+        state.RegFunction("MoveFilesToDirectory", &_MoveFilesToDirectory);
         state.RegFunction("CopyFilesToDirectory", &_CopyFilesToDirectory);
+        state.RegFunction("Instantiate", &_Instantiate);
         state.RegFunction("Destroy", &_Destroy);
         state.RegFunction("DestroyImmediate", &_DestroyImmediate);
+        state.RegFunction("FloatEQ", &_FloatEQ);
         state.RegFunction("Distance2D", &_Distance2D);
         state.RegFunction("DistanceSQ", &_DistanceSQ);
         state.RegFunction("DistanceSQ2D", &_DistanceSQ2D);
-        state.RegFunction("FloatEQ", &_FloatEQ);
-        state.RegFunction("Get2DDirection", &_Get2DDirection);
-        state.RegFunction("GetBytes", &_GetBytes);
-        state.RegFunction("GetChildByName", &_GetChildByName);
-        state.RegFunction("GetFileSizeString", &_GetFileSizeString);
-        state.RegFunction("GetFullName", &_GetFullName);
-        state.RegFunction("GetHashCode", &_GetHashCode);
-        state.RegFunction("GetHashString", &_GetHashString);
-        state.RegFunction("GetIncludedAngle", &_GetIncludedAngle);
-        state.RegFunction("GetRandonPointFromHorizontal", &_GetRandonPointFromHorizontal);
-        state.RegFunction("GetRoot", &_GetRoot);
-        state.RegFunction("GetRotateVector", &_GetRotateVector);
-        state.RegFunction("Instantiate", &_Instantiate);
-        state.RegFunction("LoadChild", &_LoadChild);
-        state.RegFunction("LoadFromJsonFile", &_LoadFromJsonFile);
-        state.RegFunction("Md5", &_Md5);
-        state.RegFunction("Md5File", &_Md5File);
-        state.RegFunction("MoveFilesToDirectory", &_MoveFilesToDirectory);
-        state.RegFunction("TransferToFloat", &_TransferToFloat);
-        state.RegFunction("TransferToInt64", &_TransferToInt64);
-        state.RegFunction("TranslateToQuaternion", &_TranslateToQuaternion);
-        state.RegFunction("TranslateToVector", &_TranslateToVector);
-        state.RegFunction("TranslateToYaw", &_TranslateToYaw);
-        state.RegFunction("Traversal", &_Traversal);
-        state.RegFunction("TraversalAssets", &_TraversalAssets);
         state.RegFunction("VecToYaw", &_VecToYaw);
-        state.RegFunction("WriteToJsonFile", &_WriteToJsonFile);
         state.RegFunction("YawToVec", &_YawToVec);
+        state.RegFunction("GetIncludedAngle", &_GetIncludedAngle);
+        state.RegFunction("GetRotateVector", &_GetRotateVector);
+        state.RegFunction("Get2DDirection", &_Get2DDirection);
+        state.RegFunction("GetRandonPointFromHorizontal", &_GetRandonPointFromHorizontal);
         state.RegVar("Epsilon", &get_Epsilon, &set_Epsilon);
         state.RegFunction("TraversalCallback", &DelegateFactory.Util_TraversalCallback_New);
         state.EndStaticLibs();
     }
 
     [UnmanagedCallersOnly]
-    static int _CalcuDistanceSqr2D(IntPtr L)
+    static int _GetChildByName(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2 && LuaStack.Is<Engine.SceneObject>(L, 1) && LuaStack.Is<string>(L, 2))
+            {
+                Engine.SceneObject arg0 = (Engine.SceneObject)LuaStack.ToObject(L, 1);
+                string arg1 = LuaStack.ToStringOrNull(L, 2);
+                Engine.SceneObject o = Util.GetChildByName(arg0, arg1);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            if (count == 2 && LuaStack.Is<Engine.Transform>(L, 1) && LuaStack.Is<string>(L, 2))
+            {
+                Engine.Transform arg0 = (Engine.Transform)LuaStack.ToObject(L, 1);
+                string arg1 = LuaStack.ToStringOrNull(L, 2);
+                Engine.Transform o = Util.GetChildByName(arg0, arg1);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                string arg1 = LuaStack.CheckString(L, 2);
+                bool arg2 = LuaStack.CheckBoolean(L, 3);
+                Engine.SceneObject o = Util.GetChildByName(arg0, arg1, arg2);
+                LuaStack.PushSealed(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "GetChildByName"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetChildByName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Traversal(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
-            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-            float o = Util.CalcuDistanceSqr2D(arg0, arg1);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+            Util.TraversalCallback arg1 = LuaStack.CheckDelegate<Util.TraversalCallback>(L, 2);
+            bool o = Util.Traversal(arg0, arg1);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Util.CalcuDistanceSqr2D");
+            return LuaErrors.Convert(L, e, "Util.Traversal");
         }
     }
 
@@ -91,6 +134,374 @@ public static unsafe class UtilWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _Md5File(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string o = Util.Md5File(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.Md5File");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Md5(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string o = Util.Md5(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.Md5");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetBytes(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            byte[] o = Util.GetBytes(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetBytes");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetHashCode(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            long o = Util.GetHashCode(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetHashCode");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetHashString(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string o = Util.GetHashString(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetHashString");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetFileSizeString(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            double arg0 = LuaStack.CheckNumber(L, 1);
+            string o = Util.GetFileSizeString(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetFileSizeString");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetFullName(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+                string o = Util.GetFullName(arg0);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 2)
+            {
+                Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+                Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 2);
+                string o = Util.GetFullName(arg0, arg1);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "GetFullName"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetFullName");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TranslateToYaw(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1 && LuaStack.Is<System.Numerics.Vector3>(L, 1))
+            {
+                System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+                float o = Util.TranslateToYaw(arg0);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 1 && LuaStack.Is<System.Numerics.Quaternion>(L, 1))
+            {
+                System.Numerics.Quaternion arg0 = LuaStack.CheckValue<System.Numerics.Quaternion>(L, 1);
+                float o = Util.TranslateToYaw(arg0);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "TranslateToYaw"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.TranslateToYaw");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TranslateToQuaternion(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            System.Numerics.Quaternion o = Util.TranslateToQuaternion(arg0);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.TranslateToQuaternion");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TranslateToVector(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            System.Numerics.Vector3 o = Util.TranslateToVector(arg0);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.TranslateToVector");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TransferToFloat(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            long arg0 = LuaStack.CheckInt64(L, 1);
+            float o = Util.TransferToFloat(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.TransferToFloat");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TransferToInt64(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            long o = Util.TransferToInt64(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.TransferToInt64");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CalcuDistanceSqr2D(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+            float o = Util.CalcuDistanceSqr2D(arg0, arg1);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.CalcuDistanceSqr2D");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _LoadChild(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 3)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                string arg1 = LuaStack.CheckString(L, 2);
+                string arg2 = LuaStack.CheckString(L, 3);
+                Util.LoadChild(arg0, arg1, arg2);
+                return 0;
+            }
+
+            if (count == 4)
+            {
+                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
+                string arg1 = LuaStack.CheckString(L, 2);
+                string arg2 = LuaStack.CheckString(L, 3);
+                System.Action<Engine.SceneObject> arg3 = LuaStack.CheckDelegate<System.Action<Engine.SceneObject>>(L, 4);
+                Util.LoadChild(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "LoadChild"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.LoadChild");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetRoot(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
+            Engine.Transform o = Util.GetRoot(arg0);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetRoot");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TraversalAssets(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                System.Action<string> arg1 = LuaStack.CheckDelegate<System.Action<string>>(L, 2);
+                Util.TraversalAssets(arg0, arg1);
+                return 0;
+            }
+
+            if (count == 3)
+            {
+                string arg0 = LuaStack.CheckString(L, 1);
+                string arg1 = LuaStack.CheckString(L, 2);
+                System.Action<string> arg2 = LuaStack.CheckDelegate<System.Action<string>>(L, 3);
+                Util.TraversalAssets(arg0, arg1, arg2);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "TraversalAssets"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.TraversalAssets");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _LoadFromJsonFile(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string o = Util.LoadFromJsonFile(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.LoadFromJsonFile");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _WriteToJsonFile(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            string arg0 = LuaStack.CheckString(L, 1);
+            object arg1 = LuaStack.ToVariant(L, 2);
+            Util.WriteToJsonFile(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.WriteToJsonFile");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _ClearDirectory(IntPtr L)
     {
         try
@@ -103,6 +514,24 @@ public static unsafe class UtilWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "Util.ClearDirectory");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _MoveFilesToDirectory(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            string arg2 = LuaStack.CheckString(L, 3);
+            Util.MoveFilesToDirectory(arg0, arg1, arg2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.MoveFilesToDirectory");
         }
     }
 
@@ -121,6 +550,39 @@ public static unsafe class UtilWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "Util.CopyFilesToDirectory");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Instantiate(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 1)
+            {
+                Engine.EngineObject arg0 = LuaStack.CheckObject<Engine.EngineObject>(L, 1);
+                Engine.EngineObject o = Util.Instantiate(arg0);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            if (count == 3)
+            {
+                Engine.EngineObject arg0 = LuaStack.CheckObject<Engine.EngineObject>(L, 1);
+                System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+                System.Numerics.Quaternion arg2 = LuaStack.CheckValue<System.Numerics.Quaternion>(L, 3);
+                Engine.EngineObject o = Util.Instantiate(arg0, arg1, arg2);
+                LuaStack.PushObject(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "Instantiate"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.Instantiate");
         }
     }
 
@@ -185,6 +647,24 @@ public static unsafe class UtilWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _FloatEQ(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            bool o = Util.FloatEQ(arg0, arg1);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.FloatEQ");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _Distance2D(IntPtr L)
     {
         try
@@ -239,181 +719,36 @@ public static unsafe class UtilWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _FloatEQ(IntPtr L)
+    static int _VecToYaw(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            bool o = Util.FloatEQ(arg0, arg1);
+            LuaStack.CheckArgsCount(L, 1);
+            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+            float o = Util.VecToYaw(arg0);
             LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Util.FloatEQ");
+            return LuaErrors.Convert(L, e, "Util.VecToYaw");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _Get2DDirection(IntPtr L)
+    static int _YawToVec(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
-            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-            System.Numerics.Vector3 o = Util.Get2DDirection(arg0, arg1);
+            LuaStack.CheckArgsCount(L, 1);
+            float arg0 = LuaStack.CheckSingle(L, 1);
+            System.Numerics.Vector3 o = Util.YawToVec(arg0);
             LuaStack.PushValue(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "Util.Get2DDirection");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetBytes(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            byte[] o = Util.GetBytes(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetBytes");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetChildByName(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 2 && LuaStack.Is<Engine.SceneObject>(L, 1) && LuaStack.Is<string>(L, 2))
-            {
-                Engine.SceneObject arg0 = (Engine.SceneObject)LuaStack.ToObject(L, 1);
-                string arg1 = LuaStack.ToStringOrNull(L, 2);
-                Engine.SceneObject o = Util.GetChildByName(arg0, arg1);
-                LuaStack.PushSealed(L, o);
-                return 1;
-            }
-
-            if (count == 2 && LuaStack.Is<Engine.Transform>(L, 1) && LuaStack.Is<string>(L, 2))
-            {
-                Engine.Transform arg0 = (Engine.Transform)LuaStack.ToObject(L, 1);
-                string arg1 = LuaStack.ToStringOrNull(L, 2);
-                Engine.Transform o = Util.GetChildByName(arg0, arg1);
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            if (count == 3)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                string arg1 = LuaStack.CheckString(L, 2);
-                bool arg2 = LuaStack.CheckBoolean(L, 3);
-                Engine.SceneObject o = Util.GetChildByName(arg0, arg1, arg2);
-                LuaStack.PushSealed(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "GetChildByName"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetChildByName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetFileSizeString(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            double arg0 = LuaStack.CheckNumber(L, 1);
-            string o = Util.GetFileSizeString(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetFileSizeString");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetFullName(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-                string o = Util.GetFullName(arg0);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            if (count == 2)
-            {
-                Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-                Engine.Transform arg1 = LuaStack.CheckObject<Engine.Transform>(L, 2);
-                string o = Util.GetFullName(arg0, arg1);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "GetFullName"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetFullName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetHashCode(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            long o = Util.GetHashCode(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetHashCode");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetHashString(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string o = Util.GetHashString(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetHashString");
+            return LuaErrors.Convert(L, e, "Util.YawToVec");
         }
     }
 
@@ -432,6 +767,42 @@ public static unsafe class UtilWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "Util.GetIncludedAngle");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetRotateVector(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+            float arg1 = LuaStack.CheckSingle(L, 2);
+            System.Numerics.Vector3 o = Util.GetRotateVector(arg0, arg1);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.GetRotateVector");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Get2DDirection(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
+            System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
+            System.Numerics.Vector3 o = Util.Get2DDirection(arg0, arg1);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Util.Get2DDirection");
         }
     }
 
@@ -474,377 +845,6 @@ public static unsafe class UtilWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "Util.GetRandonPointFromHorizontal");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetRoot(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-            Engine.Transform o = Util.GetRoot(arg0);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetRoot");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetRotateVector(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-            float arg1 = LuaStack.CheckSingle(L, 2);
-            System.Numerics.Vector3 o = Util.GetRotateVector(arg0, arg1);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.GetRotateVector");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Instantiate(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                Engine.EngineObject arg0 = LuaStack.CheckObject<Engine.EngineObject>(L, 1);
-                Engine.EngineObject o = Util.Instantiate(arg0);
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            if (count == 3)
-            {
-                Engine.EngineObject arg0 = LuaStack.CheckObject<Engine.EngineObject>(L, 1);
-                System.Numerics.Vector3 arg1 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 2);
-                System.Numerics.Quaternion arg2 = LuaStack.CheckValue<System.Numerics.Quaternion>(L, 3);
-                Engine.EngineObject o = Util.Instantiate(arg0, arg1, arg2);
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "Instantiate"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.Instantiate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _LoadChild(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 3)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                string arg1 = LuaStack.CheckString(L, 2);
-                string arg2 = LuaStack.CheckString(L, 3);
-                Util.LoadChild(arg0, arg1, arg2);
-                return 0;
-            }
-
-            if (count == 4)
-            {
-                Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
-                string arg1 = LuaStack.CheckString(L, 2);
-                string arg2 = LuaStack.CheckString(L, 3);
-                System.Action<Engine.SceneObject> arg3 = LuaStack.CheckDelegate<System.Action<Engine.SceneObject>>(L, 4);
-                Util.LoadChild(arg0, arg1, arg2, arg3);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "LoadChild"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.LoadChild");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _LoadFromJsonFile(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string o = Util.LoadFromJsonFile(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.LoadFromJsonFile");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Md5(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string o = Util.Md5(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.Md5");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Md5File(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string o = Util.Md5File(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.Md5File");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _MoveFilesToDirectory(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            string arg2 = LuaStack.CheckString(L, 3);
-            Util.MoveFilesToDirectory(arg0, arg1, arg2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.MoveFilesToDirectory");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TransferToFloat(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            long arg0 = LuaStack.CheckInt64(L, 1);
-            float o = Util.TransferToFloat(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.TransferToFloat");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TransferToInt64(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            long o = Util.TransferToInt64(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.TransferToInt64");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TranslateToQuaternion(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            System.Numerics.Quaternion o = Util.TranslateToQuaternion(arg0);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.TranslateToQuaternion");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TranslateToVector(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            System.Numerics.Vector3 o = Util.TranslateToVector(arg0);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.TranslateToVector");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TranslateToYaw(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1 && LuaStack.Is<System.Numerics.Vector3>(L, 1))
-            {
-                System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-                float o = Util.TranslateToYaw(arg0);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            if (count == 1 && LuaStack.Is<System.Numerics.Quaternion>(L, 1))
-            {
-                System.Numerics.Quaternion arg0 = LuaStack.CheckValue<System.Numerics.Quaternion>(L, 1);
-                float o = Util.TranslateToYaw(arg0);
-                LuaStack.Push(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "TranslateToYaw"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.TranslateToYaw");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Traversal(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            Engine.Transform arg0 = LuaStack.CheckObject<Engine.Transform>(L, 1);
-            Util.TraversalCallback arg1 = LuaStack.CheckDelegate<Util.TraversalCallback>(L, 2);
-            bool o = Util.Traversal(arg0, arg1);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.Traversal");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TraversalAssets(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 2)
-            {
-                string arg0 = LuaStack.CheckString(L, 1);
-                System.Action<string> arg1 = LuaStack.CheckDelegate<System.Action<string>>(L, 2);
-                Util.TraversalAssets(arg0, arg1);
-                return 0;
-            }
-
-            if (count == 3)
-            {
-                string arg0 = LuaStack.CheckString(L, 1);
-                string arg1 = LuaStack.CheckString(L, 2);
-                System.Action<string> arg2 = LuaStack.CheckDelegate<System.Action<string>>(L, 3);
-                Util.TraversalAssets(arg0, arg1, arg2);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("Util", "TraversalAssets"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.TraversalAssets");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _VecToYaw(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            System.Numerics.Vector3 arg0 = LuaStack.CheckValue<System.Numerics.Vector3>(L, 1);
-            float o = Util.VecToYaw(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.VecToYaw");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _WriteToJsonFile(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            object arg1 = LuaStack.ToVariant(L, 2);
-            Util.WriteToJsonFile(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.WriteToJsonFile");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _YawToVec(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            float arg0 = LuaStack.CheckSingle(L, 1);
-            System.Numerics.Vector3 o = Util.YawToVec(arg0);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "Util.YawToVec");
         }
     }
 

@@ -13,18 +13,18 @@ public static unsafe class WebSocketManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(WebSocketManager), typeof(object));
-        state.RegFunction("Close", &_Close);
-        state.RegFunction("Connect", &_Connect);
-        state.RegFunction("Disable", &_Disable);
-        state.RegFunction("Dispose", &_Dispose);
-        state.RegFunction("Enable", &_Enable);
         state.RegFunction("GetInstance", &_GetInstance);
-        state.RegFunction("GetIpHead", &_GetIpHead);
         state.RegFunction("Init", &_Init);
-        state.RegFunction("OnLateUpdate", &_OnLateUpdate);
-        state.RegFunction("OnUpdate", &_OnUpdate);
+        state.RegFunction("GetIpHead", &_GetIpHead);
+        state.RegFunction("Connect", &_Connect);
+        state.RegFunction("Enable", &_Enable);
+        state.RegFunction("Disable", &_Disable);
+        state.RegFunction("Close", &_Close);
         state.RegFunction("SendMsg", &_SendMsg);
         state.RegFunction("SendPacket", &_SendPacket);
+        state.RegFunction("Dispose", &_Dispose);
+        state.RegFunction("OnUpdate", &_OnUpdate);
+        state.RegFunction("OnLateUpdate", &_OnLateUpdate);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("IsConnected", &get_IsConnected, null);
@@ -33,18 +33,53 @@ public static unsafe class WebSocketManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Close(IntPtr L)
+    static int _GetInstance(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 0);
+            WebSocketManager o = WebSocketManager.GetInstance();
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebSocketManager.GetInstance");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Init(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
             WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
-            obj.Close();
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.Init(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebSocketManager.Close");
+            return LuaErrors.Convert(L, e, "WebSocketManager.Init");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetIpHead(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string o = obj.GetIpHead(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebSocketManager.GetIpHead");
         }
     }
 
@@ -88,38 +123,6 @@ public static unsafe class WebSocketManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Disable(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
-            obj.Disable();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebSocketManager.Disable");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Dispose(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
-            obj.Dispose();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebSocketManager.Dispose");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _Enable(IntPtr L)
     {
         try
@@ -136,87 +139,34 @@ public static unsafe class WebSocketManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetInstance(IntPtr L)
+    static int _Disable(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 0);
-            WebSocketManager o = WebSocketManager.GetInstance();
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebSocketManager.GetInstance");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetIpHead(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
+            LuaStack.CheckArgsCount(L, 1);
             WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            string o = obj.GetIpHead(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebSocketManager.GetIpHead");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.Init(arg0);
+            obj.Disable();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebSocketManager.Init");
+            return LuaErrors.Convert(L, e, "WebSocketManager.Disable");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _OnLateUpdate(IntPtr L)
+    static int _Close(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
+            LuaStack.CheckArgsCount(L, 1);
             WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            obj.OnLateUpdate(arg0);
+            obj.Close();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebSocketManager.OnLateUpdate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _OnUpdate(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            obj.OnUpdate(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebSocketManager.OnUpdate");
+            return LuaErrors.Convert(L, e, "WebSocketManager.Close");
         }
     }
 
@@ -251,6 +201,56 @@ public static unsafe class WebSocketManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "WebSocketManager.SendPacket");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Dispose(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
+            obj.Dispose();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebSocketManager.Dispose");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnUpdate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            obj.OnUpdate(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebSocketManager.OnUpdate");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _OnLateUpdate(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebSocketManager obj = WrapSupport.CheckSelf<WebSocketManager>(L);
+            float arg0 = LuaStack.CheckSingle(L, 2);
+            obj.OnLateUpdate(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebSocketManager.OnLateUpdate");
         }
     }
 

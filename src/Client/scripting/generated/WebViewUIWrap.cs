@@ -15,7 +15,6 @@ public static unsafe class WebViewUIWrap
         state.BeginClass(typeof(WebViewUI), typeof(Engine.ScriptBehaviour));
         state.RegFunction("Close", &_Close);
         state.RegFunction("ShowUrl", &_ShowUrl);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.EndClass();
@@ -54,28 +53,6 @@ public static unsafe class WebViewUIWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "WebViewUI.ShowUrl");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                WebViewUI o = new WebViewUI();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("WebViewUI"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebViewUI.New");
         }
     }
 

@@ -13,241 +13,152 @@ public static unsafe class WebViewWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(WebView), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("AddCertificateExceptionDomain", &_AddCertificateExceptionDomain);
-        state.RegFunction("AddPermissionTrustDomain", &_AddPermissionTrustDomain);
-        state.RegFunction("AddScript", &_AddScript);
-        state.RegFunction("AddUrlScheme", &_AddUrlScheme);
-        state.RegFunction("AnimateTo", &_AnimateTo);
-        state.RegFunction("CleanCache", &_CleanCache);
+        state.RegFunction("SetAllowAutoPlay", &_SetAllowAutoPlay);
+        state.RegFunction("SetAllowInlinePlay", &_SetAllowInlinePlay);
+        state.RegFunction("SetScriptsEnabled", &_SetScriptsEnabled);
+        state.RegFunction("SetScriptsCanOpenWindows", &_SetScriptsCanOpenWindows);
         state.RegFunction("ClearCookies", &_ClearCookies);
-        state.RegFunction("ClearHttpCredentials", &_ClearHttpCredentials);
-        state.RegFunction("EvaluateScript", &_EvaluateScript);
+        state.RegFunction("SetCookie", &_SetCookie);
         state.RegFunction("GetCookie", &_GetCookie);
-        state.RegFunction("GetHtmlContent", &_GetHtmlContent);
-        state.RegFunction("GetUserAgent", &_GetUserAgent);
-        state.RegFunction("GoBack", &_GoBack);
-        state.RegFunction("GoForward", &_GoForward);
-        state.RegFunction("Hide", &_Hide);
+        state.RegFunction("ClearHttpCredentials", &_ClearHttpCredentials);
+        state.RegFunction("SetContentDebuggingEnabled", &_SetContentDebuggingEnabled);
+        state.RegFunction("UpdateFrame", &_UpdateFrame);
         state.RegFunction("Load", &_Load);
         state.RegFunction("LoadHtml", &_LoadHtml);
-        state.RegFunction("Print", &_Print);
         state.RegFunction("Reload", &_Reload);
-        state.RegFunction("RemoveCertificateExceptionDomain", &_RemoveCertificateExceptionDomain);
-        state.RegFunction("RemovePermissionTrustDomain", &_RemovePermissionTrustDomain);
+        state.RegFunction("Stop", &_Stop);
+        state.RegFunction("GoBack", &_GoBack);
+        state.RegFunction("GoForward", &_GoForward);
+        state.RegFunction("SetOpenLinksInExternalBrowser", &_SetOpenLinksInExternalBrowser);
+        state.RegFunction("Show", &_Show);
+        state.RegFunction("Hide", &_Hide);
+        state.RegFunction("AnimateTo", &_AnimateTo);
+        state.RegFunction("AddScript", &_AddScript);
+        state.RegFunction("EvaluateScript", &_EvaluateScript);
+        state.RegFunction("AddUrlScheme", &_AddUrlScheme);
         state.RegFunction("RemoveUrlScheme", &_RemoveUrlScheme);
-        state.RegFunction("ScrollTo", &_ScrollTo);
-        state.RegFunction("SetAllowAutoPlay", &_SetAllowAutoPlay);
+        state.RegFunction("AddCertificateExceptionDomain", &_AddCertificateExceptionDomain);
+        state.RegFunction("RemoveCertificateExceptionDomain", &_RemoveCertificateExceptionDomain);
+        state.RegFunction("AddPermissionTrustDomain", &_AddPermissionTrustDomain);
+        state.RegFunction("RemovePermissionTrustDomain", &_RemovePermissionTrustDomain);
+        state.RegFunction("SetHeaderField", &_SetHeaderField);
+        state.RegFunction("SetUserAgent", &_SetUserAgent);
+        state.RegFunction("GetUserAgent", &_GetUserAgent);
+        state.RegFunction("SetContentInsetBehavior", &_SetContentInsetBehavior);
+        state.RegFunction("CleanCache", &_CleanCache);
+        state.RegFunction("SetShowSpinnerWhileLoading", &_SetShowSpinnerWhileLoading);
+        state.RegFunction("SetSpinnerText", &_SetSpinnerText);
+        state.RegFunction("SetHorizontalScrollBarEnabled", &_SetHorizontalScrollBarEnabled);
+        state.RegFunction("SetVerticalScrollBarEnabled", &_SetVerticalScrollBarEnabled);
+        state.RegFunction("SetBouncesEnabled", &_SetBouncesEnabled);
+        state.RegFunction("SetZoomEnabled", &_SetZoomEnabled);
+        state.RegFunction("SetBackButtonEnabled", &_SetBackButtonEnabled);
+        state.RegFunction("SetUseWideViewPort", &_SetUseWideViewPort);
+        state.RegFunction("SetLoadWithOverviewMode", &_SetLoadWithOverviewMode);
+        state.RegFunction("SetImmersiveModeEnabled", &_SetImmersiveModeEnabled);
+        state.RegFunction("SetShowToolbar", &_SetShowToolbar);
+        state.RegFunction("SetToolbarDoneButtonText", &_SetToolbarDoneButtonText);
+        state.RegFunction("SetShowToolbarNavigationButtons", &_SetShowToolbarNavigationButtons);
+        state.RegFunction("SetUserInteractionEnabled", &_SetUserInteractionEnabled);
+        state.RegFunction("SetWindowResizingEnabled", &_SetWindowResizingEnabled);
+        state.RegFunction("GetHtmlContent", &_GetHtmlContent);
         state.RegFunction("SetAllowFileAccessFromFileUrls", &_SetAllowFileAccessFromFileUrls);
         state.RegFunction("SetAllowHttpAuthPopup", &_SetAllowHttpAuthPopup);
-        state.RegFunction("SetAllowInlinePlay", &_SetAllowInlinePlay);
-        state.RegFunction("SetBackButtonEnabled", &_SetBackButtonEnabled);
-        state.RegFunction("SetBouncesEnabled", &_SetBouncesEnabled);
         state.RegFunction("SetCalloutEnabled", &_SetCalloutEnabled);
-        state.RegFunction("SetContentDebuggingEnabled", &_SetContentDebuggingEnabled);
-        state.RegFunction("SetContentInsetBehavior", &_SetContentInsetBehavior);
-        state.RegFunction("SetCookie", &_SetCookie);
+        state.RegFunction("SetSupportMultipleWindows", &_SetSupportMultipleWindows);
         state.RegFunction("SetDefaultFontSize", &_SetDefaultFontSize);
         state.RegFunction("SetDragInteractionEnabled", &_SetDragInteractionEnabled);
-        state.RegFunction("SetHeaderField", &_SetHeaderField);
-        state.RegFunction("SetHorizontalScrollBarEnabled", &_SetHorizontalScrollBarEnabled);
-        state.RegFunction("SetImmersiveModeEnabled", &_SetImmersiveModeEnabled);
-        state.RegFunction("SetLoadWithOverviewMode", &_SetLoadWithOverviewMode);
-        state.RegFunction("SetOpenLinksInExternalBrowser", &_SetOpenLinksInExternalBrowser);
-        state.RegFunction("SetScriptsCanOpenWindows", &_SetScriptsCanOpenWindows);
-        state.RegFunction("SetScriptsEnabled", &_SetScriptsEnabled);
-        state.RegFunction("SetShowSpinnerWhileLoading", &_SetShowSpinnerWhileLoading);
-        state.RegFunction("SetShowToolbar", &_SetShowToolbar);
-        state.RegFunction("SetShowToolbarNavigationButtons", &_SetShowToolbarNavigationButtons);
-        state.RegFunction("SetSpinnerText", &_SetSpinnerText);
-        state.RegFunction("SetSupportMultipleWindows", &_SetSupportMultipleWindows);
-        state.RegFunction("SetToolbarDoneButtonText", &_SetToolbarDoneButtonText);
-        state.RegFunction("SetUseWideViewPort", &_SetUseWideViewPort);
-        state.RegFunction("SetUserAgent", &_SetUserAgent);
-        state.RegFunction("SetUserInteractionEnabled", &_SetUserInteractionEnabled);
-        state.RegFunction("SetVerticalScrollBarEnabled", &_SetVerticalScrollBarEnabled);
-        state.RegFunction("SetWindowResizingEnabled", &_SetWindowResizingEnabled);
-        state.RegFunction("SetZoomEnabled", &_SetZoomEnabled);
-        state.RegFunction("Show", &_Show);
-        state.RegFunction("Stop", &_Stop);
-        state.RegFunction("UpdateFrame", &_UpdateFrame);
-        state.RegFunction("New", &_New);
+        state.RegFunction("Print", &_Print);
+        state.RegFunction("ScrollTo", &_ScrollTo);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("Alpha", &get_Alpha, &set_Alpha);
-        state.RegVar("BackgroundColor", &get_BackgroundColor, &set_BackgroundColor);
-        state.RegVar("CanGoBack", &get_CanGoBack, null);
-        state.RegVar("CanGoForward", &get_CanGoForward, null);
         state.RegVar("Frame", &get_Frame, &set_Frame);
         state.RegVar("ReferenceRectTransform", &get_ReferenceRectTransform, &set_ReferenceRectTransform);
         state.RegVar("Url", &get_Url, null);
-        state.RegVar("KeyCodeReceived", &get_KeyCodeReceived, &set_KeyCodeReceived);
-        state.RegVar("MessageReceived", &get_MessageReceived, &set_MessageReceived);
-        state.RegVar("OrientationChanged", &get_OrientationChanged, &set_OrientationChanged);
-        state.RegVar("PageErrorReceived", &get_PageErrorReceived, &set_PageErrorReceived);
-        state.RegVar("PageFinished", &get_PageFinished, &set_PageFinished);
+        state.RegVar("CanGoBack", &get_CanGoBack, null);
+        state.RegVar("CanGoForward", &get_CanGoForward, null);
+        state.RegVar("BackgroundColor", &get_BackgroundColor, &set_BackgroundColor);
+        state.RegVar("Alpha", &get_Alpha, &set_Alpha);
         state.RegVar("PageStarted", &get_PageStarted, &set_PageStarted);
+        state.RegVar("PageFinished", &get_PageFinished, &set_PageFinished);
+        state.RegVar("PageErrorReceived", &get_PageErrorReceived, &set_PageErrorReceived);
+        state.RegVar("MessageReceived", &get_MessageReceived, &set_MessageReceived);
         state.RegVar("ShouldClose", &get_ShouldClose, &set_ShouldClose);
+        state.RegVar("KeyCodeReceived", &get_KeyCodeReceived, &set_KeyCodeReceived);
+        state.RegVar("OrientationChanged", &get_OrientationChanged, &set_OrientationChanged);
         state.RegVar("WebContentProcessTerminated", &get_WebContentProcessTerminated, &set_WebContentProcessTerminated);
-        state.RegFunction("KeyCodeReceivedDelegate", &DelegateFactory.WebView_KeyCodeReceivedDelegate_New);
-        state.RegFunction("MessageReceivedDelegate", &DelegateFactory.WebView_MessageReceivedDelegate_New);
-        state.RegFunction("OrientationChangedDelegate", &DelegateFactory.WebView_OrientationChangedDelegate_New);
-        state.RegFunction("PageErrorReceivedDelegate", &DelegateFactory.WebView_PageErrorReceivedDelegate_New);
-        state.RegFunction("PageFinishedDelegate", &DelegateFactory.WebView_PageFinishedDelegate_New);
         state.RegFunction("PageStartedDelegate", &DelegateFactory.WebView_PageStartedDelegate_New);
+        state.RegFunction("PageFinishedDelegate", &DelegateFactory.WebView_PageFinishedDelegate_New);
+        state.RegFunction("PageErrorReceivedDelegate", &DelegateFactory.WebView_PageErrorReceivedDelegate_New);
+        state.RegFunction("MessageReceivedDelegate", &DelegateFactory.WebView_MessageReceivedDelegate_New);
         state.RegFunction("ShouldCloseDelegate", &DelegateFactory.WebView_ShouldCloseDelegate_New);
+        state.RegFunction("KeyCodeReceivedDelegate", &DelegateFactory.WebView_KeyCodeReceivedDelegate_New);
+        state.RegFunction("OrientationChangedDelegate", &DelegateFactory.WebView_OrientationChangedDelegate_New);
         state.RegFunction("WebContentProcessTerminatedDelegate", &DelegateFactory.WebView_WebContentProcessTerminatedDelegate_New);
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _AddCertificateExceptionDomain(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.AddCertificateExceptionDomain(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.AddCertificateExceptionDomain");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddPermissionTrustDomain(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.AddPermissionTrustDomain(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.AddPermissionTrustDomain");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddScript(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 2)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                string arg0 = LuaStack.CheckString(L, 2);
-                obj.AddScript(arg0, default(System.Action<WebViewNativeResultPayload>));
-                return 0;
-            }
-
-            if (count == 3)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                string arg0 = LuaStack.CheckString(L, 2);
-                System.Action<WebViewNativeResultPayload> arg1 = LuaStack.CheckDelegate<System.Action<WebViewNativeResultPayload>>(L, 3);
-                obj.AddScript(arg0, arg1);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "AddScript"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.AddScript");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddUrlScheme(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.AddUrlScheme(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.AddUrlScheme");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AnimateTo(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 2)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
-                obj.AnimateTo(arg0, 0.4F, 0F, default(System.Action));
-                return 0;
-            }
-
-            if (count == 3)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
-                float arg1 = LuaStack.CheckSingle(L, 3);
-                obj.AnimateTo(arg0, arg1, 0F, default(System.Action));
-                return 0;
-            }
-
-            if (count == 4)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
-                float arg1 = LuaStack.CheckSingle(L, 3);
-                float arg2 = LuaStack.CheckSingle(L, 4);
-                obj.AnimateTo(arg0, arg1, arg2, default(System.Action));
-                return 0;
-            }
-
-            if (count == 5)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
-                float arg1 = LuaStack.CheckSingle(L, 3);
-                float arg2 = LuaStack.CheckSingle(L, 4);
-                System.Action arg3 = LuaStack.CheckDelegate<System.Action>(L, 5);
-                obj.AnimateTo(arg0, arg1, arg2, arg3);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "AnimateTo"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.AnimateTo");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CleanCache(IntPtr L)
+    static int _SetAllowAutoPlay(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            obj.CleanCache();
+            bool arg0 = LuaStack.CheckBoolean(L, 1);
+            WebView.SetAllowAutoPlay(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.CleanCache");
+            return LuaErrors.Convert(L, e, "WebView.SetAllowAutoPlay");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAllowInlinePlay(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            bool arg0 = LuaStack.CheckBoolean(L, 1);
+            WebView.SetAllowInlinePlay(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetAllowInlinePlay");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetScriptsEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            bool arg0 = LuaStack.CheckBoolean(L, 1);
+            WebView.SetScriptsEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetScriptsEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetScriptsCanOpenWindows(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            bool arg0 = LuaStack.CheckBoolean(L, 1);
+            WebView.SetScriptsCanOpenWindows(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetScriptsCanOpenWindows");
         }
     }
 
@@ -267,51 +178,19 @@ public static unsafe class WebViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _ClearHttpCredentials(IntPtr L)
+    static int _SetCookie(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
             string arg1 = LuaStack.CheckString(L, 2);
-            WebView.ClearHttpCredentials(arg0, arg1);
+            WebView.SetCookie(arg0, arg1);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.ClearHttpCredentials");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _EvaluateScript(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 2)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                string arg0 = LuaStack.CheckString(L, 2);
-                obj.EvaluateScript(arg0, default(System.Action<WebViewNativeResultPayload>));
-                return 0;
-            }
-
-            if (count == 3)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                string arg0 = LuaStack.CheckString(L, 2);
-                System.Action<WebViewNativeResultPayload> arg1 = LuaStack.CheckDelegate<System.Action<WebViewNativeResultPayload>>(L, 3);
-                obj.EvaluateScript(arg0, arg1);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "EvaluateScript"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.EvaluateScript");
+            return LuaErrors.Convert(L, e, "WebView.SetCookie");
         }
     }
 
@@ -334,128 +213,51 @@ public static unsafe class WebViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _GetHtmlContent(IntPtr L)
+    static int _ClearHttpCredentials(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            System.Action<string> arg0 = LuaStack.CheckDelegate<System.Action<string>>(L, 2);
-            obj.GetHtmlContent(arg0);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string arg1 = LuaStack.CheckString(L, 2);
+            WebView.ClearHttpCredentials(arg0, arg1);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.GetHtmlContent");
+            return LuaErrors.Convert(L, e, "WebView.ClearHttpCredentials");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _GetUserAgent(IntPtr L)
+    static int _SetContentDebuggingEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            bool arg0 = LuaStack.CheckBoolean(L, 1);
+            WebView.SetContentDebuggingEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetContentDebuggingEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _UpdateFrame(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string o = obj.GetUserAgent();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.GetUserAgent");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GoBack(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            obj.GoBack();
+            obj.UpdateFrame();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.GoBack");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GoForward(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            obj.GoForward();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.GoForward");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Hide(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 1)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                obj.Hide(false, WebViewTransitionEdge.None, 0.4F, default(System.Action));
-                return 0;
-            }
-
-            if (count == 2)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                bool arg0 = LuaStack.CheckBoolean(L, 2);
-                obj.Hide(arg0, WebViewTransitionEdge.None, 0.4F, default(System.Action));
-                return 0;
-            }
-
-            if (count == 3)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                bool arg0 = LuaStack.CheckBoolean(L, 2);
-                WebViewTransitionEdge arg1 = LuaStack.CheckEnum<WebViewTransitionEdge>(L, 3);
-                obj.Hide(arg0, arg1, 0.4F, default(System.Action));
-                return 0;
-            }
-
-            if (count == 4)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                bool arg0 = LuaStack.CheckBoolean(L, 2);
-                WebViewTransitionEdge arg1 = LuaStack.CheckEnum<WebViewTransitionEdge>(L, 3);
-                float arg2 = LuaStack.CheckSingle(L, 4);
-                obj.Hide(arg0, arg1, arg2, default(System.Action));
-                return 0;
-            }
-
-            if (count == 5)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                bool arg0 = LuaStack.CheckBoolean(L, 2);
-                WebViewTransitionEdge arg1 = LuaStack.CheckEnum<WebViewTransitionEdge>(L, 3);
-                float arg2 = LuaStack.CheckSingle(L, 4);
-                System.Action arg3 = LuaStack.CheckDelegate<System.Action>(L, 5);
-                obj.Hide(arg0, arg1, arg2, arg3);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "Hide"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.Hide");
+            return LuaErrors.Convert(L, e, "WebView.UpdateFrame");
         }
     }
 
@@ -509,22 +311,6 @@ public static unsafe class WebViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Print(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            obj.Print();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.Print");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _Reload(IntPtr L)
     {
         try
@@ -541,357 +327,50 @@ public static unsafe class WebViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _RemoveCertificateExceptionDomain(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.RemoveCertificateExceptionDomain(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.RemoveCertificateExceptionDomain");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RemovePermissionTrustDomain(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.RemovePermissionTrustDomain(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.RemovePermissionTrustDomain");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _RemoveUrlScheme(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.RemoveUrlScheme(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.RemoveUrlScheme");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ScrollTo(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 3)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                int arg0 = LuaStack.CheckInt32(L, 2);
-                int arg1 = LuaStack.CheckInt32(L, 3);
-                obj.ScrollTo(arg0, arg1, false);
-                return 0;
-            }
-
-            if (count == 4)
-            {
-                WebView obj = WrapSupport.CheckSelf<WebView>(L);
-                int arg0 = LuaStack.CheckInt32(L, 2);
-                int arg1 = LuaStack.CheckInt32(L, 3);
-                bool arg2 = LuaStack.CheckBoolean(L, 4);
-                obj.ScrollTo(arg0, arg1, arg2);
-                return 0;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "ScrollTo"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.ScrollTo");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetAllowAutoPlay(IntPtr L)
+    static int _Stop(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            bool arg0 = LuaStack.CheckBoolean(L, 1);
-            WebView.SetAllowAutoPlay(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetAllowAutoPlay");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetAllowFileAccessFromFileUrls(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
             WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetAllowFileAccessFromFileUrls(arg0);
+            obj.Stop();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.SetAllowFileAccessFromFileUrls");
+            return LuaErrors.Convert(L, e, "WebView.Stop");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _SetAllowHttpAuthPopup(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetAllowHttpAuthPopup(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetAllowHttpAuthPopup");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetAllowInlinePlay(IntPtr L)
+    static int _GoBack(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            bool arg0 = LuaStack.CheckBoolean(L, 1);
-            WebView.SetAllowInlinePlay(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetAllowInlinePlay");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetBackButtonEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
             WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetBackButtonEnabled(arg0);
+            obj.GoBack();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.SetBackButtonEnabled");
+            return LuaErrors.Convert(L, e, "WebView.GoBack");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _SetBouncesEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetBouncesEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetBouncesEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetCalloutEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetCalloutEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetCalloutEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetContentDebuggingEnabled(IntPtr L)
+    static int _GoForward(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
-            bool arg0 = LuaStack.CheckBoolean(L, 1);
-            WebView.SetContentDebuggingEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetContentDebuggingEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetContentInsetBehavior(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
             WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            WebViewContentInsetBehavior arg0 = LuaStack.CheckEnum<WebViewContentInsetBehavior>(L, 2);
-            obj.SetContentInsetBehavior(arg0);
+            obj.GoForward();
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.SetContentInsetBehavior");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetCookie(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string arg1 = LuaStack.CheckString(L, 2);
-            WebView.SetCookie(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetCookie");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetDefaultFontSize(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            obj.SetDefaultFontSize(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetDefaultFontSize");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetDragInteractionEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetDragInteractionEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetDragInteractionEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetHeaderField(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            string arg1 = LuaStack.CheckString(L, 3);
-            obj.SetHeaderField(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetHeaderField");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetHorizontalScrollBarEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetHorizontalScrollBarEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetHorizontalScrollBarEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetImmersiveModeEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetImmersiveModeEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetImmersiveModeEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLoadWithOverviewMode(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetLoadWithOverviewMode(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetLoadWithOverviewMode");
+            return LuaErrors.Convert(L, e, "WebView.GoForward");
         }
     }
 
@@ -909,242 +388,6 @@ public static unsafe class WebViewWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "WebView.SetOpenLinksInExternalBrowser");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetScriptsCanOpenWindows(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            bool arg0 = LuaStack.CheckBoolean(L, 1);
-            WebView.SetScriptsCanOpenWindows(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetScriptsCanOpenWindows");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetScriptsEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            bool arg0 = LuaStack.CheckBoolean(L, 1);
-            WebView.SetScriptsEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetScriptsEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetShowSpinnerWhileLoading(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetShowSpinnerWhileLoading(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetShowSpinnerWhileLoading");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetShowToolbar(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetShowToolbar(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetShowToolbar");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetShowToolbarNavigationButtons(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetShowToolbarNavigationButtons(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetShowToolbarNavigationButtons");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetSpinnerText(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.SetSpinnerText(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetSpinnerText");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetSupportMultipleWindows(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetSupportMultipleWindows(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetSupportMultipleWindows");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetToolbarDoneButtonText(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.SetToolbarDoneButtonText(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetToolbarDoneButtonText");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetUseWideViewPort(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetUseWideViewPort(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetUseWideViewPort");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetUserAgent(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.SetUserAgent(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetUserAgent");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetUserInteractionEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetUserInteractionEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetUserInteractionEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetVerticalScrollBarEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetVerticalScrollBarEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetVerticalScrollBarEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetWindowResizingEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetWindowResizingEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetWindowResizingEnabled");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetZoomEnabled(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            bool arg0 = LuaStack.CheckBoolean(L, 2);
-            obj.SetZoomEnabled(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.SetZoomEnabled");
         }
     }
 
@@ -1209,56 +452,790 @@ public static unsafe class WebViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Stop(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            obj.Stop();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.Stop");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _UpdateFrame(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            WebView obj = WrapSupport.CheckSelf<WebView>(L);
-            obj.UpdateFrame();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "WebView.UpdateFrame");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _Hide(IntPtr L)
     {
         try
         {
             int count = LuaStack.Top(L);
 
-            if (count == 0)
+            if (count == 1)
             {
-                WebView o = new WebView();
-                LuaStack.PushObject(L, o);
-                return 1;
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                obj.Hide(false, WebViewTransitionEdge.None, 0.4F, default(System.Action));
+                return 0;
             }
 
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("WebView"));
+            if (count == 2)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                bool arg0 = LuaStack.CheckBoolean(L, 2);
+                obj.Hide(arg0, WebViewTransitionEdge.None, 0.4F, default(System.Action));
+                return 0;
+            }
+
+            if (count == 3)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                bool arg0 = LuaStack.CheckBoolean(L, 2);
+                WebViewTransitionEdge arg1 = LuaStack.CheckEnum<WebViewTransitionEdge>(L, 3);
+                obj.Hide(arg0, arg1, 0.4F, default(System.Action));
+                return 0;
+            }
+
+            if (count == 4)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                bool arg0 = LuaStack.CheckBoolean(L, 2);
+                WebViewTransitionEdge arg1 = LuaStack.CheckEnum<WebViewTransitionEdge>(L, 3);
+                float arg2 = LuaStack.CheckSingle(L, 4);
+                obj.Hide(arg0, arg1, arg2, default(System.Action));
+                return 0;
+            }
+
+            if (count == 5)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                bool arg0 = LuaStack.CheckBoolean(L, 2);
+                WebViewTransitionEdge arg1 = LuaStack.CheckEnum<WebViewTransitionEdge>(L, 3);
+                float arg2 = LuaStack.CheckSingle(L, 4);
+                System.Action arg3 = LuaStack.CheckDelegate<System.Action>(L, 5);
+                obj.Hide(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "Hide"));
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "WebView.New");
+            return LuaErrors.Convert(L, e, "WebView.Hide");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AnimateTo(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
+                obj.AnimateTo(arg0, 0.4F, 0F, default(System.Action));
+                return 0;
+            }
+
+            if (count == 3)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
+                float arg1 = LuaStack.CheckSingle(L, 3);
+                obj.AnimateTo(arg0, arg1, 0F, default(System.Action));
+                return 0;
+            }
+
+            if (count == 4)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
+                float arg1 = LuaStack.CheckSingle(L, 3);
+                float arg2 = LuaStack.CheckSingle(L, 4);
+                obj.AnimateTo(arg0, arg1, arg2, default(System.Action));
+                return 0;
+            }
+
+            if (count == 5)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                Engine.Rect arg0 = LuaStack.CheckValue<Engine.Rect>(L, 2);
+                float arg1 = LuaStack.CheckSingle(L, 3);
+                float arg2 = LuaStack.CheckSingle(L, 4);
+                System.Action arg3 = LuaStack.CheckDelegate<System.Action>(L, 5);
+                obj.AnimateTo(arg0, arg1, arg2, arg3);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "AnimateTo"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.AnimateTo");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddScript(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                obj.AddScript(arg0, default(System.Action<WebViewNativeResultPayload>));
+                return 0;
+            }
+
+            if (count == 3)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                System.Action<WebViewNativeResultPayload> arg1 = LuaStack.CheckDelegate<System.Action<WebViewNativeResultPayload>>(L, 3);
+                obj.AddScript(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "AddScript"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.AddScript");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _EvaluateScript(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 2)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                obj.EvaluateScript(arg0, default(System.Action<WebViewNativeResultPayload>));
+                return 0;
+            }
+
+            if (count == 3)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                string arg0 = LuaStack.CheckString(L, 2);
+                System.Action<WebViewNativeResultPayload> arg1 = LuaStack.CheckDelegate<System.Action<WebViewNativeResultPayload>>(L, 3);
+                obj.EvaluateScript(arg0, arg1);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "EvaluateScript"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.EvaluateScript");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddUrlScheme(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.AddUrlScheme(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.AddUrlScheme");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RemoveUrlScheme(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.RemoveUrlScheme(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.RemoveUrlScheme");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddCertificateExceptionDomain(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.AddCertificateExceptionDomain(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.AddCertificateExceptionDomain");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RemoveCertificateExceptionDomain(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.RemoveCertificateExceptionDomain(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.RemoveCertificateExceptionDomain");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddPermissionTrustDomain(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.AddPermissionTrustDomain(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.AddPermissionTrustDomain");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _RemovePermissionTrustDomain(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.RemovePermissionTrustDomain(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.RemovePermissionTrustDomain");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetHeaderField(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string arg1 = LuaStack.CheckString(L, 3);
+            obj.SetHeaderField(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetHeaderField");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetUserAgent(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.SetUserAgent(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetUserAgent");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetUserAgent(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string o = obj.GetUserAgent();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.GetUserAgent");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetContentInsetBehavior(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            WebViewContentInsetBehavior arg0 = LuaStack.CheckEnum<WebViewContentInsetBehavior>(L, 2);
+            obj.SetContentInsetBehavior(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetContentInsetBehavior");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CleanCache(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            obj.CleanCache();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.CleanCache");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetShowSpinnerWhileLoading(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetShowSpinnerWhileLoading(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetShowSpinnerWhileLoading");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetSpinnerText(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.SetSpinnerText(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetSpinnerText");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetHorizontalScrollBarEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetHorizontalScrollBarEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetHorizontalScrollBarEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetVerticalScrollBarEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetVerticalScrollBarEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetVerticalScrollBarEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetBouncesEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetBouncesEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetBouncesEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetZoomEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetZoomEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetZoomEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetBackButtonEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetBackButtonEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetBackButtonEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetUseWideViewPort(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetUseWideViewPort(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetUseWideViewPort");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetLoadWithOverviewMode(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetLoadWithOverviewMode(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetLoadWithOverviewMode");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetImmersiveModeEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetImmersiveModeEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetImmersiveModeEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetShowToolbar(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetShowToolbar(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetShowToolbar");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetToolbarDoneButtonText(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.SetToolbarDoneButtonText(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetToolbarDoneButtonText");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetShowToolbarNavigationButtons(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetShowToolbarNavigationButtons(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetShowToolbarNavigationButtons");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetUserInteractionEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetUserInteractionEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetUserInteractionEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetWindowResizingEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetWindowResizingEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetWindowResizingEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetHtmlContent(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            System.Action<string> arg0 = LuaStack.CheckDelegate<System.Action<string>>(L, 2);
+            obj.GetHtmlContent(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.GetHtmlContent");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAllowFileAccessFromFileUrls(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetAllowFileAccessFromFileUrls(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetAllowFileAccessFromFileUrls");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetAllowHttpAuthPopup(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetAllowHttpAuthPopup(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetAllowHttpAuthPopup");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetCalloutEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetCalloutEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetCalloutEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetSupportMultipleWindows(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetSupportMultipleWindows(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetSupportMultipleWindows");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetDefaultFontSize(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            obj.SetDefaultFontSize(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetDefaultFontSize");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _SetDragInteractionEnabled(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            bool arg0 = LuaStack.CheckBoolean(L, 2);
+            obj.SetDragInteractionEnabled(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.SetDragInteractionEnabled");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Print(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            WebView obj = WrapSupport.CheckSelf<WebView>(L);
+            obj.Print();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.Print");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ScrollTo(IntPtr L)
+    {
+        try
+        {
+            int count = LuaStack.Top(L);
+
+            if (count == 3)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                int arg0 = LuaStack.CheckInt32(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                obj.ScrollTo(arg0, arg1, false);
+                return 0;
+            }
+
+            if (count == 4)
+            {
+                WebView obj = WrapSupport.CheckSelf<WebView>(L);
+                int arg0 = LuaStack.CheckInt32(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                bool arg2 = LuaStack.CheckBoolean(L, 4);
+                obj.ScrollTo(arg0, arg1, arg2);
+                return 0;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("WebView", "ScrollTo"));
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "WebView.ScrollTo");
         }
     }
 
@@ -1285,96 +1262,6 @@ public static unsafe class WebViewWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_Alpha(IntPtr L)
-    {
-        try
-        {
-            WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.Alpha);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Alpha");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_Alpha(IntPtr L)
-    {
-        try
-        {
-            WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            obj.Alpha = LuaStack.CheckSingle(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "Alpha");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_BackgroundColor(IntPtr L)
-    {
-        try
-        {
-            WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaStack.PushValue(L, obj.BackgroundColor);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "BackgroundColor");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_BackgroundColor(IntPtr L)
-    {
-        try
-        {
-            WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            obj.BackgroundColor = LuaStack.CheckValue<Engine.Color>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "BackgroundColor");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_CanGoBack(IntPtr L)
-    {
-        try
-        {
-            WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.CanGoBack);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "CanGoBack");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_CanGoForward(IntPtr L)
-    {
-        try
-        {
-            WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.CanGoForward);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "CanGoForward");
         }
     }
 
@@ -1454,157 +1341,92 @@ public static unsafe class WebViewWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_KeyCodeReceived(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushEvent(L, typeof(WebView.KeyCodeReceivedDelegate));
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "KeyCodeReceived");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_KeyCodeReceived(IntPtr L)
+    static int get_CanGoBack(IntPtr L)
     {
         try
         {
             WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "KeyCodeReceived");
-            if (ev?.Op == LuaEventOp.Add) obj.KeyCodeReceived += (WebView.KeyCodeReceivedDelegate)ev.Callback;
-            else if (ev?.Op == LuaEventOp.Remove) obj.KeyCodeReceived -= (WebView.KeyCodeReceivedDelegate)ev.Callback;
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "KeyCodeReceived");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_MessageReceived(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushEvent(L, typeof(WebView.MessageReceivedDelegate));
+            LuaStack.Push(L, obj.CanGoBack);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "MessageReceived");
+            return LuaErrors.ConvertIndex(L, e, "CanGoBack");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_MessageReceived(IntPtr L)
+    static int get_CanGoForward(IntPtr L)
     {
         try
         {
             WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "MessageReceived");
-            if (ev?.Op == LuaEventOp.Add) obj.MessageReceived += (WebView.MessageReceivedDelegate)ev.Callback;
-            else if (ev?.Op == LuaEventOp.Remove) obj.MessageReceived -= (WebView.MessageReceivedDelegate)ev.Callback;
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "MessageReceived");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_OrientationChanged(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushEvent(L, typeof(WebView.OrientationChangedDelegate));
+            LuaStack.Push(L, obj.CanGoForward);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "OrientationChanged");
+            return LuaErrors.ConvertIndex(L, e, "CanGoForward");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_OrientationChanged(IntPtr L)
+    static int get_BackgroundColor(IntPtr L)
     {
         try
         {
             WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "OrientationChanged");
-            if (ev?.Op == LuaEventOp.Add) obj.OrientationChanged += (WebView.OrientationChangedDelegate)ev.Callback;
-            else if (ev?.Op == LuaEventOp.Remove) obj.OrientationChanged -= (WebView.OrientationChangedDelegate)ev.Callback;
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "OrientationChanged");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_PageErrorReceived(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushEvent(L, typeof(WebView.PageErrorReceivedDelegate));
+            LuaStack.PushValue(L, obj.BackgroundColor);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "PageErrorReceived");
+            return LuaErrors.ConvertIndex(L, e, "BackgroundColor");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_PageErrorReceived(IntPtr L)
+    static int set_BackgroundColor(IntPtr L)
     {
         try
         {
             WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "PageErrorReceived");
-            if (ev?.Op == LuaEventOp.Add) obj.PageErrorReceived += (WebView.PageErrorReceivedDelegate)ev.Callback;
-            else if (ev?.Op == LuaEventOp.Remove) obj.PageErrorReceived -= (WebView.PageErrorReceivedDelegate)ev.Callback;
+            obj.BackgroundColor = LuaStack.CheckValue<Engine.Color>(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "PageErrorReceived");
+            return LuaErrors.ConvertIndex(L, e, "BackgroundColor");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int get_PageFinished(IntPtr L)
+    static int get_Alpha(IntPtr L)
     {
         try
         {
-            LuaStack.PushEvent(L, typeof(WebView.PageFinishedDelegate));
+            WebView obj = (WebView)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.Alpha);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "PageFinished");
+            return LuaErrors.ConvertIndex(L, e, "Alpha");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_PageFinished(IntPtr L)
+    static int set_Alpha(IntPtr L)
     {
         try
         {
             WebView obj = (WebView)LuaStack.ToObject(L, 1);
-            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "PageFinished");
-            if (ev?.Op == LuaEventOp.Add) obj.PageFinished += (WebView.PageFinishedDelegate)ev.Callback;
-            else if (ev?.Op == LuaEventOp.Remove) obj.PageFinished -= (WebView.PageFinishedDelegate)ev.Callback;
+            obj.Alpha = LuaStack.CheckSingle(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "PageFinished");
+            return LuaErrors.ConvertIndex(L, e, "Alpha");
         }
     }
 
@@ -1640,6 +1462,99 @@ public static unsafe class WebViewWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_PageFinished(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(WebView.PageFinishedDelegate));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PageFinished");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_PageFinished(IntPtr L)
+    {
+        try
+        {
+            WebView obj = (WebView)LuaStack.ToObject(L, 1);
+            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "PageFinished");
+            if (ev?.Op == LuaEventOp.Add) obj.PageFinished += (WebView.PageFinishedDelegate)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) obj.PageFinished -= (WebView.PageFinishedDelegate)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PageFinished");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_PageErrorReceived(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(WebView.PageErrorReceivedDelegate));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PageErrorReceived");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_PageErrorReceived(IntPtr L)
+    {
+        try
+        {
+            WebView obj = (WebView)LuaStack.ToObject(L, 1);
+            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "PageErrorReceived");
+            if (ev?.Op == LuaEventOp.Add) obj.PageErrorReceived += (WebView.PageErrorReceivedDelegate)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) obj.PageErrorReceived -= (WebView.PageErrorReceivedDelegate)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "PageErrorReceived");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_MessageReceived(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(WebView.MessageReceivedDelegate));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "MessageReceived");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_MessageReceived(IntPtr L)
+    {
+        try
+        {
+            WebView obj = (WebView)LuaStack.ToObject(L, 1);
+            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "MessageReceived");
+            if (ev?.Op == LuaEventOp.Add) obj.MessageReceived += (WebView.MessageReceivedDelegate)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) obj.MessageReceived -= (WebView.MessageReceivedDelegate)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "MessageReceived");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_ShouldClose(IntPtr L)
     {
         try
@@ -1667,6 +1582,68 @@ public static unsafe class WebViewWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "ShouldClose");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_KeyCodeReceived(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(WebView.KeyCodeReceivedDelegate));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "KeyCodeReceived");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_KeyCodeReceived(IntPtr L)
+    {
+        try
+        {
+            WebView obj = (WebView)LuaStack.ToObject(L, 1);
+            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "KeyCodeReceived");
+            if (ev?.Op == LuaEventOp.Add) obj.KeyCodeReceived += (WebView.KeyCodeReceivedDelegate)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) obj.KeyCodeReceived -= (WebView.KeyCodeReceivedDelegate)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "KeyCodeReceived");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_OrientationChanged(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushEvent(L, typeof(WebView.OrientationChangedDelegate));
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OrientationChanged");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_OrientationChanged(IntPtr L)
+    {
+        try
+        {
+            WebView obj = (WebView)LuaStack.ToObject(L, 1);
+            LuaEvent ev = WrapSupport.CheckEvent(L, "WebView", "OrientationChanged");
+            if (ev?.Op == LuaEventOp.Add) obj.OrientationChanged += (WebView.OrientationChangedDelegate)ev.Callback;
+            else if (ev?.Op == LuaEventOp.Remove) obj.OrientationChanged -= (WebView.OrientationChangedDelegate)ev.Callback;
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "OrientationChanged");
         }
     }
 

@@ -13,30 +13,82 @@ public static unsafe class X_AssetManagerWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(X.AssetManager), typeof(SingletonBehaviour<X.AssetManager>));
-        state.RegFunction("AddAtlasCache", &_AddAtlasCache);
-        state.RegFunction("AddAtlasConfig", &_AddAtlasConfig);
-        state.RegFunction("AddCachePrimitive", &_AddCachePrimitive);
-        state.RegFunction("AddSyncHandle", &_AddSyncHandle);
-        state.RegFunction("AddTextureData", &_AddTextureData);
-        state.RegFunction("AddTexturePath", &_AddTexturePath);
-        state.RegFunction("ChangeTexReference", &_ChangeTexReference);
-        state.RegFunction("ClearPrimitive", &_ClearPrimitive);
-        state.RegFunction("CollectGC", &_CollectGC);
-        state.RegFunction("GetAtlas", &_GetAtlas);
-        state.RegFunction("GetAtlasConfig", &_GetAtlasConfig);
-        state.RegFunction("GetPrimitiveResource", &_GetPrimitiveResource);
-        state.RegFunction("GetTexturePath", &_GetTexturePath);
-        state.RegFunction("Init", &_Init);
-        state.RegFunction("LoadAssetAsyncExt", &_LoadAssetAsyncExt);
         state.RegFunction("LoadLocalJsonData", &_LoadLocalJsonData);
+        state.RegFunction("AddAtlasConfig", &_AddAtlasConfig);
+        state.RegFunction("GetAtlasConfig", &_GetAtlasConfig);
+        state.RegFunction("AddAtlasCache", &_AddAtlasCache);
+        state.RegFunction("GetAtlas", &_GetAtlas);
+        state.RegFunction("GetPrimitiveResource", &_GetPrimitiveResource);
         state.RegFunction("ReleaseObject", &_ReleaseObject);
+        state.RegFunction("AddCachePrimitive", &_AddCachePrimitive);
+        state.RegFunction("ClearPrimitive", &_ClearPrimitive);
+        state.RegFunction("Init", &_Init);
+        state.RegFunction("AddSyncHandle", &_AddSyncHandle);
+        state.RegFunction("AddTexturePath", &_AddTexturePath);
+        state.RegFunction("GetTexturePath", &_GetTexturePath);
+        state.RegFunction("AddTextureData", &_AddTextureData);
+        state.RegFunction("ChangeTexReference", &_ChangeTexReference);
+        state.RegFunction("LoadAssetAsyncExt", &_LoadAssetAsyncExt);
         state.RegFunction("ReleaseResourceByPath", &_ReleaseResourceByPath);
-        state.RegFunction("New", &_New);
+        state.RegFunction("CollectGC", &_CollectGC);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("AtlasCaches", &get_AtlasCaches, &set_AtlasCaches);
         state.RegVar("AtlasDic", &get_AtlasDic, &set_AtlasDic);
+        state.RegVar("AtlasCaches", &get_AtlasCaches, &set_AtlasCaches);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _LoadLocalJsonData(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string o = X.AssetManager.LoadLocalJsonData(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.LoadLocalJsonData");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _AddAtlasConfig(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string arg1 = LuaStack.CheckString(L, 3);
+            obj.AddAtlasConfig(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddAtlasConfig");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetAtlasConfig(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string o = obj.GetAtlasConfig(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.GetAtlasConfig");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -58,20 +110,55 @@ public static unsafe class X_AssetManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _AddAtlasConfig(IntPtr L)
+    static int _GetAtlas(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 3);
+            LuaStack.CheckArgsCount(L, 2);
             X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
             string arg0 = LuaStack.CheckString(L, 2);
-            string arg1 = LuaStack.CheckString(L, 3);
-            obj.AddAtlasConfig(arg0, arg1);
+            UGUIAtlas o = obj.GetAtlas(arg0);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.GetAtlas");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetPrimitiveResource(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            Engine.EngineObject o = obj.GetPrimitiveResource(arg0);
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.GetPrimitiveResource");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ReleaseObject(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            obj.ReleaseObject(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "X.AssetManager.AddAtlasConfig");
+            return LuaErrors.Convert(L, e, "X.AssetManager.ReleaseObject");
         }
     }
 
@@ -95,6 +182,39 @@ public static unsafe class X_AssetManagerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _ClearPrimitive(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            obj.ClearPrimitive();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.ClearPrimitive");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Init(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            System.Collections.IEnumerator o = obj.Init();
+            LuaStack.PushObject(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.Init");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _AddSyncHandle(IntPtr L)
     {
         try
@@ -109,24 +229,6 @@ public static unsafe class X_AssetManagerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "X.AssetManager.AddSyncHandle");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _AddTextureData(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Engine.Texture arg1 = LuaStack.CheckObject<Engine.Texture>(L, 3);
-            obj.AddTextureData(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.AddTextureData");
         }
     }
 
@@ -149,110 +251,6 @@ public static unsafe class X_AssetManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _ChangeTexReference(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 3);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            int arg1 = LuaStack.CheckInt32(L, 3);
-            obj.ChangeTexReference(arg0, arg1);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.ChangeTexReference");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ClearPrimitive(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            obj.ClearPrimitive();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.ClearPrimitive");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CollectGC(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            obj.CollectGC();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.CollectGC");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetAtlas(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            UGUIAtlas o = obj.GetAtlas(arg0);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.GetAtlas");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetAtlasConfig(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            string o = obj.GetAtlasConfig(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.GetAtlasConfig");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetPrimitiveResource(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            Engine.EngineObject o = obj.GetPrimitiveResource(arg0);
-            LuaStack.PushObject(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.GetPrimitiveResource");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _GetTexturePath(IntPtr L)
     {
         try
@@ -271,19 +269,38 @@ public static unsafe class X_AssetManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _Init(IntPtr L)
+    static int _AddTextureData(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 1);
+            LuaStack.CheckArgsCount(L, 3);
             X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            System.Collections.IEnumerator o = obj.Init();
-            LuaStack.PushObject(L, o);
-            return 1;
+            string arg0 = LuaStack.CheckString(L, 2);
+            Engine.Texture arg1 = LuaStack.CheckObject<Engine.Texture>(L, 3);
+            obj.AddTextureData(arg0, arg1);
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "X.AssetManager.Init");
+            return LuaErrors.Convert(L, e, "X.AssetManager.AddTextureData");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ChangeTexReference(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 3);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            string arg0 = LuaStack.CheckString(L, 2);
+            int arg1 = LuaStack.CheckInt32(L, 3);
+            obj.ChangeTexReference(arg0, arg1);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.AssetManager.ChangeTexReference");
         }
     }
 
@@ -306,40 +323,6 @@ public static unsafe class X_AssetManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _LoadLocalJsonData(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string o = X.AssetManager.LoadLocalJsonData(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.LoadLocalJsonData");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _ReleaseObject(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            obj.ReleaseObject(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.AssetManager.ReleaseObject");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _ReleaseResourceByPath(IntPtr L)
     {
         try
@@ -358,24 +341,18 @@ public static unsafe class X_AssetManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
+    static int _CollectGC(IntPtr L)
     {
         try
         {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                X.AssetManager o = new X.AssetManager();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("X.AssetManager"));
+            LuaStack.CheckArgsCount(L, 1);
+            X.AssetManager obj = WrapSupport.CheckSelf<X.AssetManager>(L);
+            obj.CollectGC();
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "X.AssetManager.New");
+            return LuaErrors.Convert(L, e, "X.AssetManager.CollectGC");
         }
     }
 
@@ -406,36 +383,6 @@ public static unsafe class X_AssetManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_AtlasCaches(IntPtr L)
-    {
-        try
-        {
-            X.AssetManager obj = (X.AssetManager)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.AtlasCaches);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "AtlasCaches");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_AtlasCaches(IntPtr L)
-    {
-        try
-        {
-            X.AssetManager obj = (X.AssetManager)LuaStack.ToObject(L, 1);
-            obj.AtlasCaches = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, UGUIAtlas>>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "AtlasCaches");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_AtlasDic(IntPtr L)
     {
         try
@@ -462,6 +409,36 @@ public static unsafe class X_AssetManagerWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "AtlasDic");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_AtlasCaches(IntPtr L)
+    {
+        try
+        {
+            X.AssetManager obj = (X.AssetManager)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.AtlasCaches);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "AtlasCaches");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_AtlasCaches(IntPtr L)
+    {
+        try
+        {
+            X.AssetManager obj = (X.AssetManager)LuaStack.ToObject(L, 1);
+            obj.AtlasCaches = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, UGUIAtlas>>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "AtlasCaches");
         }
     }
 }

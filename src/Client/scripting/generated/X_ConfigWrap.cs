@@ -13,43 +13,58 @@ public static unsafe class X_ConfigWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(X.Config), typeof(object));
+        state.RegFunction("TryChangeBestIp", &_TryChangeBestIp);
         state.RegFunction("CheckBestIps", &_CheckBestIps);
-        state.RegFunction("ConvertIpPath", &_ConvertIpPath);
         state.RegFunction("EncryptionDeviceId", &_EncryptionDeviceId);
+        state.RegFunction("ConvertIpPath", &_ConvertIpPath);
         state.RegFunction("Load", &_Load);
         state.RegFunction("ReqGMConfig", &_ReqGMConfig);
-        state.RegFunction("TryChangeBestIp", &_TryChangeBestIp);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
-        state.RegVar("AdId", &get_AdId, &set_AdId);
+        state.RegVar("Instance", &get_Instance, null);
         state.RegVar("ApplicationVersion", &get_ApplicationVersion, &set_ApplicationVersion);
-        state.RegVar("BetterIp", &get_BetterIp, &set_BetterIp);
+        state.RegVar("ResourceVersion", &get_ResourceVersion, &set_ResourceVersion);
+        state.RegVar("LocalResVersion", &get_LocalResVersion, &set_LocalResVersion);
+        state.RegVar("RegisterAccount", &get_RegisterAccount, &set_RegisterAccount);
+        state.RegVar("GMEnable", &get_GMEnable, &set_GMEnable);
         state.RegVar("CDNURL", &get_CDNURL, &set_CDNURL);
+        state.RegVar("SettingURL", &get_SettingURL, &set_SettingURL);
         state.RegVar("ChannelID", &get_ChannelID, &set_ChannelID);
         state.RegVar("Channel_Name", &get_Channel_Name, &set_Channel_Name);
+        state.RegVar("NetWaitingTime", &get_NetWaitingTime, &set_NetWaitingTime);
+        state.RegVar("IpData", &get_IpData, &set_IpData);
+        state.RegVar("VersionDetail", &get_VersionDetail, &set_VersionDetail);
+        state.RegVar("Ips", &get_Ips, &set_Ips);
+        state.RegVar("HostsIp", &get_HostsIp, &set_HostsIp);
+        state.RegVar("BetterIp", &get_BetterIp, &set_BetterIp);
+        state.RegVar("betterIpIndex", &get_betterIpIndex, &set_betterIpIndex);
+        state.RegVar("isNewer", &get_isNewer, &set_isNewer);
         state.RegVar("ConnectedCount", &get_ConnectedCount, &set_ConnectedCount);
         state.RegVar("DevId", &get_DevId, &set_DevId);
-        state.RegVar("GMEnable", &get_GMEnable, &set_GMEnable);
-        state.RegVar("HostsIp", &get_HostsIp, &set_HostsIp);
-        state.RegVar("Instance", &get_Instance, null);
-        state.RegVar("IpData", &get_IpData, &set_IpData);
-        state.RegVar("Ips", &get_Ips, &set_Ips);
-        state.RegVar("LocalResVersion", &get_LocalResVersion, &set_LocalResVersion);
-        state.RegVar("NetWaitingTime", &get_NetWaitingTime, &set_NetWaitingTime);
-        state.RegConstant("ReconnectCount", 99999L);
-        state.RegVar("RegisterAccount", &get_RegisterAccount, &set_RegisterAccount);
-        state.RegVar("ResourceVersion", &get_ResourceVersion, &set_ResourceVersion);
-        state.RegVar("SettingURL", &get_SettingURL, &set_SettingURL);
-        state.RegVar("VersionDetail", &get_VersionDetail, &set_VersionDetail);
-        state.RegVar("betterIpIndex", &get_betterIpIndex, &set_betterIpIndex);
+        state.RegVar("AdId", &get_AdId, &set_AdId);
+        state.RegVar("language", &get_language, &set_language);
         state.RegVar("country", &get_country, &set_country);
+        state.RegVar("isGetIp", &get_isGetIp, &set_isGetIp);
         state.RegVar("hadCheckedBestIp", &get_hadCheckedBestIp, &set_hadCheckedBestIp);
         state.RegVar("isCheckingBestIp", &get_isCheckingBestIp, &set_isCheckingBestIp);
-        state.RegVar("isGetIp", &get_isGetIp, &set_isGetIp);
-        state.RegVar("isNewer", &get_isNewer, &set_isNewer);
         state.RegVar("isTryChangeIp", &get_isTryChangeIp, &set_isTryChangeIp);
-        state.RegVar("language", &get_language, &set_language);
+        state.RegConstant("ReconnectCount", 99999L);
         state.EndClass();
+    }
+
+    [UnmanagedCallersOnly]
+    static int _TryChangeBestIp(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 0);
+            X.Config.TryChangeBestIp();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.Config.TryChangeBestIp");
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -69,23 +84,6 @@ public static unsafe class X_ConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _ConvertIpPath(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            string arg0 = LuaStack.CheckString(L, 1);
-            string o = X.Config.ConvertIpPath(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.Config.ConvertIpPath");
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int _EncryptionDeviceId(IntPtr L)
     {
         try
@@ -99,6 +97,23 @@ public static unsafe class X_ConfigWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "X.Config.EncryptionDeviceId");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ConvertIpPath(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            string arg0 = LuaStack.CheckString(L, 1);
+            string o = X.Config.ConvertIpPath(arg0);
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.Config.ConvertIpPath");
         }
     }
 
@@ -132,21 +147,6 @@ public static unsafe class X_ConfigWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "X.Config.ReqGMConfig");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _TryChangeBestIp(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 0);
-            X.Config.TryChangeBestIp();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.Config.TryChangeBestIp");
         }
     }
 
@@ -186,26 +186,12 @@ public static unsafe class X_ConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_AdId(IntPtr L)
+    static int get_Instance(IntPtr L)
     {
         try
         {
-            LuaStack.Push(L, X.Config.AdId);
+            LuaStack.PushObject(L, X.Config.Instance);
             return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_AdId(IntPtr L)
-    {
-        try
-        {
-            X.Config.AdId = LuaStack.CheckString(L, 2);
-            return 0;
         }
         catch (Exception e)
         {
@@ -244,32 +230,122 @@ public static unsafe class X_ConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_BetterIp(IntPtr L)
+    static int get_ResourceVersion(IntPtr L)
     {
         try
         {
             X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.BetterIp);
+            LuaStack.Push(L, obj.ResourceVersion);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "BetterIp");
+            return LuaErrors.ConvertIndex(L, e, "ResourceVersion");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_BetterIp(IntPtr L)
+    static int set_ResourceVersion(IntPtr L)
     {
         try
         {
             X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.BetterIp = LuaStack.CheckString(L, 2);
+            obj.ResourceVersion = LuaStack.CheckString(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "BetterIp");
+            return LuaErrors.ConvertIndex(L, e, "ResourceVersion");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_LocalResVersion(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.LocalResVersion);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "LocalResVersion");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_LocalResVersion(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.LocalResVersion = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "LocalResVersion");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_RegisterAccount(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.RegisterAccount);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "RegisterAccount");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_RegisterAccount(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.RegisterAccount = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "RegisterAccount");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_GMEnable(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.GMEnable);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "GMEnable");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_GMEnable(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.GMEnable = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "GMEnable");
         }
     }
 
@@ -300,6 +376,36 @@ public static unsafe class X_ConfigWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "CDNURL");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_SettingURL(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.SettingURL);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "SettingURL");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_SettingURL(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.SettingURL = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "SettingURL");
         }
     }
 
@@ -364,6 +470,244 @@ public static unsafe class X_ConfigWrap
     }
 
     [UnmanagedCallersOnly]
+    static int get_NetWaitingTime(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.NetWaitingTime);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "NetWaitingTime");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_NetWaitingTime(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.NetWaitingTime = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "NetWaitingTime");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IpData(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.PushSealed(L, obj.IpData);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IpData");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IpData(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.IpData = LuaStack.CheckObject<JsonModel.JsonData>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IpData");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_VersionDetail(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.VersionDetail);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "VersionDetail");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_VersionDetail(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.VersionDetail = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "VersionDetail");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Ips(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.Ips);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "Ips");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_Ips(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.Ips = LuaStack.CheckList<string>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "Ips");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_HostsIp(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.PushObject(L, obj.HostsIp);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "HostsIp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_HostsIp(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.HostsIp = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, bool>>(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "HostsIp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_BetterIp(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.BetterIp);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "BetterIp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_BetterIp(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.BetterIp = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "BetterIp");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_betterIpIndex(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.betterIpIndex);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "betterIpIndex");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_betterIpIndex(IntPtr L)
+    {
+        try
+        {
+            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
+            obj.betterIpIndex = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "betterIpIndex");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_isNewer(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, X.Config.isNewer);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_isNewer(IntPtr L)
+    {
+        try
+        {
+            X.Config.isNewer = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int get_ConnectedCount(IntPtr L)
     {
         try
@@ -420,71 +764,11 @@ public static unsafe class X_ConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_GMEnable(IntPtr L)
+    static int get_AdId(IntPtr L)
     {
         try
         {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.GMEnable);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "GMEnable");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_GMEnable(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.GMEnable = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "GMEnable");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_HostsIp(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.HostsIp);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "HostsIp");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_HostsIp(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.HostsIp = LuaStack.CheckObject<System.Collections.Generic.Dictionary<string, bool>>(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "HostsIp");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_Instance(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushObject(L, X.Config.Instance);
+            LuaStack.Push(L, X.Config.AdId);
             return 1;
         }
         catch (Exception e)
@@ -494,272 +778,44 @@ public static unsafe class X_ConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_IpData(IntPtr L)
+    static int set_AdId(IntPtr L)
     {
         try
         {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.IpData);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IpData");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IpData(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.IpData = LuaStack.CheckObject<JsonModel.JsonData>(L, 2);
+            X.Config.AdId = LuaStack.CheckString(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "IpData");
+            return LuaErrors.Convert(L, e);
         }
     }
 
     [UnmanagedCallersOnly]
-    static int get_Ips(IntPtr L)
+    static int get_language(IntPtr L)
     {
         try
         {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.PushObject(L, obj.Ips);
+            LuaStack.Push(L, X.Config.language);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "Ips");
+            return LuaErrors.Convert(L, e);
         }
     }
 
     [UnmanagedCallersOnly]
-    static int set_Ips(IntPtr L)
+    static int set_language(IntPtr L)
     {
         try
         {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.Ips = LuaStack.CheckList<string>(L, 2);
+            X.Config.language = LuaStack.CheckString(L, 2);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "Ips");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_LocalResVersion(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.LocalResVersion);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "LocalResVersion");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_LocalResVersion(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.LocalResVersion = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "LocalResVersion");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_NetWaitingTime(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.NetWaitingTime);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "NetWaitingTime");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_NetWaitingTime(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.NetWaitingTime = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "NetWaitingTime");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_RegisterAccount(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.RegisterAccount);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "RegisterAccount");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_RegisterAccount(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.RegisterAccount = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "RegisterAccount");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_ResourceVersion(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.ResourceVersion);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ResourceVersion");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_ResourceVersion(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.ResourceVersion = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "ResourceVersion");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_SettingURL(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.SettingURL);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "SettingURL");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_SettingURL(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.SettingURL = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "SettingURL");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_VersionDetail(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.VersionDetail);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "VersionDetail");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_VersionDetail(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.VersionDetail = LuaStack.CheckString(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "VersionDetail");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_betterIpIndex(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.betterIpIndex);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "betterIpIndex");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_betterIpIndex(IntPtr L)
-    {
-        try
-        {
-            X.Config obj = (X.Config)LuaStack.ToObject(L, 1);
-            obj.betterIpIndex = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "betterIpIndex");
+            return LuaErrors.Convert(L, e);
         }
     }
 
@@ -783,6 +839,34 @@ public static unsafe class X_ConfigWrap
         try
         {
             X.Config.country = LuaStack.CheckString(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_isGetIp(IntPtr L)
+    {
+        try
+        {
+            LuaStack.Push(L, X.Config.isGetIp);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_isGetIp(IntPtr L)
+    {
+        try
+        {
+            X.Config.isGetIp = LuaStack.CheckBoolean(L, 2);
             return 0;
         }
         catch (Exception e)
@@ -848,62 +932,6 @@ public static unsafe class X_ConfigWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_isGetIp(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, X.Config.isGetIp);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_isGetIp(IntPtr L)
-    {
-        try
-        {
-            X.Config.isGetIp = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_isNewer(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, X.Config.isNewer);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_isNewer(IntPtr L)
-    {
-        try
-        {
-            X.Config.isNewer = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
     static int get_isTryChangeIp(IntPtr L)
     {
         try
@@ -923,34 +951,6 @@ public static unsafe class X_ConfigWrap
         try
         {
             X.Config.isTryChangeIp = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_language(IntPtr L)
-    {
-        try
-        {
-            LuaStack.Push(L, X.Config.language);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_language(IntPtr L)
-    {
-        try
-        {
-            X.Config.language = LuaStack.CheckString(L, 2);
             return 0;
         }
         catch (Exception e)

@@ -14,10 +14,9 @@ public static unsafe class X_TimerWrap
     {
         state.BeginClass(typeof(X.Timer), typeof(Engine.ScriptBehaviour));
         state.RegFunction("AddTask", &_AddTask);
-        state.RegFunction("DeleteTask", &_DeleteTask);
         state.RegFunction("DeleteTaskByTag", &_DeleteTaskByTag);
+        state.RegFunction("DeleteTask", &_DeleteTask);
         state.RegFunction("QuickPlayTask", &_QuickPlayTask);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Instance", &get_Instance, null);
@@ -29,37 +28,38 @@ public static unsafe class X_TimerWrap
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 6);
-            X.Timer obj = WrapSupport.CheckSelf<X.Timer>(L);
-            float arg0 = LuaStack.CheckSingle(L, 2);
-            int arg1 = LuaStack.CheckInt32(L, 3);
-            int arg2 = LuaStack.CheckInt32(L, 4);
-            object arg3 = LuaStack.ToVariant(L, 5);
-            string arg4 = LuaStack.CheckString(L, 6);
-            int o = obj.AddTask(arg0, arg1, arg2, arg3, arg4);
-            LuaStack.Push(L, o);
-            return 1;
+            int count = LuaStack.Top(L);
+
+            if (count == 5)
+            {
+                X.Timer obj = WrapSupport.CheckSelf<X.Timer>(L);
+                float arg0 = LuaStack.CheckSingle(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                int arg2 = LuaStack.CheckInt32(L, 4);
+                object arg3 = LuaStack.ToVariant(L, 5);
+                int o = obj.AddTask(arg0, arg1, arg2, arg3, "Normal");
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            if (count == 6)
+            {
+                X.Timer obj = WrapSupport.CheckSelf<X.Timer>(L);
+                float arg0 = LuaStack.CheckSingle(L, 2);
+                int arg1 = LuaStack.CheckInt32(L, 3);
+                int arg2 = LuaStack.CheckInt32(L, 4);
+                object arg3 = LuaStack.ToVariant(L, 5);
+                string arg4 = LuaStack.CheckString(L, 6);
+                int o = obj.AddTask(arg0, arg1, arg2, arg3, arg4);
+                LuaStack.Push(L, o);
+                return 1;
+            }
+
+            return LuaErrors.Raise(L, LuaErrors.InvalidMethodArguments("X.Timer", "AddTask"));
         }
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "X.Timer.AddTask");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _DeleteTask(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            X.Timer obj = WrapSupport.CheckSelf<X.Timer>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            obj.DeleteTask(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.Timer.DeleteTask");
         }
     }
 
@@ -81,6 +81,23 @@ public static unsafe class X_TimerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _DeleteTask(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            X.Timer obj = WrapSupport.CheckSelf<X.Timer>(L);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            obj.DeleteTask(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "X.Timer.DeleteTask");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _QuickPlayTask(IntPtr L)
     {
         try
@@ -94,28 +111,6 @@ public static unsafe class X_TimerWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "X.Timer.QuickPlayTask");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                X.Timer o = new X.Timer();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("X.Timer"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "X.Timer.New");
         }
     }
 
