@@ -70,7 +70,7 @@ public static class AppTypes
         Class("UIMultiScroller", 6, 0, 11, Built),
         Class("UIMultiScrollIndex", 3, 0, 2, Built),
         Class("ScrollFocus", 2, 0, 1, Built),
-        Class("UIEffectHelper", 4, 3, 4, Built) with { Hidden = new HashSet<string> { "SetLayer" } },
+        Class("UIEffectHelper", 4, 3, 4, Built),
         Class("UIEffectCallbackInfo", 2, 0, 3, Built),
         new("LuaProfiler", "", BindingForm.StaticLibrary, 4, 0, 1, Built, () => typeof(Lua.LuaProfiler)),
         Class("RebuildLayoutImmediate", 2, 0, 1, Built),

@@ -1,24 +1,44 @@
+using Client.Tests.fx;
 using Engine;
 using Lua;
 using Notifications.Patterns;
 
 namespace Client.Tests.scripting;
 
-/// <summary>The script surface's edge cases, one table: each row a chunk and what a script gets from it (a value, or "error: " and the message).</summary>
-public class SurfaceEdgeCaseTests : BoundLuaTest
+/// <summary>
+/// The script surface's edge cases, one table: each row a chunk and what a script gets from it (a value, or
+/// "error: " and the message), in a bound Lua state over the UI effects' scene with a cached effect and chip base.
+/// </summary>
+public class SurfaceEdgeCaseTests : UIEffectTest
 {
+    readonly LuaState lua = new();
+
     public SurfaceEdgeCaseTests()
     {
-        ScrollBindingTests.NewList(Lua);
-        Lua["ui"] = UIManager.Instance;
-        Lua["image"] = new SceneObject("image", typeof(Engine.UI.RectTransform)).AddComponent<BaseImage>();
+        LuaBinder.Bind(lua);
+        DelegateFactory.Init(lua);
+        lua.Start();
+        ScrollBindingTests.NewList(lua);
+        lua["ui"] = UI;
+        lua["panel"] = Panel;
+        lua["image"] = new SceneObject("image", typeof(Engine.UI.RectTransform)).AddComponent<BaseImage>();
         var gone = new SceneObject("gone").AddComponent<LoopScroll>();
-        Lua["gone"] = gone; // destroyed after the script has it
+        lua["gone"] = gone; // destroyed after the script has it
         EngineObject.DestroyImmediate(gone);
-        Lua.DoString("heard = {}");
+        CachedEffect(StarKey + "_Battle");
+        CachedEffect(StarKey + "_Battle");
+        CacheManager.Instance.CacheResource(CacheType.CACHE_MODEL, new SceneObject(BaseKey).Transform);
+        lua.DoString("heard = {}");
         // Each notification heard as "name=body".
+        var hear = lua.DoString<LuaFunction>("return function(text) heard[#heard + 1] = text end");
         foreach (string name in new[] { "Ping", "body" })
-            Facade.Instance.RegisterObserver(name, n => Lua.DoString<LuaFunction>("return function(text) heard[#heard + 1] = text end").Call($"{n.Name}={LuaValueText.Of(n.Body)}"), this);
+            Facade.Instance.RegisterObserver(name, n => hear.Call($"{n.Name}={LuaValueText.Of(n.Body)}"), this);
+    }
+
+    public override void Dispose()
+    {
+        lua.Dispose();
+        base.Dispose();
     }
 
     [Theory]
@@ -48,12 +68,16 @@ public class SurfaceEdgeCaseTests : BoundLuaTest
     [InlineData("GameTools.DestoyLuaFunction({})", "error: LuaTable is not a Lua function reference")]
     [InlineData("return type(rawget(BaseMediator, '__eq')) .. ' ' .. BaseMediator.New('Login').MediatorName", "nil Login")]
     [InlineData("return tostring(rawget(_G, 'AudioManager')) .. ' ' .. type(Audio.AudioManager)", "nil table")]
+    [InlineData("return tostring(rawget(UIEffectManager, 'New')) .. ' ' .. tostring(UIEffectManager.New)", "nil nil")]
+    [InlineData("local m = UIEffectManager.Instance return m:PlayUIEffectNoCamera(panel, 'effect/ui/Star', 0, 0, 0, -1, 1, nil).Transform.Parent.Name .. ' ' .. m:PlayUIEffectNoCamera(nil, 'effect/ui/Star', 1, 2, 3, -1, 2, nil, false, panel, true, false, false).Transform.Parent.Name", "Panel UIRootCanvas")]
+    [InlineData("UIEffectManager.Instance:PlayUIEffectNoCamera(panel, 'effect/ui/Star', 0, 0, 0, -1, 1)", "error: invalid arguments to method: UIEffectManager.PlayUIEffectNoCamera")]
+    [InlineData("local m = UIEffectManager.Instance m:PlayClipBet(9007199254740993, {}, 0, 0, 0, 0, 1, true) return tostring(m:GetClips(9007199254740993) ~= nil) .. ' ' .. tostring(m:GetClips(9007199254740992) == nil)", "true true")]
     public void AScriptGets(string chunk, string expected)
     {
         string outcome;
         try
         {
-            outcome = Lua.DoString<string>($"return tostring((function() {chunk} end)())");
+            outcome = lua.DoString<string>($"return tostring((function() {chunk} end)())");
         }
         catch (LuaException e)
         {

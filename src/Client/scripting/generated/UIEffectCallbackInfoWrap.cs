@@ -13,30 +13,14 @@ public static unsafe class UIEffectCallbackInfoWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(UIEffectCallbackInfo), typeof(object));
-        state.RegFunction("Dispose", &_Dispose);
         state.RegFunction("Init", &_Init);
+        state.RegFunction("Dispose", &_Dispose);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("finishCallback", &get_finishCallback, &set_finishCallback);
         state.RegVar("fixedTime", &get_fixedTime, &set_fixedTime);
         state.RegVar("timedCallback", &get_timedCallback, &set_timedCallback);
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Dispose(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            UIEffectCallbackInfo obj = WrapSupport.CheckSelf<UIEffectCallbackInfo>(L);
-            obj.Dispose();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectCallbackInfo.Dispose");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -55,6 +39,22 @@ public static unsafe class UIEffectCallbackInfoWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "UIEffectCallbackInfo.Init");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _Dispose(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            UIEffectCallbackInfo obj = WrapSupport.CheckSelf<UIEffectCallbackInfo>(L);
+            obj.Dispose();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEffectCallbackInfo.Dispose");
         }
     }
 

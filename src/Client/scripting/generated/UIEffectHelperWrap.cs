@@ -13,54 +13,20 @@ public static unsafe class UIEffectHelperWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(UIEffectHelper), typeof(Engine.ScriptBehaviour));
-        state.RegFunction("CameraCount", &_CameraCount);
-        state.RegFunction("Dispose", &_Dispose);
         state.RegFunction("Init", &_Init);
+        state.RegFunction("Dispose", &_Dispose);
+        state.RegFunction("CameraCount", &_CameraCount);
         state.RegFunction("SetCameraPosition", &_SetCameraPosition);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
-        state.RegConstant("CAMERA_NAME", "UIEffectCamera");
         state.RegVar("EffectPrefab", &get_EffectPrefab, &set_EffectPrefab);
-        state.RegVar("IsDestroy", &get_IsDestroy, &set_IsDestroy);
-        state.RegConstant("LAYER_NAME", "UIEffect");
-        state.RegVar("mEffectCameraIndex", &get_mEffectCameraIndex, &set_mEffectCameraIndex);
-        state.RegVar("mEffectPrefab", &get_mEffectPrefab, &set_mEffectPrefab);
         state.RegVar("rectTransform", &get_rectTransform, null);
+        state.RegVar("mEffectPrefab", &get_mEffectPrefab, &set_mEffectPrefab);
+        state.RegVar("mEffectCameraIndex", &get_mEffectCameraIndex, &set_mEffectCameraIndex);
+        state.RegVar("IsDestroy", &get_IsDestroy, &set_IsDestroy);
+        state.RegConstant("CAMERA_NAME", "UIEffectCamera");
+        state.RegConstant("LAYER_NAME", "UIEffect");
         state.EndClass();
-    }
-
-    [UnmanagedCallersOnly]
-    static int _CameraCount(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            UIEffectHelper obj = WrapSupport.CheckSelf<UIEffectHelper>(L);
-            int o = obj.CameraCount();
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectHelper.CameraCount");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _Dispose(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 1);
-            UIEffectHelper obj = WrapSupport.CheckSelf<UIEffectHelper>(L);
-            obj.Dispose();
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectHelper.Dispose");
-        }
     }
 
     [UnmanagedCallersOnly]
@@ -102,6 +68,39 @@ public static unsafe class UIEffectHelperWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _Dispose(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            UIEffectHelper obj = WrapSupport.CheckSelf<UIEffectHelper>(L);
+            obj.Dispose();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEffectHelper.Dispose");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _CameraCount(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 1);
+            UIEffectHelper obj = WrapSupport.CheckSelf<UIEffectHelper>(L);
+            int o = obj.CameraCount();
+            LuaStack.Push(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEffectHelper.CameraCount");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _SetCameraPosition(IntPtr L)
     {
         try
@@ -115,28 +114,6 @@ public static unsafe class UIEffectHelperWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "UIEffectHelper.SetCameraPosition");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                UIEffectHelper o = new UIEffectHelper();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("UIEffectHelper"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectHelper.New");
         }
     }
 
@@ -197,62 +174,17 @@ public static unsafe class UIEffectHelperWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_IsDestroy(IntPtr L)
+    static int get_rectTransform(IntPtr L)
     {
         try
         {
             UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.IsDestroy);
+            LuaStack.PushSealed(L, obj.rectTransform);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "IsDestroy");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_IsDestroy(IntPtr L)
-    {
-        try
-        {
-            UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
-            obj.IsDestroy = LuaStack.CheckBoolean(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "IsDestroy");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_mEffectCameraIndex(IntPtr L)
-    {
-        try
-        {
-            UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
-            LuaStack.Push(L, obj.mEffectCameraIndex);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "mEffectCameraIndex");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int set_mEffectCameraIndex(IntPtr L)
-    {
-        try
-        {
-            UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
-            obj.mEffectCameraIndex = LuaStack.CheckInt32(L, 2);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.ConvertIndex(L, e, "mEffectCameraIndex");
+            return LuaErrors.ConvertIndex(L, e, "rectTransform");
         }
     }
 
@@ -287,17 +219,62 @@ public static unsafe class UIEffectHelperWrap
     }
 
     [UnmanagedCallersOnly]
-    static int get_rectTransform(IntPtr L)
+    static int get_mEffectCameraIndex(IntPtr L)
     {
         try
         {
             UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
-            LuaStack.PushSealed(L, obj.rectTransform);
+            LuaStack.Push(L, obj.mEffectCameraIndex);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.ConvertIndex(L, e, "rectTransform");
+            return LuaErrors.ConvertIndex(L, e, "mEffectCameraIndex");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_mEffectCameraIndex(IntPtr L)
+    {
+        try
+        {
+            UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
+            obj.mEffectCameraIndex = LuaStack.CheckInt32(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "mEffectCameraIndex");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_IsDestroy(IntPtr L)
+    {
+        try
+        {
+            UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, obj.IsDestroy);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsDestroy");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int set_IsDestroy(IntPtr L)
+    {
+        try
+        {
+            UIEffectHelper obj = (UIEffectHelper)LuaStack.ToObject(L, 1);
+            obj.IsDestroy = LuaStack.CheckBoolean(L, 2);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "IsDestroy");
         }
     }
 }

@@ -14,17 +14,17 @@ public static unsafe class UIEffectManagerWrap
     {
         state.BeginClass(typeof(UIEffectManager), typeof(object));
         state.RegFunction("AddEffectCameraList", &_AddEffectCameraList);
-        state.RegFunction("ClearClips", &_ClearClips);
-        state.RegFunction("GetClipPosition", &_GetClipPosition);
-        state.RegFunction("GetClips", &_GetClips);
-        state.RegFunction("GetUIEffctName", &_GetUIEffctName);
-        state.RegFunction("PlayClipBet", &_PlayClipBet);
-        state.RegFunction("PlayExpAni", &_PlayExpAni);
-        state.RegFunction("PlayRoleEffect", &_PlayRoleEffect);
-        state.RegFunction("PlayUIEffect", &_PlayUIEffect);
-        state.RegFunction("PlayUIEffectNoCamera", &_PlayUIEffectNoCamera);
-        state.RegFunction("RecycleClips", &_RecycleClips);
         state.RegFunction("RemoveEffectCameraList", &_RemoveEffectCameraList);
+        state.RegFunction("PlayUIEffect", &_PlayUIEffect);
+        state.RegFunction("PlayRoleEffect", &_PlayRoleEffect);
+        state.RegFunction("GetUIEffctName", &_GetUIEffctName);
+        state.RegFunction("PlayUIEffectNoCamera", &_PlayUIEffectNoCamera);
+        state.RegFunction("PlayExpAni", &_PlayExpAni);
+        state.RegFunction("ClearClips", &_ClearClips);
+        state.RegFunction("PlayClipBet", &_PlayClipBet);
+        state.RegFunction("RecycleClips", &_RecycleClips);
+        state.RegFunction("GetClips", &_GetClips);
+        state.RegFunction("GetClipPosition", &_GetClipPosition);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("Instance", &get_Instance, null);
         state.EndClass();
@@ -48,119 +48,47 @@ public static unsafe class UIEffectManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _ClearClips(IntPtr L)
+    static int _RemoveEffectCameraList(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            long arg0 = LuaStack.CheckInt64(L, 2);
-            obj.ClearClips(arg0);
+            int arg0 = LuaStack.CheckInt32(L, 2);
+            obj.RemoveEffectCameraList(arg0);
             return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIEffectManager.ClearClips");
+            return LuaErrors.Convert(L, e, "UIEffectManager.RemoveEffectCameraList");
         }
     }
 
     [UnmanagedCallersOnly]
-    static int _GetClipPosition(IntPtr L)
+    static int _PlayUIEffect(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 2);
+            LuaStack.CheckArgsCount(L, 12);
             UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            long arg0 = LuaStack.CheckInt64(L, 2);
-            System.Numerics.Vector3 o = obj.GetClipPosition(arg0);
-            LuaStack.PushValue(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectManager.GetClipPosition");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetClips(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            long arg0 = LuaStack.CheckInt64(L, 2);
-            Engine.SceneObject o = obj.GetClips(arg0);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            string arg1 = LuaStack.CheckString(L, 3);
+            float arg2 = LuaStack.CheckSingle(L, 4);
+            float arg3 = LuaStack.CheckSingle(L, 5);
+            float arg4 = LuaStack.CheckSingle(L, 6);
+            float arg5 = LuaStack.CheckSingle(L, 7);
+            UIEffectCallbackInfo arg6 = LuaStack.CheckObject<UIEffectCallbackInfo>(L, 8);
+            bool arg7 = LuaStack.CheckBoolean(L, 9);
+            float arg8 = LuaStack.CheckSingle(L, 10);
+            float arg9 = LuaStack.CheckSingle(L, 11);
+            float arg10 = LuaStack.CheckSingle(L, 12);
+            Engine.SceneObject o = obj.PlayUIEffect(arg0, arg1, arg2, arg3, arg4, arg5, arg6, arg7, arg8, arg9, arg10);
             LuaStack.PushSealed(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIEffectManager.GetClips");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _GetUIEffctName(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            string arg0 = LuaStack.CheckString(L, 2);
-            string o = obj.GetUIEffctName(arg0);
-            LuaStack.Push(L, o);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectManager.GetUIEffctName");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _PlayClipBet(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 9);
-            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            long arg0 = LuaStack.CheckInt64(L, 2);
-            Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
-            float arg2 = LuaStack.CheckSingle(L, 4);
-            float arg3 = LuaStack.CheckSingle(L, 5);
-            float arg4 = LuaStack.CheckSingle(L, 6);
-            float arg5 = LuaStack.CheckSingle(L, 7);
-            int arg6 = LuaStack.CheckInt32(L, 8);
-            bool arg7 = LuaStack.CheckBoolean(L, 9);
-            obj.PlayClipBet(arg0, arg1, arg2, arg3, arg4, arg5, arg6, arg7);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectManager.PlayClipBet");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _PlayExpAni(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 7);
-            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            float arg1 = LuaStack.CheckSingle(L, 3);
-            float arg2 = LuaStack.CheckSingle(L, 4);
-            float arg3 = LuaStack.CheckSingle(L, 5);
-            string arg4 = LuaStack.CheckString(L, 6);
-            float arg5 = LuaStack.CheckSingle(L, 7);
-            obj.PlayExpAni(arg0, arg1, arg2, arg3, arg4, arg5);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "UIEffectManager.PlayExpAni");
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayUIEffect");
         }
     }
 
@@ -242,30 +170,20 @@ public static unsafe class UIEffectManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _PlayUIEffect(IntPtr L)
+    static int _GetUIEffctName(IntPtr L)
     {
         try
         {
-            LuaStack.CheckArgsCount(L, 12);
+            LuaStack.CheckArgsCount(L, 2);
             UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
-            string arg1 = LuaStack.CheckString(L, 3);
-            float arg2 = LuaStack.CheckSingle(L, 4);
-            float arg3 = LuaStack.CheckSingle(L, 5);
-            float arg4 = LuaStack.CheckSingle(L, 6);
-            float arg5 = LuaStack.CheckSingle(L, 7);
-            UIEffectCallbackInfo arg6 = LuaStack.CheckObject<UIEffectCallbackInfo>(L, 8);
-            bool arg7 = LuaStack.CheckBoolean(L, 9);
-            float arg8 = LuaStack.CheckSingle(L, 10);
-            float arg9 = LuaStack.CheckSingle(L, 11);
-            float arg10 = LuaStack.CheckSingle(L, 12);
-            Engine.SceneObject o = obj.PlayUIEffect(arg0, arg1, arg2, arg3, arg4, arg5, arg6, arg7, arg8, arg9, arg10);
-            LuaStack.PushSealed(L, o);
+            string arg0 = LuaStack.CheckString(L, 2);
+            string o = obj.GetUIEffctName(arg0);
+            LuaStack.Push(L, o);
             return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIEffectManager.PlayUIEffect");
+            return LuaErrors.Convert(L, e, "UIEffectManager.GetUIEffctName");
         }
     }
 
@@ -396,6 +314,69 @@ public static unsafe class UIEffectManagerWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _PlayExpAni(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 7);
+            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
+            Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
+            float arg1 = LuaStack.CheckSingle(L, 3);
+            float arg2 = LuaStack.CheckSingle(L, 4);
+            float arg3 = LuaStack.CheckSingle(L, 5);
+            string arg4 = LuaStack.CheckString(L, 6);
+            float arg5 = LuaStack.CheckSingle(L, 7);
+            obj.PlayExpAni(arg0, arg1, arg2, arg3, arg4, arg5);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayExpAni");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ClearClips(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
+            long arg0 = LuaStack.CheckInt64(L, 2);
+            obj.ClearClips(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEffectManager.ClearClips");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _PlayClipBet(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 9);
+            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
+            long arg0 = LuaStack.CheckInt64(L, 2);
+            Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
+            float arg2 = LuaStack.CheckSingle(L, 4);
+            float arg3 = LuaStack.CheckSingle(L, 5);
+            float arg4 = LuaStack.CheckSingle(L, 6);
+            float arg5 = LuaStack.CheckSingle(L, 7);
+            int arg6 = LuaStack.CheckInt32(L, 8);
+            bool arg7 = LuaStack.CheckBoolean(L, 9);
+            obj.PlayClipBet(arg0, arg1, arg2, arg3, arg4, arg5, arg6, arg7);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEffectManager.PlayClipBet");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _RecycleClips(IntPtr L)
     {
         try
@@ -413,19 +394,38 @@ public static unsafe class UIEffectManagerWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _RemoveEffectCameraList(IntPtr L)
+    static int _GetClips(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 2);
             UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
-            int arg0 = LuaStack.CheckInt32(L, 2);
-            obj.RemoveEffectCameraList(arg0);
-            return 0;
+            long arg0 = LuaStack.CheckInt64(L, 2);
+            Engine.SceneObject o = obj.GetClips(arg0);
+            LuaStack.PushSealed(L, o);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "UIEffectManager.RemoveEffectCameraList");
+            return LuaErrors.Convert(L, e, "UIEffectManager.GetClips");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _GetClipPosition(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            UIEffectManager obj = WrapSupport.CheckSelf<UIEffectManager>(L);
+            long arg0 = LuaStack.CheckInt64(L, 2);
+            System.Numerics.Vector3 o = obj.GetClipPosition(arg0);
+            LuaStack.PushValue(L, o);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "UIEffectManager.GetClipPosition");
         }
     }
 
