@@ -13,32 +13,48 @@ public static unsafe class GameDataWrap
     public static void Register(LuaState state)
     {
         state.BeginClass(typeof(GameData), typeof(object));
-        state.RegFunction("LoadLocalData", &_LoadLocalData);
-        state.RegFunction("ParseExcelData", &_ParseExcelData);
-        state.RegFunction("ParseLuaExcelData", &_ParseLuaExcelData);
         state.RegFunction("SetLuaExcel", &_SetLuaExcel);
+        state.RegFunction("ParseLuaExcelData", &_ParseLuaExcelData);
+        state.RegFunction("ParseExcelData", &_ParseExcelData);
+        state.RegFunction("LoadLocalData", &_LoadLocalData);
         state.RegFunction("New", &_New);
         state.RegFunction("__tostring", &__tostring);
+        state.RegVar("Instance", &get_Instance, null);
         state.RegVar("GameAudio", &get_GameAudio, &set_GameAudio);
         state.RegVar("GameConfig", &get_GameConfig, &set_GameConfig);
-        state.RegVar("Instance", &get_Instance, null);
         state.EndClass();
     }
 
     [UnmanagedCallersOnly]
-    static int _LoadLocalData(IntPtr L)
+    static int _SetLuaExcel(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            GameData obj = WrapSupport.CheckSelf<GameData>(L);
+            Engine.TextAsset arg0 = LuaStack.CheckObject<Engine.TextAsset>(L, 2);
+            obj.SetLuaExcel(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "GameData.SetLuaExcel");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _ParseLuaExcelData(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             GameData obj = WrapSupport.CheckSelf<GameData>(L);
-            System.Collections.IEnumerator o = obj.LoadLocalData();
-            LuaStack.PushObject(L, o);
-            return 1;
+            obj.ParseLuaExcelData();
+            return 0;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameData.LoadLocalData");
+            return LuaErrors.Convert(L, e, "GameData.ParseLuaExcelData");
         }
     }
 
@@ -60,35 +76,19 @@ public static unsafe class GameDataWrap
     }
 
     [UnmanagedCallersOnly]
-    static int _ParseLuaExcelData(IntPtr L)
+    static int _LoadLocalData(IntPtr L)
     {
         try
         {
             LuaStack.CheckArgsCount(L, 1);
             GameData obj = WrapSupport.CheckSelf<GameData>(L);
-            obj.ParseLuaExcelData();
-            return 0;
+            System.Collections.IEnumerator o = obj.LoadLocalData();
+            LuaStack.PushObject(L, o);
+            return 1;
         }
         catch (Exception e)
         {
-            return LuaErrors.Convert(L, e, "GameData.ParseLuaExcelData");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _SetLuaExcel(IntPtr L)
-    {
-        try
-        {
-            LuaStack.CheckArgsCount(L, 2);
-            GameData obj = WrapSupport.CheckSelf<GameData>(L);
-            Engine.TextAsset arg0 = LuaStack.CheckObject<Engine.TextAsset>(L, 2);
-            obj.SetLuaExcel(arg0);
-            return 0;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "GameData.SetLuaExcel");
+            return LuaErrors.Convert(L, e, "GameData.LoadLocalData");
         }
     }
 
@@ -120,6 +120,20 @@ public static unsafe class GameDataWrap
         try
         {
             return WrapSupport.ObjectText(L);
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Instance(IntPtr L)
+    {
+        try
+        {
+            LuaStack.PushObject(L, GameData.Instance);
+            return 1;
         }
         catch (Exception e)
         {
@@ -184,20 +198,6 @@ public static unsafe class GameDataWrap
         catch (Exception e)
         {
             return LuaErrors.ConvertIndex(L, e, "GameConfig");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int get_Instance(IntPtr L)
-    {
-        try
-        {
-            LuaStack.PushObject(L, GameData.Instance);
-            return 1;
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e);
         }
     }
 }
