@@ -14,7 +14,6 @@ public static unsafe class RotateCtrolWrap
     {
         state.BeginClass(typeof(RotateCtrol), typeof(Engine.ScriptBehaviour));
         state.RegFunction("Rotate", &_Rotate);
-        state.RegFunction("New", &_New);
         state.RegFunction("__eq", &__eq);
         state.RegFunction("__tostring", &__tostring);
         state.RegVar("speed", &get_speed, &set_speed);
@@ -36,28 +35,6 @@ public static unsafe class RotateCtrolWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "RotateCtrol.Rotate");
-        }
-    }
-
-    [UnmanagedCallersOnly]
-    static int _New(IntPtr L)
-    {
-        try
-        {
-            int count = LuaStack.Top(L);
-
-            if (count == 0)
-            {
-                RotateCtrol o = new RotateCtrol();
-                LuaStack.PushObject(L, o);
-                return 1;
-            }
-
-            return LuaErrors.Raise(L, LuaErrors.InvalidCtorArguments("RotateCtrol"));
-        }
-        catch (Exception e)
-        {
-            return LuaErrors.Convert(L, e, "RotateCtrol.New");
         }
     }
 
