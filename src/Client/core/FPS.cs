@@ -12,7 +12,7 @@ using Engine.UI;
 public class FPS : ScriptBehaviour
 {
     /// <summary>The built-in font of the caption.</summary>
-    internal const string FontPath = "fonts/DejaVuSans";
+    internal const string FontPath = Font.BuiltinPath;
 
     const int FontSize = 35;
     static readonly Vector2 AreaSize = new(250, 500);

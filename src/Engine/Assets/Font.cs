@@ -16,8 +16,33 @@ public sealed class Font : EngineObject
 
     public byte[] TtfData { get; }
 
-    /// <summary>The parsed font, read on first use.</summary>
-    public FontFace Face => face ??= new FontFace(Name, TtfData);
+    /// <summary>The built-in font, standing in for a font that is refused.</summary>
+    public const string BuiltinPath = "fonts/DejaVuSans";
+
+    /// <summary>
+    /// The parsed font, read on first use. A font whose file is refused is logged once and drawn with the
+    /// built-in font's face instead.
+    /// </summary>
+    public FontFace Face => face ??= Open();
+
+    FontFace Open()
+    {
+        try
+        {
+            return new FontFace(Name, TtfData);
+        }
+        catch (InvalidDataException e)
+        {
+            var builtin = Resources.Load<Font>(BuiltinPath);
+            if (builtin is null || ReferenceEquals(builtin, this)) throw;
+            Log.Error($"{e.Message}; the built-in font stands in");
+            stand = builtin;
+            return builtin.Face;
+        }
+    }
+
+    // The built-in font whose face is borrowed; its own destruction frees that face.
+    Font? stand;
 
     /// <summary>The dynamic glyph atlas that texts of this font draw from.</summary>
     public GlyphAtlas Atlas => atlas ??= new GlyphAtlas(Face, Name);
@@ -30,7 +55,7 @@ public sealed class Font : EngineObject
     protected override void OnDestroyed()
     {
         if (atlas is not null) EngineObject.DestroyImmediate(atlas.Texture);
-        face?.Dispose();
+        if (stand is null) face?.Dispose();
         base.OnDestroyed();
     }
 

@@ -6,8 +6,9 @@ namespace Engine.Fonts;
 
 /// <summary>
 /// The parsed TrueType data of a <see cref="Font"/>: metrics, glyph look-up, kerning and rasterisation.
-/// The font bytes are copied to native memory because the parser keeps pointers into them.
-/// Main thread only (the parser is not thread-safe).
+/// The font bytes are checked first (<see cref="TrueTypeCheck"/>: the parser trusts every offset), then
+/// copied to native memory, zero-padded, because the parser keeps pointers into them. Glyph numbers past
+/// the font's own count read as the missing glyph. Main thread only (the parser is not thread-safe).
 /// </summary>
 public sealed unsafe class FontFace : IDisposable
 {
@@ -18,12 +19,14 @@ public sealed unsafe class FontFace : IDisposable
     float[]? advances;
     readonly Dictionary<int, float> kerning = new();
     readonly bool hasKerning;
+    readonly int glyphCount;
 
     public FontFace(string name, byte[] ttf)
     {
         Name = name;
-        if (ttf.Length < 12) throw new InvalidDataException($"font '{name}' is too short to be a TrueType file");
-        data = (byte*)NativeMemory.Alloc((nuint)ttf.Length);
+        glyphCount = TrueTypeCheck.Check(ttf, name);
+        var size = (nuint)ttf.Length + TrueTypeCheck.ReadSlack;
+        data = (byte*)NativeMemory.AllocZeroed(size);
         ttf.AsSpan().CopyTo(new Span<byte>(data, ttf.Length));
         var offset = stbtt_GetFontOffsetForIndex(data, 0);
         if (offset < 0 || stbtt_InitFont(info, data, offset) == 0)
@@ -61,6 +64,7 @@ public sealed unsafe class FontFace : IDisposable
         if (glyphOfCodepoint.TryGetValue(codepoint, out var g)) return g;
         ThrowIfDisposed();
         g = stbtt_FindGlyphIndex(info, codepoint);
+        if ((uint)g >= (uint)glyphCount) g = 0;
         glyphOfCodepoint[codepoint] = g;
         return g;
     }
@@ -71,8 +75,8 @@ public sealed unsafe class FontFace : IDisposable
     public float Advance(int glyph)
     {
         ThrowIfDisposed();
-        if ((uint)glyph >= (uint)info.numGlyphs) return AdvanceOf(glyph);
-        advances ??= NewAdvances(info.numGlyphs);
+        glyph = Known(glyph);
+        advances ??= NewAdvances(glyphCount);
         ref var cached = ref advances[glyph];
         if (float.IsNaN(cached)) cached = AdvanceOf(glyph);
         return cached;
@@ -97,8 +101,9 @@ public sealed unsafe class FontFace : IDisposable
     {
         ThrowIfDisposed();
         if (!hasKerning) return 0;
-        // Glyph indices are 16-bit in a TrueType file, so a pair makes one key.
-        if ((uint)left > 0x7FFF || (uint)right > 0xFFFF) return KerningOf(left, right);
+        left = Known(left);
+        right = Known(right);
+        // Glyph numbers are 16-bit in a TrueType file, so a pair makes one key.
         ref var cached = ref CollectionsMarshal.GetValueRefOrAddDefault(kerning, left << 16 | right, out var known);
         if (!known) cached = KerningOf(left, right);
         return cached;
@@ -112,7 +117,7 @@ public sealed unsafe class FontFace : IDisposable
         ThrowIfDisposed();
         var scale = pixelSize / UnitsPerEm;
         int x0, y0, x1, y1;
-        stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
+        stbtt_GetGlyphBitmapBox(info, Known(glyph), scale, scale, &x0, &y0, &x1, &y1);
         return (x0, y0, x1, y1);
     }
 
@@ -123,8 +128,10 @@ public sealed unsafe class FontFace : IDisposable
         if (width <= 0 || height <= 0) return;
         if (target.Length < (height - 1) * stride + width) throw new ArgumentException("target too small", nameof(target));
         var scale = pixelSize / UnitsPerEm;
-        fixed (byte* p = target) stbtt_MakeGlyphBitmap(info, p, width, height, stride, scale, scale, glyph);
+        fixed (byte* p = target) stbtt_MakeGlyphBitmap(info, p, width, height, stride, scale, scale, Known(glyph));
     }
+
+    int Known(int glyph) => (uint)glyph < (uint)glyphCount ? glyph : 0;
 
     void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(data == null, this);
 

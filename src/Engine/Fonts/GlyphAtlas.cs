@@ -57,8 +57,10 @@ public sealed class GlyphAtlas
     {
         var (x0, y0, x1, y1) = face.BitmapBox(glyph, pixelSize);
         int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0) return new GlyphSlot(0, 0, 0, 0, x0, y0);
         var extra = bold ? BoldWidth(pixelSize) : 0;
+        // Nothing to draw, or a box no atlas holds (a font's claim, not a real glyph at this size).
+        if (w <= 0 || h <= 0 || w + extra + 2 * Padding > MaxSize || h + 2 * Padding > MaxSize)
+            return new GlyphSlot(0, 0, 0, 0, x0, y0);
         var outW = w + extra;
         var (px, py) = Reserve(outW, h);
         if (scratch.Length < w * h) scratch = new byte[w * h * 2];
