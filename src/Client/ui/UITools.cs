@@ -38,6 +38,9 @@ public class UITools
     /// <summary>Whether the first character is a decimal digit or one of a to f.</summary>
     public static bool IsHexLetter(string? text) => !string.IsNullOrEmpty(text) && (char.IsAsciiDigit(text[0]) || text[0] is >= 'a' and <= 'f');
 
+    /// <summary>The longest digit array <see cref="getDigital"/> makes.</summary>
+    internal const int MaxDigitCount = 1024;
+
     /// <summary>
     /// <paramref name="count"/> elements: with the decimal digits of |<paramref name="number"/>| taken most
     /// significant first, element count − 1 − k holds digit k; −1 where the number has no digit; digits
@@ -46,6 +49,8 @@ public class UITools
     public static int[] getDigital(int number, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
+        // Past the 20 digits a number can have, elements are padding: a script's count is not an allocation size.
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(count, MaxDigitCount);
         // In 64 bits: |int.MinValue| does not fit in 32.
         Span<char> text = stackalloc char[20];
         Math.Abs((long)number).TryFormat(text, out var length, default, CultureInfo.InvariantCulture);

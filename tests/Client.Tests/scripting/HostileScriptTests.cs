@@ -43,6 +43,7 @@ public sealed class HostileScriptTests : BoundLuaTest
     [InlineData("a:Play('x', 2000000000)", "Engine.Animation.Animator.Play: animator on 'dancer' has 1 layer(s)")]
     [InlineData("a:SetLayerWeight(-1, 1)", "Engine.Animation.Animator.SetLayerWeight: layer must not be negative")]
     [InlineData("Engine.Texture2D.New(1000000, 1000000)", "Engine.Texture2D.New")]
+    [InlineData("UITools.getDigital(1, 2000000000)", "UITools.getDigital")]
     [InlineData("string.rep('x', 1 << 40)", "too large")]
     public void EachHostileLineGetsAClearError(string line, string error)
     {
