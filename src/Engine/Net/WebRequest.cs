@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -183,8 +184,14 @@ public sealed partial class WebRequest : IDisposable
     }
 
     // RFC 9110 token characters: what a method or a header name may consist of.
-    static bool IsToken(string text) =>
-        text.Length > 0 && text.AsSpan().IndexOfAnyExcept(System.Buffers.SearchValues.Create("!#$%&'*+-.^_`|~0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz")) < 0;
+    const string TokenSymbols = "!#$%&'*+-.^_`|~";
+
+    static bool IsToken(string text)
+    {
+        foreach (var c in text)
+            if (!char.IsAsciiLetterOrDigit(c) && !TokenSymbols.Contains(c)) return false;
+        return text.Length > 0;
+    }
 
     public string? GetResponseHeader(string name)
     {
@@ -269,7 +276,8 @@ public sealed partial class WebRequest : IDisposable
         catch (OperationCanceledException) when (tooSlow.IsCancellationRequested && !cancel.IsCancellationRequested)
         {
             timedOut = true;
-            Fail(WebRequestResult.ConnectionError, $"Request too slow: under {lowSpeedLimit} bytes/s for {lowSpeedTime.TotalSeconds:0.###} s");
+            Fail(WebRequestResult.ConnectionError, string.Create(CultureInfo.InvariantCulture,
+                $"Request too slow: under {lowSpeedLimit} bytes/s for {lowSpeedTime.TotalSeconds:0.###} s"));
         }
         catch (OperationCanceledException)
         {

@@ -52,19 +52,16 @@ function io.lines(path, ...)
     return lines(real, ...)
 end
 
-function io.input(file)
-    if type(file) ~= "string" then return input(file) end
-    local real, why = guard(file)
-    if not real then error(why, 2) end
-    return input(real)
+-- io.input and io.output take a file handle, or a file name to open.
+local function namesGuarded(choose)
+    return function(file)
+        if type(file) ~= "string" then return choose(file) end
+        local real, why = guard(file)
+        if not real then error(why, 2) end
+        return choose(real)
+    end
 end
-
-function io.output(file)
-    if type(file) ~= "string" then return output(file) end
-    local real, why = guard(file)
-    if not real then error(why, 2) end
-    return output(real)
-end
+io.input, io.output = namesGuarded(input), namesGuarded(output)
 
 function os.remove(path)
     local real, why = guard(path)
