@@ -154,11 +154,10 @@ internal static unsafe class LuaBuiltins
             Array a = LuaStack.CheckObject<Array>(L, 1)!;
             if (lua_type(L, 2) == (int)LuaType.Number)
             {
-                LuaStack.PushVariant(L, a.GetValue(CheckArrayIndex(L, a)));
+                PushElement(L, a, CheckArrayIndex(L, a));
                 return 1;
             }
-            string? key = LuaStack.ToStringOrNull(L, 2);
-            if (key == "Length")
+            if (KeyIs(L, 2, "Length"u8))
             {
                 lua_pushinteger(L, a.Length);
                 return 1;
@@ -175,6 +174,33 @@ internal static unsafe class LuaBuiltins
         }
     }
 
+    /// <summary>An element in its Lua form; arrays of numbers, booleans and references are read without boxing.</summary>
+    static void PushElement(IntPtr L, Array a, int i)
+    {
+        switch (a)
+        {
+            case double[] d: lua_pushnumber(L, d[i]); break;
+            case float[] f: lua_pushnumber(L, f[i]); break;
+            case int[] n: lua_pushinteger(L, n[i]); break;
+            case long[] n: lua_pushinteger(L, n[i]); break;
+            case byte[] n: lua_pushinteger(L, n[i]); break;
+            case bool[] b: lua_pushboolean(L, b[i] ? 1 : 0); break;
+            case string?[] s: LuaStack.Push(L, s[i]); break;
+            // Any array of a reference type is an object array.
+            case object?[] o: LuaStack.PushVariant(L, o[i]); break;
+            default: LuaStack.PushVariant(L, a.GetValue(i)); break;
+        }
+    }
+
+    /// <summary>Whether the value at <paramref name="index"/> is the string <paramref name="name"/>, read without making a string.</summary>
+    static unsafe bool KeyIs(IntPtr L, int index, ReadOnlySpan<byte> name)
+    {
+        if (lua_type(L, index) != (int)LuaType.String) return false;
+        nuint length;
+        byte* p = lua_tolstring(L, index, &length);
+        return new ReadOnlySpan<byte>(p, (int)length).SequenceEqual(name);
+    }
+
     [UnmanagedCallersOnly]
     public static int ArrayNewIndex(IntPtr L)
     {
@@ -182,7 +208,16 @@ internal static unsafe class LuaBuiltins
         {
             Array a = LuaStack.CheckObject<Array>(L, 1)!;
             int i = CheckArrayIndex(L, a);
-            a.SetValue(LuaStack.CheckVariantAs(L, 3, a.GetType().GetElementType()!), i);
+            switch (a)
+            {
+                case double[] d: d[i] = LuaStack.CheckNumber(L, 3); break;
+                case float[] f: f[i] = LuaStack.CheckSingle(L, 3); break;
+                case int[] n: n[i] = (int)Math.Clamp(LuaStack.CheckInt64(L, 3), int.MinValue, int.MaxValue); break;
+                case long[] n: n[i] = LuaStack.CheckInt64(L, 3); break;
+                case bool[] b: b[i] = LuaStack.CheckBoolean(L, 3); break;
+                case string?[] s: s[i] = LuaStack.CheckString(L, 3); break;
+                default: a.SetValue(LuaStack.CheckVariantAs(L, 3, a.GetType().GetElementType()!), i); break;
+            }
             return 0;
         }
         catch (Exception e)

@@ -124,4 +124,20 @@ public class ObjectMarshallingTests
         Assert.Contains("out of range", Assert.Throws<LuaException>(() => lua.DoString("return a[3]")).Message);
         Assert.Equal(new[] { 1.5, 2.0 }, lua.DoString<double[]>("return { 1.5, 2 }"));
     }
+
+    [Fact]
+    public void ArraysOfEveryElementKindReadAndWriteTheirElements()
+    {
+        using var lua = TestHooks.NewState();
+        var (doubles, floats, longs, flags, names, shapes, shorts) =
+            (new[] { 0.5, 1.5 }, new[] { 2.5f }, new[] { 1L << 40 }, new[] { true, false }, new[] { "a", null }, new Shape[] { new Square() }, new short[] { 3 });
+        (lua["d"], lua["f"], lua["l"], lua["b"], lua["s"], lua["o"], lua["h"]) = (doubles, floats, longs, flags, names, shapes, shorts);
+        Assert.Equal("1.5 2.5 1099511627776 false nil true 3", lua.DoString<string>(
+            "return tostring(d[1]) .. ' ' .. f[0] .. ' ' .. l[0] .. ' ' .. tostring(b[1]) .. ' ' .. tostring(s[1]) .. ' ' .. tostring(o[0] ~= nil) .. ' ' .. h[0]"));
+        lua.DoString("d[0] = 4 f[0] = 0.25 l[0] = -2 b[1] = true s[1] = 'z' h[0] = 40000 o[0] = nil");
+        Assert.Equal((4.0, 0.25f, -2L, true, "z", short.MaxValue), (doubles[0], floats[0], longs[0], flags[1], names[1], shorts[0]));
+        Assert.Null(shapes[0]);
+        Assert.Contains("number expected", Assert.Throws<LuaException>(() => lua.DoString("d[0] = 'x'")).Message);
+        Assert.Null(lua.DoString<object>("return d.Size")); // another key than Length: the array class's members
+    }
 }

@@ -208,6 +208,52 @@ public class ReferenceTests
     }
 
     [Fact]
+    public void TypedReadsGiveNumbersTextsAndTablesWithoutBoxing()
+    {
+        using var lua = new LuaState();
+        lua.DoString("""
+            t = { 1.5, 2, 'three', { 4 }, n = 7, s = 'text' }
+            big = {} for i = 1, 600 do big[i] = i * 2 end
+            words = { 'a', 'b', nil, 'd' }
+            proxied = setmetatable({}, { __index = function(_, i) return i * 10 end, __len = function() return 99 end })
+            """);
+        var t = lua.GetTable("t")!;
+        Assert.Equal((1.5, 2.0, 7.0), (t.GetNumber(1), t.GetNumber(2), t.GetNumber("n")));
+        Assert.Equal(("three", "2", "text", null), (t.GetString(3), t.GetString(2), t.GetString("s"), t.GetString(9)));
+        Assert.Equal(4.0, t.GetTable(4)!.GetNumber(1));
+        Assert.Null(t.GetTable("missing"));
+        // Ranges longer than one protected call's share, read in order.
+        Assert.Equal(Enumerable.Range(1, 600).Select(i => i * 2.0), lua.GetTable("big")!.ToNumbers());
+        Assert.Equal(["a", "b", null, "d"], lua.GetTable("words")!.ToStrings());
+        Assert.Equal([1.0, 2.0], lua.DoString<LuaTable>("return { { 1 }, { 2 } }")!.ToTables().Select(x => x!.GetNumber(1)));
+        Assert.Equal(30.0, lua.GetTable("proxied")!.GetNumber(3)); // through __index
+        Assert.Equal(0, LuaStack.Top(lua.Handle));
+    }
+
+    static readonly Dictionary<string, Func<LuaTable, object?>> TypedReads = new()
+    {
+        ["number 3"] = t => t.GetNumber(3),
+        ["number s"] = t => t.GetNumber("s"),
+        ["numbers"] = t => t.ToNumbers(),
+        ["tables"] = t => t.ToTables(),
+        ["string 4"] = t => t.GetString(4),
+    };
+
+    [Theory]
+    [InlineData("number 3", "table element 3 is string, not a number")]
+    [InlineData("number s", "table element 's' is string, not a number")]
+    [InlineData("numbers", "table element 3 is string, not a number")]
+    [InlineData("tables", "table element 1 is number, not a table")]
+    [InlineData("string 4", "table element 4 is table, not a string")]
+    public void ATypedReadOfTheWrongKindNamesTheElement(string read, string message)
+    {
+        using var lua = new LuaState();
+        lua.DoString("t = { 1.5, 2, 'three', { 4 }, s = 'text' }");
+        Assert.Equal(message, Assert.Throws<LuaException>(() => TypedReads[read](lua.GetTable("t")!)).Message);
+        Assert.Equal(0, LuaStack.Top(lua.Handle));
+    }
+
+    [Fact]
     public void ErrorsInMetamethodsBecomeExceptions()
     {
         using var lua = new LuaState();

@@ -37,6 +37,7 @@ internal static unsafe class LuaGlue
     public static readonly IntPtr GetTable = Export("lg_gettable");
     public static readonly IntPtr SetTable = Export("lg_settable");
     public static readonly IntPtr Next = Export("lg_next");
+    public static readonly IntPtr GetRange = Export("lg_getrange");
     public static readonly IntPtr ToStringFunction = Export("lg_tostring");
     public static readonly IntPtr OpenLibs = Export("lg_openlibs");
     static readonly delegate* unmanaged<LuaHeap*, IntPtr> p_newstate = (delegate* unmanaged<LuaHeap*, IntPtr>)Export("lg_newstate");

@@ -309,6 +309,13 @@ LG_EXPORT void lg_pushindexer(lua_State *L) {
 
 LG_EXPORT int lg_gettable(lua_State *L) { lua_gettable(L, 1); return 1; }      /* t, k -> t[k] */
 LG_EXPORT int lg_settable(lua_State *L) { lua_settable(L, 1); return 0; }      /* t, k, v */
+/* t, first, count -> t[first] .. t[first + count - 1], through __index: many reads in one protected call */
+LG_EXPORT int lg_getrange(lua_State *L) {
+    lua_Integer first = lua_tointeger(L, 2), count = lua_tointeger(L, 3);
+    luaL_checkstack(L, (int)count, "reading a table range");
+    for (lua_Integer i = 0; i < count; i++) lua_geti(L, 1, first + i);
+    return (int)count;
+}
 LG_EXPORT int lg_next(lua_State *L) {                                          /* t, k -> k', v | nothing */
     lua_settop(L, 2);
     return lua_next(L, 1) ? 2 : 0;
