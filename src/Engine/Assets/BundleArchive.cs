@@ -76,9 +76,7 @@ public sealed class BundleArchive
     {
         var o = node as JsonObject ?? throw Corrupt(source, "a table of contents entry is not an object");
         var name = Field<string>(o, "name", source);
-        var aliases = o["aliases"] is null ? [] : Field<JsonArray>(o, "aliases", source)
-            .Select(a => a is JsonValue v && v.TryGetValue<string>(out var alias) ? alias : throw Corrupt(source, $"entry '{name}' has an alias that is not a string"))
-            .ToArray();
+        var aliases = o["aliases"] is null ? [] : Aliases(Field<JsonArray>(o, "aliases", source), name, source);
         var entry = new BundleEntry(
             name,
             aliases,
@@ -96,6 +94,16 @@ public sealed class BundleArchive
         if (entry.Size < 0 || entry.Size > Array.MaxLength || entry.Size > entry.Length * 1032 + 1024)
             throw Corrupt(source, $"entry '{name}' claims an inflated size of {entry.Size}");
         return entry;
+    }
+
+    static string[] Aliases(JsonArray list, string name, string source)
+    {
+        var aliases = new string[list.Count];
+        for (var i = 0; i < aliases.Length; i++)
+            aliases[i] = list[i] is JsonValue v && v.TryGetValue<string>(out var alias)
+                ? alias
+                : throw Corrupt(source, $"entry '{name}' has an alias that is not a string");
+        return aliases;
     }
 
     /// <summary>The first entry answering to the name (name or alias, ignoring case) that <paramref name="accept"/> takes.</summary>
