@@ -12,13 +12,11 @@ namespace Client.Tests.scripting;
 /// </summary>
 public class SurfaceTests : BoundLuaTest
 {
-    static IEnumerable<AppType> Built => AppTypes.All.Where(t => !t.Pending);
-
     [Fact]
     public void EveryNameOfTheSurfaceAnswersToItsKind()
     {
         LuaTable objects = Lua.NewTable();
-        foreach (AppType app in Built)
+        foreach (AppType app in AppTypes.All)
             if (Instance(app.Resolve()!) is { } o) objects[app.LuaPath] = o;
         var walk = Lua.DoString<LuaFunction>(Walker);
         var problems = (LuaTable)walk.Invoke(Lua.DoString<LuaTable>(Manifest()), objects)[0]!;
@@ -29,18 +27,18 @@ public class SurfaceTests : BoundLuaTest
     static object? Instance(Type type)
     {
         if (type.IsEnum || type.IsAbstract && type.IsSealed) return null;
-        Type concrete = type.IsAbstract ? Built.Select(t => t.Resolve()!).First(t => !t.IsAbstract && type.IsAssignableFrom(t)) : type;
+        Type concrete = type.IsAbstract ? AppTypes.All.Select(t => t.Resolve()!).First(t => !t.IsAbstract && type.IsAssignableFrom(t)) : type;
         if (typeof(Component).IsAssignableFrom(concrete)) return new SceneObject("Surface " + concrete.Name).AddComponent(concrete);
         if (concrete == typeof(BaseMediator)) return new BaseMediator("Surface");
         if (concrete.GetConstructor(Type.EmptyTypes) is { } ctor) return ctor.Invoke(null);
         return concrete.GetProperty("Instance")!.GetValue(null);
     }
 
-    /// <summary>The manifest of the built types as a Lua table constructor.</summary>
+    /// <summary>The manifest as a Lua table constructor.</summary>
     static string Manifest()
     {
         var lua = new StringBuilder("return {\n");
-        foreach (AppType app in Built)
+        foreach (AppType app in AppTypes.All)
         {
             SurfaceType s = app.Surface;
             Type type = app.Resolve()!;

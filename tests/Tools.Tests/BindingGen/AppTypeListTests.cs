@@ -3,9 +3,8 @@ using BindingGen;
 namespace Tools.Tests.BindingGen;
 
 /// <summary>
-/// The app's bound types against the script surface: every built type is bound with exactly the members
-/// the surface lists, by name, kind, access, value and argument counts, in the listed order; no pending
-/// type has in fact been built.
+/// The app's bound types against the script surface: every type is bound with exactly the members the
+/// surface lists, by name, kind, access, value and argument counts, in the listed order.
 /// </summary>
 public class AppTypeListTests
 {
@@ -23,42 +22,93 @@ public class AppTypeListTests
         Assert.Equal(AppTypes.All.Select(t => t.LuaPath).Order(), AppSurface.ByPath.Keys.Order());
     }
 
+    /// <summary>The counts the surface's own description states for each type (functions, read-only and read-write variables; for an enumeration its values as read-only), and its numeric constants.</summary>
     [Theory]
-    [MemberData(nameof(Names))]
-    public void TheCountsOfTheListAreThoseOfTheSurface(string path)
+    [InlineData("UIEventListener", 23, 1, 17)]
+    [InlineData("UIManager", 23, 3, 4)]
+    [InlineData("SceneManager", 6, 2, 9)]
+    [InlineData("SocketManager", 11, 1, 2)]
+    [InlineData("HttpManager", 12, 1, 0)]
+    [InlineData("WebSocketManager", 12, 1, 1)]
+    [InlineData("Util", 37, 0, 1)]
+    [InlineData("ModulesLib", 2, 0, 1)]
+    [InlineData("GameTools", 101, 0, 0)]
+    [InlineData("UITools", 17, 0, 0)]
+    [InlineData("ConstModName", 0, 2, 0)]
+    [InlineData("GameData", 4, 1, 2)]
+    [InlineData("ProtocolInfo", 0, 41, 0)]
+    [InlineData("ProtocolID", 0, 8, 0)]
+    [InlineData("EffectPlayMgr", 8, 1, 0)]
+    [InlineData("TweenerManager", 3, 0, 0)]
+    [InlineData("BezierAnimation", 3, 0, 9)]
+    [InlineData("LocalizationManager", 6, 1, 2)]
+    [InlineData("LocalizationImage", 1, 0, 3)]
+    [InlineData("LocalizationText", 1, 0, 1)]
+    [InlineData("UIEffectManager", 12, 1, 0)]
+    [InlineData("CacheManager", 8, 1, 1)]
+    [InlineData("DataManager", 4, 0, 1)]
+    [InlineData("Debuger", 6, 0, 1)]
+    [InlineData("GameConfig", 0, 43, 18, "GAME_HEIGHT,GAME_WIDTH")]
+    [InlineData("SDKManager", 31, 0, 1)]
+    [InlineData("GameApp", 3, 0, 4)]
+    [InlineData("ProgressAnimation", 1, 0, 5)]
+    [InlineData("PageView", 3, 0, 4)]
+    [InlineData("TweenHelper", 8, 0, 0)]
+    [InlineData("AdManager", 3, 0, 0)]
+    [InlineData("BaseMediator", 8, 1, 3)]
+    [InlineData("BaseUIView", 8, 0, 2)]
+    [InlineData("ColorFade", 2, 0, 2)]
+    [InlineData("ContentResize", 1, 0, 1)]
+    [InlineData("RotateCtrol", 1, 0, 1)]
+    [InlineData("ScrollOffset", 0, 0, 4)]
+    [InlineData("LoopScroll", 3, 0, 3)]
+    [InlineData("UIMultiScroller", 6, 0, 11)]
+    [InlineData("UIMultiScrollIndex", 3, 0, 2)]
+    [InlineData("ScrollFocus", 2, 0, 1)]
+    [InlineData("UIEffectHelper", 4, 3, 4)]
+    [InlineData("UIEffectCallbackInfo", 2, 0, 3)]
+    [InlineData("RebuildLayoutImmediate", 2, 0, 1)]
+    [InlineData("UISkewImage", 2, 0, 6)]
+    [InlineData("HyperlinkText", 2, 0, 1)]
+    [InlineData("LayoutAutoAdjust", 1, 0, 2)]
+    [InlineData("CircleImage", 1, 0, 4)]
+    [InlineData("UIExportTag", 0, 2, 0)]
+    [InlineData("ScrollToDraw", 1, 0, 5)]
+    [InlineData("WebView", 57, 3, 4)]
+    [InlineData("WebViewUI", 2, 0, 0)]
+    [InlineData("SystemConfig", 0, 0, 7)]
+    [InlineData("CameraViewCheck", 1, 0, 3)]
+    [InlineData("ILocalization", 1, 0, 1)]
+    [InlineData("BaseImage", 5, 9, 2)]
+    [InlineData("CacheType", 0, 8, 0)]
+    [InlineData("UILayer", 0, 8, 0)]
+    [InlineData("SoundChannelType", 0, 3, 0)]
+    [InlineData("UIEventType", 0, 13, 0)]
+    [InlineData("TowerType", 0, 5, 0)]
+    [InlineData("LuaProfiler", 4, 0, 1)]
+    [InlineData("SingletonBehaviour_X_AssetManager", 1, 0, 1)]
+    [InlineData("SingletonBehaviour_GameApp", 1, 0, 1)]
+    [InlineData("X.Timer", 4, 1, 0)]
+    [InlineData("X.Config", 6, 1, 26, "ReconnectCount")]
+    [InlineData("X.AssetManager", 18, 0, 2)]
+    [InlineData("Audio.AudioManager", 16, 1, 3, "MAX_START_BACKGROUND_SIZE,MAX_START_POOL_SIZE,MAX_START_SKILL_SOUND_SIZE,MAX_START_UI_SOUND_SIZE")]
+    public void TheSurfaceHasTheCountsItsDescriptionStates(string path, int functions, int readOnly, int readWrite, string numericConstants = "")
     {
-        AppType app = AppTypes.All.Single(t => t.LuaPath == path);
-        Assert.Equal((app.Form, (app.Functions, app.ReadOnly, app.ReadWrite)), (app.Surface.Form, app.Surface.Counts));
-        Assert.Equal(app.Constants.Order(StringComparer.Ordinal), app.Surface.NumericConstants.Order(StringComparer.Ordinal));
+        SurfaceType surface = AppSurface.ByPath[path];
+        Assert.Equal((functions, readOnly, readWrite), surface.Counts);
+        Assert.Equal(numericConstants, string.Join(",", surface.NumericConstants.Order(StringComparer.Ordinal)));
     }
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void BuiltTypesAreBoundWithExactlyTheirSurfaceAndPendingOnesAreNotBuiltYet(string path)
+    public void EachTypeIsBoundWithExactlyItsSurface(string path)
     {
         AppType app = AppTypes.All.Single(t => t.LuaPath == path);
-        Type? type = app.Resolve();
-        if (app.Pending)
-        {
-            if (type is null) return;
-            var draft = Discovery.Discover(new TypeBinding(type) { Module = app.Module, LuaName = app.Name, Members = [.. app.Surface.Members.Select(m => m.Name)] });
-            Assert.False(Differences(app.Surface, draft).Count == 0, $"{path} has its whole surface now: remove its pending mark so it is bound");
-            return;
-        }
-        Assert.NotNull(type);
+        Type type = Assert.IsAssignableFrom<Type>(app.Resolve());
         BoundType bound = Discovery.Discover(Assert.Single(List.Types, t => t.Type == type));
         Assert.Equal((app.Module, app.Name, app.Form), (bound.Module, bound.LuaName, bound.Form));
         var differences = Differences(app.Surface, bound);
         Assert.True(differences.Count == 0, string.Join("\n", differences));
-    }
-
-    [Fact]
-    public void BuiltTypesAreRegisteredInTheirModulesOfTheLuaState()
-    {
-        using var lua = new Lua.LuaState();
-        LuaBinder.Bind(lua);
-        foreach (AppType app in AppTypes.All.Where(t => !t.Pending))
-            Assert.True(lua.DoString<bool>($"return type({app.LuaPath}) == 'table'"), $"{app.LuaPath} is not registered");
     }
 
     /// <summary>Each listed member missing, renamed, re-kinded or out of order, and each bound member the list does not name, by type and member.</summary>
