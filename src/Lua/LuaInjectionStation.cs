@@ -19,7 +19,7 @@ public sealed class LuaInjectionStation
     static Dictionary<int, (InjectType Kind, LuaFunction Function)> Cache => EngineContext.Current.Slot<State>().Cache;
 
     /// <summary>Caches <paramref name="func"/> for the method <paramref name="index"/>, replacing (and releasing) what was there.</summary>
-    public static void CacheInjectFunction(int index, byte injectType, LuaFunction func)
+    public static void CacheInjectFunction(int index, byte injectType, [Kept] LuaFunction func)
     {
         ArgumentNullException.ThrowIfNull(func);
         if (injectType is NOT_INJECTION_FLAG or INVALID_INJECTION_FLAG)

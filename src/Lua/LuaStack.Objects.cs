@@ -164,6 +164,14 @@ public static unsafe partial class LuaStack
         else value.PushTo(L);
     }
 
+    /// <summary>Drops the hold a read took of an untyped value: a function or table reference, or each one in a list of values.</summary>
+    public static void Release(object? value)
+    {
+        if (value is LuaRef reference) reference.Dispose();
+        else if (value is object?[] values)
+            foreach (object? v in values) (v as LuaRef)?.Dispose();
+    }
+
     // ---- callbacks and events ----
 
     /// <summary>A callback: a Lua function (made into one without a self table), a callback object of the type, or nil.</summary>

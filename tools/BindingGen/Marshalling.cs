@@ -85,6 +85,21 @@ public static class Marshalling
         return $"LuaStack.PushObject(L, {expr})";
     }
 
+    /// <summary>
+    /// Whether the wrapper releases what it read for <paramref name="parameter"/> after the call: a Lua function
+    /// or table, or an untyped value (or list of them) that may be one, unless the method keeps it.
+    /// </summary>
+    public static bool Releases(System.Reflection.ParameterInfo parameter)
+    {
+        Type type = parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType;
+        bool reference = typeof(Lua.LuaRef).IsAssignableFrom(type) || type == typeof(object) || type == typeof(object[]);
+        return reference && !parameter.IsDefined(typeof(Lua.KeptAttribute), false);
+    }
+
+    /// <summary>The release of <paramref name="expr"/>, a value read for a parameter of <paramref name="type"/>.</summary>
+    public static string Release(Type type, string expr) =>
+        typeof(Lua.LuaRef).IsAssignableFrom(type) ? $"{expr}?.Dispose()" : $"LuaStack.Release({expr})";
+
     public static bool IsDelegate(Type type) => typeof(Delegate).IsAssignableFrom(type) && type != typeof(Delegate) && type != typeof(MulticastDelegate);
 
     static bool IsList(Type type, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Type? element)

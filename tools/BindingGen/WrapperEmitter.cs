@@ -148,8 +148,28 @@ public sealed class WrapperEmitter(BindingList list)
         }
         args.AddRange(o.Defaulted.Select(DefaultArgument));
         string call = CallExpression(t, o, args);
-        int results = 0;
         Type ret = o.IsConstructor || o.IsDefaultValue ? t.Type : o.ReturnType;
+        int results = (ret == typeof(void) ? 0 : 1) + ps.Count(p => p.ParameterType.IsByRef && !p.IsIn);
+        var released = Enumerable.Range(0, ps.Length).Where(i => !IsOut(ps[i]) && Marshalling.Releases(ps[i])).ToList();
+        // The references read for the call are released once it returns, after the results are pushed
+        // (a result may be one of them).
+        if (released.Count == 0)
+        {
+            CallAndPush(w, t, o, call, ret);
+        }
+        else
+        {
+            w.Block("try", () => CallAndPush(w, t, o, call, ret));
+            w.Block("finally", () =>
+            {
+                foreach (int i in released) w.Line(Marshalling.Release(Plain(ps[i].ParameterType), $"arg{i}") + ";");
+            });
+        }
+        w.Line($"return {results};");
+    }
+
+    static void CallAndPush(CodeWriter w, BoundType t, Overload o, string call, Type ret)
+    {
         if (ret == typeof(void))
         {
             w.Line(call + ";");
@@ -158,16 +178,14 @@ public sealed class WrapperEmitter(BindingList list)
         {
             w.Line($"{TypeNames.CSharp(ret)} o = {call};");
             w.Line(Marshalling.Push(ret, "o") + ";");
-            results++;
         }
         if (!o.IsStatic && t.Type.IsValueType) w.Line("LuaStack.WriteBack(L, 1, obj);");
+        ParameterInfo[] ps = o.Parameters;
         for (int i = 0; i < ps.Length; i++)
         {
             if (!ps[i].ParameterType.IsByRef || ps[i].IsIn) continue;
             w.Line(Marshalling.Push(Plain(ps[i].ParameterType), $"arg{i}") + ";");
-            results++;
         }
-        w.Line($"return {results};");
     }
 
     static string CallExpression(BoundType t, Overload o, List<string> args)

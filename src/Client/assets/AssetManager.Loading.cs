@@ -81,7 +81,7 @@ public partial class AssetManager : ITextAssetLoader
     /// The scripts' asynchronous load. <paramref name="onComplete"/> is a Lua function, called once with the
     /// asset and then released, or a callback taking an engine object; anything else completes nothing.
     /// </summary>
-    public void LoadAssetAsyncExt(string? path, object? onComplete)
+    public void LoadAssetAsyncExt(string? path, [Kept] object? onComplete)
     {
         path = CheckPath(path);
         Action<EngineObject?>? completion = onComplete switch

@@ -9,21 +9,25 @@ public static partial class GameTools
     /// <summary>
     /// Lets the user pick one gallery image and calls <paramref name="function"/> with it scaled and cut to
     /// <paramref name="width"/> × <paramref name="height"/>; nothing is called when the user cancels or the picture does not load.
+    /// The function is released once the pick is over.
     /// </summary>
-    public static void OpenPhoto(LuaFunction function, int width, int height)
+    public static void OpenPhoto([Kept] LuaFunction function, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(function);
         CheckSize(width, height);
         GalleryPicker.PickImage("image/*", "", path =>
         {
-            if (path is null || LoadPhoto(path) is not { } texture) return;
-            try
+            using (function)
             {
-                if (function.IsAlive) function.Call(ScaleTexture(texture, width, height));
-            }
-            finally
-            {
-                EngineObject.DestroyImmediate(texture);
+                if (path is null || LoadPhoto(path) is not { } texture) return;
+                try
+                {
+                    if (function.IsAlive) function.Call(ScaleTexture(texture, width, height));
+                }
+                finally
+                {
+                    EngineObject.DestroyImmediate(texture);
+                }
             }
         });
     }

@@ -107,8 +107,12 @@ public class SceneManager : ScriptBehaviour
         currentPreLoad.Start();
     }
 
-    /// <summary>As <see cref="GotoScene"/>, the completion calling <paramref name="function"/> without arguments.</summary>
-    public void GotoSceneFromLua(string name, LuaFunction? function) => GotoScene(name, () => function?.Call());
+    /// <summary>As <see cref="GotoScene"/>, the completion calling <paramref name="function"/> without arguments once, then releasing it.</summary>
+    public void GotoSceneFromLua(string name, [Kept] LuaFunction? function) => GotoScene(name, function is null ? null : () =>
+    {
+        try { function.Call(); }
+        finally { function.Dispose(); }
+    });
 
     /// <summary>Called by the current pre-load object when it is done: starts the scene load.</summary>
     public void PreLoadComplete()

@@ -46,7 +46,7 @@ public class Timer : ScriptBehaviour
     /// function or a <see cref="CallBack"/>; anything else leaves the task without one. Returns its id.
     /// <paramref name="tag"/> groups tasks for <see cref="DeleteTaskByTag"/>.
     /// </summary>
-    public int AddTask(float delay, int interval, int count, object? callback, string tag = "Normal")
+    public int AddTask(float delay, int interval, int count, [Kept] object? callback, string tag = "Normal")
     {
         ArgumentNullException.ThrowIfNull(tag);
         var id = ++lastId;

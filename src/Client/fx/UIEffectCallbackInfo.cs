@@ -21,7 +21,7 @@ public class UIEffectCallbackInfo
     /// Sets the callbacks and the time. Each callback may be a script function (called with no arguments),
     /// a framework callback without arguments (kept as it is), or anything else (no callback).
     /// </summary>
-    public void Init(object? finish, float fixedTime, object? timed)
+    public void Init([Kept] object? finish, float fixedTime, [Kept] object? timed)
     {
         ReleaseFunctions();
         finishCallback = ToCallback(finish, out finishFunction);

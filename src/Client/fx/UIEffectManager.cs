@@ -148,7 +148,7 @@ public partial class UIEffectManager
     /// holder once the model is shown.
     /// </summary>
     public LoadRoleModel PlayRoleEffect(SceneObject anchor, int id1, int id2, Vector3 position, float duration, UIEffectCallbackInfo? callbackInfo,
-        bool above = true, Vector3 angles = default, object? onReady = null)
+        bool above = true, Vector3 angles = default, [Kept] object? onReady = null)
     {
         ArgumentNullException.ThrowIfNull(anchor);
         var holder = new SceneObject(string.Create(CultureInfo.InvariantCulture, $"{id1}_{id2}"));

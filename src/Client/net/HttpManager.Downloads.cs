@@ -26,7 +26,7 @@ public partial class HttpManager
     /// kind) before it returns; otherwise downloads the picture, caches a sprite of the whole texture under
     /// the URL and calls back with it. A failed download calls nothing.
     /// </summary>
-    public void GetSprite(string url, LuaFunction? callback)
+    public void GetSprite(string url, [Kept] LuaFunction? callback)
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
         var assets = AssetManager.Required;

@@ -31,7 +31,7 @@ public partial class HttpManager
     /// POSTs the form text of <paramref name="form"/> ("key=value&amp;" per entry) as the one section of a
     /// multipart form (no section for an empty table); calls the script back with (isError, text).
     /// </summary>
-    public void LuaPost(string url, LuaTable form, LuaFunction? callback)
+    public void LuaPost(string url, LuaTable form, [Kept] LuaFunction? callback)
     {
         ArgumentNullException.ThrowIfNull(form);
         var text = TableText(form, '&');
@@ -45,7 +45,7 @@ public partial class HttpManager
     /// The callback gets (context, isError, text), or (isError, text) without a context. A failure is
     /// reported, and then a better server is looked for.
     /// </summary>
-    public void LuaJsonPost(string url, string? body, LuaTable? cookie, LuaFunction? callback, LuaTable? context = null)
+    public void LuaJsonPost(string url, string? body, LuaTable? cookie, [Kept] LuaFunction? callback, [Kept] LuaTable? context = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
         var bytes = body is null ? new byte[2] : Encoding.UTF8.GetBytes(body);
@@ -70,7 +70,7 @@ public partial class HttpManager
     /// POSTs <paramref name="image"/> as a JPEG of quality 100 in a multipart form beside a text field, both
     /// named "file", with the cookie text of <paramref name="cookie"/>; one attempt, not counted.
     /// </summary>
-    public void LuaImagePost(string url, Texture2D image, LuaTable? cookie, LuaFunction? callback, LuaTable? context)
+    public void LuaImagePost(string url, Texture2D image, LuaTable? cookie, [Kept] LuaFunction? callback, [Kept] LuaTable? context)
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
         ArgumentNullException.ThrowIfNull(image);

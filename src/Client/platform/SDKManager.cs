@@ -61,7 +61,7 @@ public partial class SDKManager
     public string GetPushToken() => Attached.GetPushToken();
 
     /// <summary>Starts a login whose every later success goes to <paramref name="callback"/>.</summary>
-    public void FacebookBind(LuaFunction callback) => Attached.FacebookBind(callback);
+    public void FacebookBind([Kept] LuaFunction callback) => Attached.FacebookBind(callback);
 
     public void SendEmail(string text) => Attached.SendEmail(text);
 

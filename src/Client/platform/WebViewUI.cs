@@ -32,7 +32,7 @@ public class WebViewUI : ScriptBehaviour
     /// Shows the page at <paramref name="url"/>. Each callback is kept when it is a Lua function; any other
     /// value counts as none. The earlier callbacks are let go.
     /// </summary>
-    public void ShowUrl(string url, object? onStarted, object? onShown, object? onClosed)
+    public void ShowUrl(string url, [Kept] object? onStarted, [Kept] object? onShown, [Kept] object? onClosed)
     {
         ArgumentNullException.ThrowIfNull(url);
         Init();

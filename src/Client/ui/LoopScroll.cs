@@ -57,7 +57,7 @@ public class LoopScroll : ScriptBehaviour
     /// is an action of (index, item) or a Lua function, called with <paramref name="selfTable"/> first when
     /// one is given.
     /// </summary>
-    public int Set(int rowCount, int columnCount, float spacingX, float spacingY, int totalCount, bool vertical, object? callback, LuaTable? selfTable)
+    public int Set(int rowCount, int columnCount, float spacingX, float spacingY, int totalCount, bool vertical, [Kept] object? callback, [Kept] LuaTable? selfTable)
     {
         if (Template is null || Parent is null || scrollView is null)
         {
@@ -125,7 +125,7 @@ public class LoopScroll : ScriptBehaviour
     }
 
     /// <summary>Sets the position callback: an action of (x, y) or a Lua function; a later call replaces it.</summary>
-    public void AddListener(object? callback)
+    public void AddListener([Kept] object? callback)
     {
         DelegateTable.ReleaseCallback(positionCallback);
         positionCallback = callback switch

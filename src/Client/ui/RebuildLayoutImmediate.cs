@@ -17,10 +17,10 @@ public class RebuildLayoutImmediate : ScriptBehaviour
     protected override void Awake() => rect = Transform as RectTransform;
 
     /// <summary>Rebuilds until the rectangle is wider than 0, then calls <paramref name="callback"/> (an action or a Lua function, released after its call).</summary>
-    public void StartUpdateVerticalLayout(object callback) => StartSettling(callback, vertical: true);
+    public void StartUpdateVerticalLayout([Kept] object callback) => StartSettling(callback, vertical: true);
 
     /// <summary>Rebuilds until the rectangle is taller than 0, then calls <paramref name="callback"/>.</summary>
-    public void StartUpdateHorizontalLayout(object callback) => StartSettling(callback, vertical: false);
+    public void StartUpdateHorizontalLayout([Kept] object callback) => StartSettling(callback, vertical: false);
 
     void StartSettling(object callback, bool vertical)
     {

@@ -31,7 +31,7 @@ public class ScrollFocus : ScriptBehaviour, IBeginDragHandler, IDragHandler, IEn
     /// <paramref name="snapThreshold"/>, moving at <paramref name="moveSpeed"/> units per second;
     /// <paramref name="callback"/> (a Lua function or an action of the index) hears the focused index.
     /// </summary>
-    public void Set(float itemSize, int itemCount, float snapThreshold, float moveSpeed, bool vertical, object? callback)
+    public void Set(float itemSize, int itemCount, float snapThreshold, float moveSpeed, bool vertical, [Kept] object? callback)
     {
         Initialize();
         this.itemSize = itemSize;

@@ -21,7 +21,7 @@ public partial class UIEventListener
     /// slot's type is used as it is; anything else empties the slot. A click also makes drags across the
     /// object scroll the scroll view it sits in.
     /// </summary>
-    public static void AddEventListener(SceneObject go, UIEventType type, object? handler, LuaTable? self = null)
+    public static void AddEventListener(SceneObject go, UIEventType type, [Kept] object? handler, [Kept] LuaTable? self = null)
     {
         ArgumentNullException.ThrowIfNull(go);
         if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), type, "not an event type");
@@ -100,7 +100,7 @@ public partial class UIEventListener
     internal static int ForwardingItemCount => scrollViewOfItem.Count;
 
     /// <summary>Adds another <see cref="ThreeDragHandle"/> to <paramref name="go"/> reporting its drags and its drop.</summary>
-    public static void Add3DDragEvent(SceneObject go, object? onDrag, object? onDrop)
+    public static void Add3DDragEvent(SceneObject go, [Kept] object? onDrag, [Kept] object? onDrop)
     {
         ArgumentNullException.ThrowIfNull(go);
         var drag = LuaFunctionOrNone(onDrag, "on-drag");
@@ -118,14 +118,14 @@ public partial class UIEventListener
     };
 
     /// <summary>Calls <paramref name="function"/> with the slider's new value whenever it changes.</summary>
-    public static void AddSliderEvent(Slider slider, LuaFunction function)
+    public static void AddSliderEvent(Slider slider, [Kept] LuaFunction function)
     {
         ArgumentNullException.ThrowIfNull(slider);
         slider.OnValueChanged.AddListener(new ScriptHandlerRecord(function, slider).OnNewValue);
     }
 
     /// <summary>Calls <paramref name="function"/> with (self, text), or (text) without a self table, when editing ends.</summary>
-    public static void AddInputEventEnd(InputField input, LuaFunction function, LuaTable? self = null)
+    public static void AddInputEventEnd(InputField input, [Kept] LuaFunction function, [Kept] LuaTable? self = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         input.OnEndEdit.AddListener(new ScriptHandlerRecord(function, input, self).OnEditEnd);

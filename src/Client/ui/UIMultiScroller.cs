@@ -62,7 +62,7 @@ public class UIMultiScroller : ScriptBehaviour
     /// callback: a Lua function called with (<paramref name="selfValue"/>, index, item) when a self value is
     /// given, else (index, item); later calls keep it.
     /// </summary>
-    public void Init(int count, object? callback, object? selfValue)
+    public void Init(int count, [Kept] object? callback, [Kept] object? selfValue)
     {
         if (contentObject is null)
         {

@@ -50,9 +50,16 @@ public static unsafe class Fixture_SizeWrap
             {
                 Fixture.Size obj = LuaStack.CheckValue<Fixture.Size>(L, 1);
                 object arg0 = LuaStack.ToVariant(L, 2);
-                bool o = obj.Equals(arg0);
-                LuaStack.Push(L, o);
-                LuaStack.WriteBack(L, 1, obj);
+                try
+                {
+                    bool o = obj.Equals(arg0);
+                    LuaStack.Push(L, o);
+                    LuaStack.WriteBack(L, 1, obj);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 1;
             }
 

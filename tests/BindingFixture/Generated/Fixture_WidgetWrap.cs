@@ -30,7 +30,9 @@ public static unsafe class Fixture_WidgetWrap
         state.RegFunction("Fail", &_Fail);
         state.RegFunction("Half", &_Half);
         state.RegFunction("Join", &_Join);
+        state.RegFunction("Keep", &_Keep);
         state.RegFunction("Label", &_Label);
+        state.RegFunction("LengthOf", &_LengthOf);
         state.RegFunction("Low", &_Low);
         state.RegFunction("MakeButton", &_MakeButton);
         state.RegFunction("NameOf", &_NameOf);
@@ -51,6 +53,7 @@ public static unsafe class Fixture_WidgetWrap
         state.RegVar("Filter", &get_Filter, &set_Filter);
         state.RegVar("Id", &get_Id, null);
         state.RegVar("Instances", &get_Instances, &set_Instances);
+        state.RegVar("Kept", &get_Kept, null);
         state.RegConstant("Kind", "widget");
         state.RegConstant("MaxItems", 8L);
         state.RegVar("Scale", &get_Scale, &set_Scale);
@@ -274,8 +277,15 @@ public static unsafe class Fixture_WidgetWrap
             LuaStack.CheckArgsCount(L, 2);
             Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            object o = obj.Echo(arg0);
-            LuaStack.PushVariant(L, o);
+            try
+            {
+                object o = obj.Echo(arg0);
+                LuaStack.PushVariant(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)
@@ -380,6 +390,23 @@ public static unsafe class Fixture_WidgetWrap
     }
 
     [UnmanagedCallersOnly]
+    static int _Keep(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+            Lua.LuaFunction arg0 = LuaStack.CheckLuaFunction(L, 2);
+            obj.Keep(arg0);
+            return 0;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Fixture.Widget.Keep");
+        }
+    }
+
+    [UnmanagedCallersOnly]
     static int _Label(IntPtr L)
     {
         try
@@ -446,6 +473,31 @@ public static unsafe class Fixture_WidgetWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e, "Fixture.Widget.Label");
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int _LengthOf(IntPtr L)
+    {
+        try
+        {
+            LuaStack.CheckArgsCount(L, 2);
+            Fixture.Widget obj = WrapSupport.CheckSelf<Fixture.Widget>(L);
+            Lua.LuaTable arg0 = LuaStack.CheckLuaTable(L, 2);
+            try
+            {
+                int o = obj.LengthOf(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                arg0?.Dispose();
+            }
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.Convert(L, e, "Fixture.Widget.LengthOf");
         }
     }
 
@@ -855,6 +907,21 @@ public static unsafe class Fixture_WidgetWrap
         catch (Exception e)
         {
             return LuaErrors.Convert(L, e);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int get_Kept(IntPtr L)
+    {
+        try
+        {
+            Fixture.Widget obj = (Fixture.Widget)LuaStack.ToObject(L, 1);
+            LuaStack.Push(L, (LuaRef)obj.Kept);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            return LuaErrors.ConvertIndex(L, e, "Kept");
         }
     }
 

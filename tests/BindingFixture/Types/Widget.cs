@@ -76,6 +76,13 @@ public class Widget : Entity
 
     public object? Echo(object? value) => value;
 
+    public int LengthOf(LuaTable items) => items.Length;
+
+    /// <summary>Keeps the function past the call, as a handler would.</summary>
+    public void Keep([Kept] LuaFunction? handler) => Kept = handler;
+
+    public LuaFunction? Kept { get; private set; }
+
     public string NameOf(Type type) => type.Name;
 
     public Suit Next(Suit suit) => suit == Suit.Clubs ? Suit.Hearts : (Suit)((int)suit * 2);

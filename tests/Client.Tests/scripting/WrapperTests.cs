@@ -140,6 +140,20 @@ public class WrapperTests : FixtureLuaTest
     }
 
     [Fact]
+    public void ReferencesReadForACallAreReleasedWhenItReturnsUnlessTheMethodKeepsThem()
+    {
+        var widget = new Widget();
+        Lua["w"] = widget;
+        int before = Lua.LiveReferenceCount;
+        Assert.Equal("3 true", Run("local t = {1, 2, 3} return w:LengthOf(t) .. ' ' .. tostring(w:Echo(t) == t)"));
+        Assert.Equal(before, Lua.LiveReferenceCount);
+
+        Lua.DoString("w:Keep(function() return 'kept' end)");
+        Assert.Equal(before + 1, Lua.LiveReferenceCount);
+        Assert.Equal("kept", widget.Kept!.Invoke()[0]);
+    }
+
+    [Fact]
     public void LazyTypeIsRegisteredOnFirstUse()
     {
         Assert.Equal("true,nil", Run("return tostring(package.preload['Fixture.Shapes.Box'] ~= nil) .. ',' .. tostring(rawget(Fixture.Shapes, 'Box'))"));

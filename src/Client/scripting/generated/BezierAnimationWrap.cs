@@ -41,7 +41,14 @@ public static unsafe class BezierAnimationWrap
             {
                 Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
                 Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 2);
-                BezierAnimation.AddBezierAnimation(arg0, arg1, "normal");
+                try
+                {
+                    BezierAnimation.AddBezierAnimation(arg0, arg1, "normal");
+                }
+                finally
+                {
+                    arg1?.Dispose();
+                }
                 return 0;
             }
 
@@ -50,7 +57,14 @@ public static unsafe class BezierAnimationWrap
                 Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 1);
                 Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 2);
                 string arg2 = LuaStack.CheckString(L, 3);
-                BezierAnimation.AddBezierAnimation(arg0, arg1, arg2);
+                try
+                {
+                    BezierAnimation.AddBezierAnimation(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    arg1?.Dispose();
+                }
                 return 0;
             }
 

@@ -35,7 +35,14 @@ public static unsafe class DebugerWrap
             if (count == 1)
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
-                Debuger.Log(arg0);
+                try
+                {
+                    Debuger.Log(arg0);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -43,7 +50,14 @@ public static unsafe class DebugerWrap
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
                 Engine.EngineObject arg1 = LuaStack.CheckObject<Engine.EngineObject>(L, 2);
-                Debuger.Log(arg0, arg1);
+                try
+                {
+                    Debuger.Log(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -65,7 +79,14 @@ public static unsafe class DebugerWrap
             if (count == 1)
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
-                Debuger.LogError(arg0);
+                try
+                {
+                    Debuger.LogError(arg0);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -73,7 +94,14 @@ public static unsafe class DebugerWrap
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
                 Engine.EngineObject arg1 = LuaStack.CheckObject<Engine.EngineObject>(L, 2);
-                Debuger.LogError(arg0, arg1);
+                try
+                {
+                    Debuger.LogError(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -95,7 +123,14 @@ public static unsafe class DebugerWrap
             if (count == 1)
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
-                Debuger.LogWarning(arg0);
+                try
+                {
+                    Debuger.LogWarning(arg0);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -103,7 +138,14 @@ public static unsafe class DebugerWrap
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
                 Engine.EngineObject arg1 = LuaStack.CheckObject<Engine.EngineObject>(L, 2);
-                Debuger.LogWarning(arg0, arg1);
+                try
+                {
+                    Debuger.LogWarning(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -126,7 +168,14 @@ public static unsafe class DebugerWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Debuger.LogFormat(arg0, arg1);
+                try
+                {
+                    Debuger.LogFormat(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -149,7 +198,14 @@ public static unsafe class DebugerWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Debuger.LogWarningFormat(arg0, arg1);
+                try
+                {
+                    Debuger.LogWarningFormat(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -172,7 +228,14 @@ public static unsafe class DebugerWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Debuger.LogErrorFormat(arg0, arg1);
+                try
+                {
+                    Debuger.LogErrorFormat(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 

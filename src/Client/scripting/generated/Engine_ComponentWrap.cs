@@ -61,7 +61,14 @@ public static unsafe class Engine_ComponentWrap
                 Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.BroadcastMessage(arg0, arg1);
+                try
+                {
+                    obj.BroadcastMessage(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -71,7 +78,14 @@ public static unsafe class Engine_ComponentWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 Engine.SendMessageOptions arg2 = LuaStack.CheckEnum<Engine.SendMessageOptions>(L, 4);
-                obj.BroadcastMessage(arg0, arg1, arg2);
+                try
+                {
+                    obj.BroadcastMessage(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -283,7 +297,14 @@ public static unsafe class Engine_ComponentWrap
                 Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.SendMessage(arg0, arg1);
+                try
+                {
+                    obj.SendMessage(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -293,7 +314,14 @@ public static unsafe class Engine_ComponentWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 Engine.SendMessageOptions arg2 = LuaStack.CheckEnum<Engine.SendMessageOptions>(L, 4);
-                obj.SendMessage(arg0, arg1, arg2);
+                try
+                {
+                    obj.SendMessage(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -334,7 +362,14 @@ public static unsafe class Engine_ComponentWrap
                 Engine.Component obj = WrapSupport.CheckSelf<Engine.Component>(L);
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.SendMessageUpwards(arg0, arg1);
+                try
+                {
+                    obj.SendMessageUpwards(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -344,7 +379,14 @@ public static unsafe class Engine_ComponentWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 Engine.SendMessageOptions arg2 = LuaStack.CheckEnum<Engine.SendMessageOptions>(L, 4);
-                obj.SendMessageUpwards(arg0, arg1, arg2);
+                try
+                {
+                    obj.SendMessageUpwards(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 

@@ -54,7 +54,14 @@ public static unsafe class Engine_DebugWrap
             {
                 bool arg0 = LuaStack.CheckBoolean(L, 1);
                 object arg1 = LuaStack.ToVariant(L, 2);
-                Engine.Debug.Assert(arg0, arg1);
+                try
+                {
+                    Engine.Debug.Assert(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -78,7 +85,14 @@ public static unsafe class Engine_DebugWrap
                 bool arg0 = LuaStack.ToBoolean(L, 1);
                 string arg1 = LuaStack.ToStringOrNull(L, 2);
                 object[] arg2 = WrapSupport.CheckParams<object>(L, 3);
-                Engine.Debug.AssertFormat(arg0, arg1, arg2);
+                try
+                {
+                    Engine.Debug.AssertFormat(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg2);
+                }
                 return 0;
             }
 
@@ -229,7 +243,14 @@ public static unsafe class Engine_DebugWrap
             if (count == 1)
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
-                Engine.Debug.Log(arg0);
+                try
+                {
+                    Engine.Debug.Log(arg0);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -237,7 +258,14 @@ public static unsafe class Engine_DebugWrap
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
                 Engine.EngineObject arg1 = LuaStack.CheckObject<Engine.EngineObject>(L, 2);
-                Engine.Debug.Log(arg0, arg1);
+                try
+                {
+                    Engine.Debug.Log(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -256,7 +284,14 @@ public static unsafe class Engine_DebugWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            Engine.Debug.LogAssertion(arg0);
+            try
+            {
+                Engine.Debug.LogAssertion(arg0);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 0;
         }
         catch (Exception e)
@@ -275,7 +310,14 @@ public static unsafe class Engine_DebugWrap
             if (count == 1)
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
-                Engine.Debug.LogError(arg0);
+                try
+                {
+                    Engine.Debug.LogError(arg0);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -283,7 +325,14 @@ public static unsafe class Engine_DebugWrap
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
                 Engine.EngineObject arg1 = LuaStack.CheckObject<Engine.EngineObject>(L, 2);
-                Engine.Debug.LogError(arg0, arg1);
+                try
+                {
+                    Engine.Debug.LogError(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -306,7 +355,14 @@ public static unsafe class Engine_DebugWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Engine.Debug.LogErrorFormat(arg0, arg1);
+                try
+                {
+                    Engine.Debug.LogErrorFormat(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -359,7 +415,14 @@ public static unsafe class Engine_DebugWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Engine.Debug.LogFormat(arg0, arg1);
+                try
+                {
+                    Engine.Debug.LogFormat(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -381,7 +444,14 @@ public static unsafe class Engine_DebugWrap
             if (count == 1)
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
-                Engine.Debug.LogWarning(arg0);
+                try
+                {
+                    Engine.Debug.LogWarning(arg0);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -389,7 +459,14 @@ public static unsafe class Engine_DebugWrap
             {
                 object arg0 = LuaStack.ToVariant(L, 1);
                 Engine.EngineObject arg1 = LuaStack.CheckObject<Engine.EngineObject>(L, 2);
-                Engine.Debug.LogWarning(arg0, arg1);
+                try
+                {
+                    Engine.Debug.LogWarning(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 0;
             }
 
@@ -412,7 +489,14 @@ public static unsafe class Engine_DebugWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Engine.Debug.LogWarningFormat(arg0, arg1);
+                try
+                {
+                    Engine.Debug.LogWarningFormat(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 

@@ -669,7 +669,14 @@ public static unsafe class Engine_MaterialWrap
             Engine.Material obj = WrapSupport.CheckSelf<Engine.Material>(L);
             string arg0 = LuaStack.CheckString(L, 2);
             object arg1 = LuaStack.ToVariant(L, 3);
-            obj.SetBuffer(arg0, arg1);
+            try
+            {
+                obj.SetBuffer(arg0, arg1);
+            }
+            finally
+            {
+                LuaStack.Release(arg1);
+            }
             return 0;
         }
         catch (Exception e)

@@ -111,7 +111,14 @@ public static unsafe class Engine_SceneObjectWrap
                 Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.BroadcastMessage(arg0, arg1);
+                try
+                {
+                    obj.BroadcastMessage(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -121,7 +128,14 @@ public static unsafe class Engine_SceneObjectWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 Engine.SendMessageOptions arg2 = LuaStack.CheckEnum<Engine.SendMessageOptions>(L, 4);
-                obj.BroadcastMessage(arg0, arg1, arg2);
+                try
+                {
+                    obj.BroadcastMessage(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -401,7 +415,14 @@ public static unsafe class Engine_SceneObjectWrap
                 Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.SendMessage(arg0, arg1);
+                try
+                {
+                    obj.SendMessage(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -411,7 +432,14 @@ public static unsafe class Engine_SceneObjectWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 Engine.SendMessageOptions arg2 = LuaStack.CheckEnum<Engine.SendMessageOptions>(L, 4);
-                obj.SendMessage(arg0, arg1, arg2);
+                try
+                {
+                    obj.SendMessage(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -452,7 +480,14 @@ public static unsafe class Engine_SceneObjectWrap
                 Engine.SceneObject obj = WrapSupport.CheckSelf<Engine.SceneObject>(L);
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.SendMessageUpwards(arg0, arg1);
+                try
+                {
+                    obj.SendMessageUpwards(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -462,7 +497,14 @@ public static unsafe class Engine_SceneObjectWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 Engine.SendMessageOptions arg2 = LuaStack.CheckEnum<Engine.SendMessageOptions>(L, 4);
-                obj.SendMessageUpwards(arg0, arg1, arg2);
+                try
+                {
+                    obj.SendMessageUpwards(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 

@@ -132,7 +132,14 @@ public static unsafe class Engine_ScriptBehaviourWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            Engine.ScriptBehaviour.Print(arg0);
+            try
+            {
+                Engine.ScriptBehaviour.Print(arg0);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 0;
         }
         catch (Exception e)
@@ -171,8 +178,15 @@ public static unsafe class Engine_ScriptBehaviourWrap
                 Engine.ScriptBehaviour obj = WrapSupport.CheckSelf<Engine.ScriptBehaviour>(L);
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                Engine.TaskHandle o = obj.StartCoroutine(arg0, arg1);
-                LuaStack.PushSealed(L, o);
+                try
+                {
+                    Engine.TaskHandle o = obj.StartCoroutine(arg0, arg1);
+                    LuaStack.PushSealed(L, o);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 1;
             }
 

@@ -700,7 +700,14 @@ public static unsafe class Engine_ShaderWrap
             LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
             object arg1 = LuaStack.ToVariant(L, 2);
-            Engine.Shader.SetGlobalBuffer(arg0, arg1);
+            try
+            {
+                Engine.Shader.SetGlobalBuffer(arg0, arg1);
+            }
+            finally
+            {
+                LuaStack.Release(arg1);
+            }
             return 0;
         }
         catch (Exception e)

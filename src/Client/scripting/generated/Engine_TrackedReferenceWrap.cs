@@ -27,8 +27,15 @@ public static unsafe class Engine_TrackedReferenceWrap
             LuaStack.CheckArgsCount(L, 2);
             Engine.TrackedReference obj = WrapSupport.CheckSelf<Engine.TrackedReference>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            bool o = obj.Equals(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                bool o = obj.Equals(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)

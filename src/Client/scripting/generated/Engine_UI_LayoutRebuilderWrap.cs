@@ -48,8 +48,15 @@ public static unsafe class Engine_UI_LayoutRebuilderWrap
             {
                 Engine.UI.LayoutRebuilder obj = WrapSupport.CheckSelf<Engine.UI.LayoutRebuilder>(L);
                 object arg0 = LuaStack.ToVariant(L, 2);
-                bool o = obj.Equals(arg0);
-                LuaStack.Push(L, o);
+                try
+                {
+                    bool o = obj.Equals(arg0);
+                    LuaStack.Push(L, o);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 1;
             }
 

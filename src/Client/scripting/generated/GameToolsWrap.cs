@@ -124,8 +124,15 @@ public static unsafe class GameToolsWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            Engine.Texture2D o = GameTools.CreateAreaScreenshot(arg0);
-            LuaStack.PushSealed(L, o);
+            try
+            {
+                Engine.Texture2D o = GameTools.CreateAreaScreenshot(arg0);
+                LuaStack.PushSealed(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)
@@ -142,8 +149,15 @@ public static unsafe class GameToolsWrap
             LuaStack.CheckArgsCount(L, 2);
             System.Collections.IDictionary arg0 = LuaStack.CheckObject<System.Collections.IDictionary>(L, 1);
             object arg1 = LuaStack.ToVariant(L, 2);
-            bool o = GameTools.DictionaryContainsKey(arg0, arg1);
-            LuaStack.Push(L, o);
+            try
+            {
+                bool o = GameTools.DictionaryContainsKey(arg0, arg1);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg1);
+            }
             return 1;
         }
         catch (Exception e)
@@ -521,8 +535,15 @@ public static unsafe class GameToolsWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            int o = GameTools.EnumToInt(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                int o = GameTools.EnumToInt(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)
@@ -538,8 +559,15 @@ public static unsafe class GameToolsWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            long o = GameTools.EnumToLong(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                long o = GameTools.EnumToLong(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)
@@ -555,8 +583,15 @@ public static unsafe class GameToolsWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            bool o = GameTools.IsNull(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                bool o = GameTools.IsNull(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)
@@ -676,7 +711,14 @@ public static unsafe class GameToolsWrap
             LuaStack.CheckArgsCount(L, 2);
             object arg0 = LuaStack.ToVariant(L, 1);
             string arg1 = LuaStack.CheckString(L, 2);
-            GameTools.RegisterUndo(arg0, arg1);
+            try
+            {
+                GameTools.RegisterUndo(arg0, arg1);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 0;
         }
         catch (Exception e)
@@ -1508,7 +1550,14 @@ public static unsafe class GameToolsWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            GameTools.DestoyLuaFunction(arg0);
+            try
+            {
+                GameTools.DestoyLuaFunction(arg0);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 0;
         }
         catch (Exception e)
@@ -1559,8 +1608,18 @@ public static unsafe class GameToolsWrap
             object arg1 = LuaStack.ToVariant(L, 2);
             object arg2 = LuaStack.ToVariant(L, 3);
             object arg3 = LuaStack.ToVariant(L, 4);
-            string o = GameTools.CreateStringBuilder(arg0, arg1, arg2, arg3);
-            LuaStack.Push(L, o);
+            try
+            {
+                string o = GameTools.CreateStringBuilder(arg0, arg1, arg2, arg3);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+                LuaStack.Release(arg1);
+                LuaStack.Release(arg2);
+                LuaStack.Release(arg3);
+            }
             return 1;
         }
         catch (Exception e)

@@ -182,7 +182,14 @@ public static unsafe class HttpManagerWrap
             string arg0 = LuaStack.CheckString(L, 2);
             Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
             Lua.LuaFunction arg2 = LuaStack.CheckLuaFunction(L, 4);
-            obj.LuaPost(arg0, arg1, arg2);
+            try
+            {
+                obj.LuaPost(arg0, arg1, arg2);
+            }
+            finally
+            {
+                arg1?.Dispose();
+            }
             return 0;
         }
         catch (Exception e)
@@ -205,7 +212,14 @@ public static unsafe class HttpManagerWrap
                 string arg1 = LuaStack.CheckString(L, 3);
                 Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
                 Lua.LuaFunction arg3 = LuaStack.CheckLuaFunction(L, 5);
-                obj.LuaJsonPost(arg0, arg1, arg2, arg3, default(Lua.LuaTable));
+                try
+                {
+                    obj.LuaJsonPost(arg0, arg1, arg2, arg3, default(Lua.LuaTable));
+                }
+                finally
+                {
+                    arg2?.Dispose();
+                }
                 return 0;
             }
 
@@ -217,7 +231,14 @@ public static unsafe class HttpManagerWrap
                 Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
                 Lua.LuaFunction arg3 = LuaStack.CheckLuaFunction(L, 5);
                 Lua.LuaTable arg4 = LuaStack.CheckLuaTable(L, 6);
-                obj.LuaJsonPost(arg0, arg1, arg2, arg3, arg4);
+                try
+                {
+                    obj.LuaJsonPost(arg0, arg1, arg2, arg3, arg4);
+                }
+                finally
+                {
+                    arg2?.Dispose();
+                }
                 return 0;
             }
 
@@ -279,7 +300,14 @@ public static unsafe class HttpManagerWrap
             Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
             Lua.LuaFunction arg3 = LuaStack.CheckLuaFunction(L, 5);
             Lua.LuaTable arg4 = LuaStack.CheckLuaTable(L, 6);
-            obj.LuaImagePost(arg0, arg1, arg2, arg3, arg4);
+            try
+            {
+                obj.LuaImagePost(arg0, arg1, arg2, arg3, arg4);
+            }
+            finally
+            {
+                arg2?.Dispose();
+            }
             return 0;
         }
         catch (Exception e)

@@ -49,8 +49,15 @@ public static unsafe class JsonModel_JsonDataWrap
             LuaStack.CheckArgsCount(L, 2);
             JsonModel.JsonData obj = WrapSupport.CheckSelf<JsonModel.JsonData>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            int o = obj.Add(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                int o = obj.Add(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)
@@ -113,8 +120,15 @@ public static unsafe class JsonModel_JsonDataWrap
             {
                 JsonModel.JsonData obj = WrapSupport.CheckSelf<JsonModel.JsonData>(L);
                 object arg0 = LuaStack.ToVariant(L, 2);
-                bool o = obj.Equals(arg0);
-                LuaStack.Push(L, o);
+                try
+                {
+                    bool o = obj.Equals(arg0);
+                    LuaStack.Push(L, o);
+                }
+                finally
+                {
+                    LuaStack.Release(arg0);
+                }
                 return 1;
             }
 
@@ -185,8 +199,15 @@ public static unsafe class JsonModel_JsonDataWrap
             LuaStack.CheckArgsCount(L, 2);
             JsonModel.JsonData obj = WrapSupport.CheckSelf<JsonModel.JsonData>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            bool o = obj.Remove(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                bool o = obj.Remove(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)

@@ -29,7 +29,14 @@ public static unsafe class LayoutAutoAdjustWrap
             LuaStack.CheckArgsCount(L, 2);
             LayoutAutoAdjust obj = WrapSupport.CheckSelf<LayoutAutoAdjust>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            obj.Refresh(arg0);
+            try
+            {
+                obj.Refresh(arg0);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 0;
         }
         catch (Exception e)

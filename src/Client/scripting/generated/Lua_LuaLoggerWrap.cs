@@ -41,7 +41,14 @@ public static unsafe class Lua_LuaLoggerWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Lua.LuaLogger.Log(arg0, arg1);
+                try
+                {
+                    Lua.LuaLogger.Log(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -71,7 +78,14 @@ public static unsafe class Lua_LuaLoggerWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Lua.LuaLogger.LogError(arg0, arg1);
+                try
+                {
+                    Lua.LuaLogger.LogError(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -117,7 +131,14 @@ public static unsafe class Lua_LuaLoggerWrap
             {
                 string arg0 = LuaStack.ToStringOrNull(L, 1);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 2);
-                Lua.LuaLogger.LogWarning(arg0, arg1);
+                try
+                {
+                    Lua.LuaLogger.LogWarning(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 

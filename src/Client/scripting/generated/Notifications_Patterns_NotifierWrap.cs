@@ -39,7 +39,14 @@ public static unsafe class Notifications_Patterns_NotifierWrap
                 Notifications.Patterns.Notifier obj = WrapSupport.CheckSelf<Notifications.Patterns.Notifier>(L);
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.SendNotification(arg0, arg1);
+                try
+                {
+                    obj.SendNotification(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -49,7 +56,14 @@ public static unsafe class Notifications_Patterns_NotifierWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 string arg2 = LuaStack.CheckString(L, 4);
-                obj.SendNotification(arg0, arg1, arg2);
+                try
+                {
+                    obj.SendNotification(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 

@@ -64,8 +64,15 @@ public static unsafe class ScriptJson_JsonCodecWrap
         {
             LuaStack.CheckArgsCount(L, 1);
             object arg0 = LuaStack.ToVariant(L, 1);
-            string o = ScriptJson.JsonCodec.Serialize(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                string o = ScriptJson.JsonCodec.Serialize(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)

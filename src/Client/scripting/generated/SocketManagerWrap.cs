@@ -211,7 +211,14 @@ public static unsafe class SocketManagerWrap
             SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
             short arg0 = LuaStack.CheckInt16(L, 2);
             Lua.LuaTable arg1 = LuaStack.CheckLuaTable(L, 3);
-            obj.SendMessageToServer(arg0, arg1);
+            try
+            {
+                obj.SendMessageToServer(arg0, arg1);
+            }
+            finally
+            {
+                arg1?.Dispose();
+            }
             return 0;
         }
         catch (Exception e)
@@ -232,7 +239,14 @@ public static unsafe class SocketManagerWrap
                 SocketManager obj = WrapSupport.CheckSelf<SocketManager>(L);
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object[] arg1 = WrapSupport.CheckParams<object>(L, 3);
-                obj.HostSendMessageToServer(arg0, arg1);
+                try
+                {
+                    obj.HostSendMessageToServer(arg0, arg1);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 

@@ -33,8 +33,15 @@ public static unsafe class System_AttributeWrap
             LuaStack.CheckArgsCount(L, 2);
             System.Attribute obj = WrapSupport.CheckSelf<System.Attribute>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            bool o = obj.Equals(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                bool o = obj.Equals(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)
@@ -426,8 +433,15 @@ public static unsafe class System_AttributeWrap
             LuaStack.CheckArgsCount(L, 2);
             System.Attribute obj = WrapSupport.CheckSelf<System.Attribute>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            bool o = obj.Match(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                bool o = obj.Match(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)

@@ -43,8 +43,15 @@ public static unsafe class System_Globalization_RegionInfoWrap
             LuaStack.CheckArgsCount(L, 2);
             System.Globalization.RegionInfo obj = WrapSupport.CheckSelf<System.Globalization.RegionInfo>(L);
             object arg0 = LuaStack.ToVariant(L, 2);
-            bool o = obj.Equals(arg0);
-            LuaStack.Push(L, o);
+            try
+            {
+                bool o = obj.Equals(arg0);
+                LuaStack.Push(L, o);
+            }
+            finally
+            {
+                LuaStack.Release(arg0);
+            }
             return 1;
         }
         catch (Exception e)

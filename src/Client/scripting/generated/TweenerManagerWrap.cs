@@ -69,7 +69,14 @@ public static unsafe class TweenerManagerWrap
             TweenerManager obj = WrapSupport.CheckSelf<TweenerManager>(L);
             Engine.SceneObject arg0 = LuaStack.CheckObject<Engine.SceneObject>(L, 2);
             object arg1 = LuaStack.ToVariant(L, 3);
-            obj.AddTweener(arg0, arg1);
+            try
+            {
+                obj.AddTweener(arg0, arg1);
+            }
+            finally
+            {
+                LuaStack.Release(arg1);
+            }
             return 0;
         }
         catch (Exception e)

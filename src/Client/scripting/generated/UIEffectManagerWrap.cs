@@ -367,7 +367,14 @@ public static unsafe class UIEffectManagerWrap
             float arg5 = LuaStack.CheckSingle(L, 7);
             int arg6 = LuaStack.CheckInt32(L, 8);
             bool arg7 = LuaStack.CheckBoolean(L, 9);
-            obj.PlayClipBet(arg0, arg1, arg2, arg3, arg4, arg5, arg6, arg7);
+            try
+            {
+                obj.PlayClipBet(arg0, arg1, arg2, arg3, arg4, arg5, arg6, arg7);
+            }
+            finally
+            {
+                arg1?.Dispose();
+            }
             return 0;
         }
         catch (Exception e)

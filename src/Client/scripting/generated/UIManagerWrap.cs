@@ -229,7 +229,14 @@ public static unsafe class UIManagerWrap
                 UIManager obj = WrapSupport.CheckSelf<UIManager>(L);
                 string arg0 = LuaStack.CheckString(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
-                obj.SendNotification(arg0, arg1, 0F);
+                try
+                {
+                    obj.SendNotification(arg0, arg1, 0F);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -239,7 +246,14 @@ public static unsafe class UIManagerWrap
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 string arg1 = LuaStack.ToStringOrNull(L, 3);
                 object arg2 = LuaStack.ToVariant(L, 4);
-                obj.SendNotification(arg0, arg1, arg2, 0F);
+                try
+                {
+                    obj.SendNotification(arg0, arg1, arg2, 0F);
+                }
+                finally
+                {
+                    LuaStack.Release(arg2);
+                }
                 return 0;
             }
 
@@ -249,7 +263,14 @@ public static unsafe class UIManagerWrap
                 string arg0 = LuaStack.ToStringOrNull(L, 2);
                 object arg1 = LuaStack.ToVariant(L, 3);
                 float arg2 = (float)LuaStack.ToNumber(L, 4);
-                obj.SendNotification(arg0, arg1, arg2);
+                try
+                {
+                    obj.SendNotification(arg0, arg1, arg2);
+                }
+                finally
+                {
+                    LuaStack.Release(arg1);
+                }
                 return 0;
             }
 
@@ -260,7 +281,14 @@ public static unsafe class UIManagerWrap
                 string arg1 = LuaStack.CheckString(L, 3);
                 object arg2 = LuaStack.ToVariant(L, 4);
                 float arg3 = LuaStack.CheckSingle(L, 5);
-                obj.SendNotification(arg0, arg1, arg2, arg3);
+                try
+                {
+                    obj.SendNotification(arg0, arg1, arg2, arg3);
+                }
+                finally
+                {
+                    LuaStack.Release(arg2);
+                }
                 return 0;
             }
 
@@ -526,7 +554,14 @@ public static unsafe class UIManagerWrap
                 string arg0 = LuaStack.CheckString(L, 2);
                 string arg1 = LuaStack.CheckString(L, 3);
                 Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
-                obj.RequestFromServer(arg0, arg1, arg2, 1);
+                try
+                {
+                    obj.RequestFromServer(arg0, arg1, arg2, 1);
+                }
+                finally
+                {
+                    arg2?.Dispose();
+                }
                 return 0;
             }
 
@@ -537,7 +572,14 @@ public static unsafe class UIManagerWrap
                 string arg1 = LuaStack.CheckString(L, 3);
                 Lua.LuaTable arg2 = LuaStack.CheckLuaTable(L, 4);
                 int arg3 = LuaStack.CheckInt32(L, 5);
-                obj.RequestFromServer(arg0, arg1, arg2, arg3);
+                try
+                {
+                    obj.RequestFromServer(arg0, arg1, arg2, arg3);
+                }
+                finally
+                {
+                    arg2?.Dispose();
+                }
                 return 0;
             }
 

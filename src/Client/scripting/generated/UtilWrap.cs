@@ -492,7 +492,14 @@ public static unsafe class UtilWrap
             LuaStack.CheckArgsCount(L, 2);
             string arg0 = LuaStack.CheckString(L, 1);
             object arg1 = LuaStack.ToVariant(L, 2);
-            Util.WriteToJsonFile(arg0, arg1);
+            try
+            {
+                Util.WriteToJsonFile(arg0, arg1);
+            }
+            finally
+            {
+                LuaStack.Release(arg1);
+            }
             return 0;
         }
         catch (Exception e)

@@ -1,3 +1,4 @@
+using Lua;
 namespace Notifications.Patterns;
 
 /// <summary>
@@ -13,7 +14,7 @@ public class Mediator : Notifier
 
     public Mediator(string mediatorName) : this(mediatorName, null) { }
 
-    public Mediator(string mediatorName, object? viewComponent)
+    public Mediator(string mediatorName, [Kept] object? viewComponent)
     {
         MediatorName = mediatorName ?? NAME;
         ViewComponent = viewComponent;

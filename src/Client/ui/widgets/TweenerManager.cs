@@ -18,7 +18,7 @@ public sealed class TweenerManager
     public static TweenerManager GetInstance() => EngineContext.Current.Slot<State>().Instance ??= new TweenerManager();
 
     /// <summary>A new flat option table of the alternating keys and values; null, with an error logged, for an odd count. A repeated key is an error.</summary>
-    public static Dictionary<string, object?>? Hash(params object?[] args)
+    public static Dictionary<string, object?>? Hash([Kept] params object?[] args)
     {
         args ??= [];
         if (args.Length % 2 != 0)
