@@ -46,12 +46,15 @@ public sealed class BundleArchive
         var blobLength = payload.Length - blobStart;
         try
         {
-            var toc = JsonNode.Parse(payload.Slice(BundleFormat.PayloadPrefixLength, (int)tocLength)) as JsonObject
-                ?? throw Corrupt(source, "table of contents is not a JSON object");
-            var entries = new List<BundleEntry>();
-            foreach (var node in Field<JsonArray>(toc, "entries", source))
-                entries.Add(ReadEntry(node, blobLength, source));
-            var name = toc["bundle"] is null ? "" : Field<string>(toc, "bundle", source);
+            // A document, not a tree of nodes: a table of 16,000 entries is read without 16,000 objects' worth of nodes.
+            using var document = JsonDocument.Parse(bytes.AsMemory(start + BundleFormat.PayloadPrefixLength, (int)tocLength), TocOptions);
+            var toc = document.RootElement;
+            if (toc.ValueKind != JsonValueKind.Object) throw Corrupt(source, "table of contents is not a JSON object");
+            var list = Field(toc, "entries", JsonValueKind.Array, source);
+            var entries = new List<BundleEntry>(list.GetArrayLength());
+            foreach (var element in list.EnumerateArray())
+                entries.Add(ReadEntry(element, blobLength, source));
+            var name = Absent(toc, "bundle") ? "" : Field(toc, "bundle", JsonValueKind.String, source).GetString()!;
             return new BundleArchive(bytes, start + blobStart, name, entries);
         }
         catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
@@ -61,31 +64,45 @@ public sealed class BundleArchive
         }
     }
 
-    /// <summary>The field as a <typeparamref name="T"/>: a string, number, boolean, array or object of that kind, never null.</summary>
-    static T Field<T>(JsonObject o, string key, string source)
+    static readonly JsonDocumentOptions TocOptions = new() { AllowDuplicateProperties = false };
+
+    static bool Absent(JsonElement o, string key) => !o.TryGetProperty(key, out var value) || value.ValueKind == JsonValueKind.Null;
+
+    /// <summary>The field, of that kind and never null (true or false for a boolean).</summary>
+    static JsonElement Field(JsonElement o, string key, JsonValueKind kind, string source)
     {
-        var node = o[key] ?? throw Corrupt(source, $"table of contents lacks \"{key}\"");
-        if (typeof(T) == typeof(JsonArray)) return node is T array ? array : throw Corrupt(source, $"\"{key}\" is not an array");
-        if (typeof(T) == typeof(JsonObject)) return node is T obj ? obj : throw Corrupt(source, $"\"{key}\" is not an object");
-        return node is JsonValue value && value.TryGetValue<T>(out var result) && result is not null
-            ? result
-            : throw Corrupt(source, $"\"{key}\" is not a {typeof(T).Name.ToLowerInvariant()}: {node.ToJsonString()}");
+        if (Absent(o, key)) throw Corrupt(source, $"table of contents lacks \"{key}\"");
+        var value = o.GetProperty(key);
+        var matches = kind == JsonValueKind.True ? value.ValueKind is JsonValueKind.True or JsonValueKind.False : value.ValueKind == kind;
+        return matches ? value : throw Corrupt(source, $"\"{key}\" is not {KindName(kind)}: {value.GetRawText()}");
     }
 
-    static BundleEntry ReadEntry(JsonNode? node, long blobLength, string source)
+    static string KindName(JsonValueKind kind) => kind switch
     {
-        var o = node as JsonObject ?? throw Corrupt(source, "a table of contents entry is not an object");
-        var name = Field<string>(o, "name", source);
-        var aliases = o["aliases"] is null ? [] : Aliases(Field<JsonArray>(o, "aliases", source), name, source);
+        JsonValueKind.Array => "an array",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a int64",
+        _ => "a boolean",
+    };
+
+    static long Integer(JsonElement o, string key, string source) =>
+        Field(o, key, JsonValueKind.Number, source).TryGetInt64(out var value) ? value : throw Corrupt(source, $"\"{key}\" is not a int64: {o.GetProperty(key).GetRawText()}");
+
+    static BundleEntry ReadEntry(JsonElement o, long blobLength, string source)
+    {
+        if (o.ValueKind != JsonValueKind.Object) throw Corrupt(source, "a table of contents entry is not an object");
+        var name = Field(o, "name", JsonValueKind.String, source).GetString()!;
+        var aliases = Absent(o, "aliases") ? [] : Aliases(Field(o, "aliases", JsonValueKind.Array, source), name, source);
         var entry = new BundleEntry(
             name,
             aliases,
-            Field<string>(o, "type", source),
-            Field<long>(o, "offset", source),
-            Field<long>(o, "length", source),
-            Field<long>(o, "size", source),
-            Field<bool>(o, "deflate", source),
-            o["meta"] is null ? null : (JsonObject)Field<JsonObject>(o, "meta", source).DeepClone());
+            Field(o, "type", JsonValueKind.String, source).GetString()!,
+            Integer(o, "offset", source),
+            Integer(o, "length", source),
+            Integer(o, "size", source),
+            Field(o, "deflate", JsonValueKind.True, source).GetBoolean(),
+            Absent(o, "meta") ? null : JsonObject.Create(Field(o, "meta", JsonValueKind.Object, source).Clone()));
         if (entry.Offset < 0 || entry.Length < 0 || entry.Offset > blobLength || entry.Length > blobLength - entry.Offset)
             throw Corrupt(source, $"truncated: entry '{name}' at {entry.Offset} of {entry.Length} bytes, blobs have {blobLength} bytes");
         if (!entry.Deflate && entry.Size != entry.Length)
@@ -96,12 +113,13 @@ public sealed class BundleArchive
         return entry;
     }
 
-    static string[] Aliases(JsonArray list, string name, string source)
+    static string[] Aliases(JsonElement list, string name, string source)
     {
-        var aliases = new string[list.Count];
-        for (var i = 0; i < aliases.Length; i++)
-            aliases[i] = list[i] is JsonValue v && v.TryGetValue<string>(out var alias)
-                ? alias
+        var aliases = new string[list.GetArrayLength()];
+        var i = 0;
+        foreach (var alias in list.EnumerateArray())
+            aliases[i++] = alias.ValueKind == JsonValueKind.String
+                ? alias.GetString()!
                 : throw Corrupt(source, $"entry '{name}' has an alias that is not a string");
         return aliases;
     }
