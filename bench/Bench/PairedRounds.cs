@@ -55,11 +55,12 @@ static class PairedRounds
     static Sample Once(int count, Action<int> run)
     {
         GC.Collect();
+        // Time stamps rather than a stopwatch object, which would count among the bytes measured.
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         run(count);
-        clock.Stop();
+        var elapsed = Stopwatch.GetElapsedTime(start);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return new Sample(clock.Elapsed.TotalNanoseconds / count, (double)bytes / count);
+        return new Sample(elapsed.TotalNanoseconds / count, (double)bytes / count);
     }
 }
