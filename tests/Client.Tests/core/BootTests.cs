@@ -34,6 +34,7 @@ public class BootTests(BootFixture fixture) : BootTest(fixture)
     [Fact]
     public void AFirstRunBootsToTheLoginViewLogsInOverTheWebSocketAndEntersTheMainScene()
     {
+        var errors = CaptureLog(LogLevel.Error, LogLevel.Exception);
         Boot();
         Step();
         var early = new EarlyEntry();
@@ -68,6 +69,8 @@ public class BootTests(BootFixture fixture) : BootTest(fixture)
         Assert.Equal("MainScene", Scenes.Active.Name);
         Assert.NotNull(View("GameLoading"));
         Assert.Equal($"{SampleReplies.PlayerName} #{SampleReplies.RoleId}", Label("MainView", "Panel/Player").Value);
+        // The boot scripts and the views' scripts met every name they use on the script surface.
+        Assert.Empty(errors);
     }
 
     [Fact]
