@@ -56,6 +56,7 @@ public class SurfaceEdgeCaseTests : UIEffectTest
     [InlineData("ui:SendNotification('Login', 'Ping', 3) ui:SendNotification('Ping', 'body', 3) return table.concat(heard, ' ')", "Ping=3 body=3")]
     [InlineData("ui:SendNotification('Ping', 7, 0.5) return table.concat(heard, ' ')", "Ping=7")]
     [InlineData("ui:SendNotification('Login', 'Ping', 'four', 0.5) return table.concat(heard, ' ')", "Ping=four")]
+    [InlineData("ui:SendNotification(nil, 'Ping', 'late', 0.5) return table.concat(heard, ' ')", "Ping=late")]
     [InlineData("ui:SendNotification('Ping')", "error: invalid arguments to method: UIManager.SendNotification")]
     [InlineData("ui:SendNotification('Login', 'Ping', 'five', 0.5, 1)", "error: invalid arguments to method: UIManager.SendNotification")]
     [InlineData("return type(TweenerManager.Hash())", "userdata")]

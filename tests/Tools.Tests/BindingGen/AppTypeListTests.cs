@@ -22,15 +22,15 @@ public class AppTypeListTests
         Assert.Equal(AppTypes.All.Select(t => t.LuaPath).Order(), AppSurface.ByPath.Keys.Order());
     }
 
-    /// <summary>The counts the surface's own description states for each type (functions, read-only and read-write variables; for an enumeration its values as read-only), and its numeric constants.</summary>
+    /// <summary>The counts the surface's own description states for each type (functions, read-only and read-write variables; for an enumeration its values as read-only), its numeric constants, events and callback constructors.</summary>
     [Theory]
-    [InlineData("UIEventListener", 23, 1, 17)]
+    [InlineData("UIEventListener", 23, 1, 17, "", 0, 4)]
     [InlineData("UIManager", 23, 3, 4)]
     [InlineData("SceneManager", 6, 2, 9)]
-    [InlineData("SocketManager", 11, 1, 2)]
+    [InlineData("SocketManager", 11, 1, 2, "", 0, 1)]
     [InlineData("HttpManager", 12, 1, 0)]
     [InlineData("WebSocketManager", 12, 1, 1)]
-    [InlineData("Util", 37, 0, 1)]
+    [InlineData("Util", 37, 0, 1, "", 0, 1)]
     [InlineData("ModulesLib", 2, 0, 1)]
     [InlineData("GameTools", 101, 0, 0)]
     [InlineData("UITools", 17, 0, 0)]
@@ -41,11 +41,11 @@ public class AppTypeListTests
     [InlineData("EffectPlayMgr", 8, 1, 0)]
     [InlineData("TweenerManager", 3, 0, 0)]
     [InlineData("BezierAnimation", 3, 0, 9)]
-    [InlineData("LocalizationManager", 6, 1, 2)]
+    [InlineData("LocalizationManager", 6, 1, 2, "", 0, 1)]
     [InlineData("LocalizationImage", 1, 0, 3)]
     [InlineData("LocalizationText", 1, 0, 1)]
     [InlineData("UIEffectManager", 12, 1, 0)]
-    [InlineData("CacheManager", 8, 1, 1)]
+    [InlineData("CacheManager", 8, 1, 1, "", 0, 1)]
     [InlineData("DataManager", 4, 0, 1)]
     [InlineData("Debuger", 6, 0, 1)]
     [InlineData("GameConfig", 0, 43, 18, "GAME_HEIGHT,GAME_WIDTH")]
@@ -74,7 +74,7 @@ public class AppTypeListTests
     [InlineData("CircleImage", 1, 0, 4)]
     [InlineData("UIExportTag", 0, 2, 0)]
     [InlineData("ScrollToDraw", 1, 0, 5)]
-    [InlineData("WebView", 57, 3, 4)]
+    [InlineData("WebView", 57, 3, 4, "", 8, 8)]
     [InlineData("WebViewUI", 2, 0, 0)]
     [InlineData("SystemConfig", 0, 0, 7)]
     [InlineData("CameraViewCheck", 1, 0, 3)]
@@ -91,12 +91,13 @@ public class AppTypeListTests
     [InlineData("X.Timer", 4, 1, 0)]
     [InlineData("X.Config", 6, 1, 26, "ReconnectCount")]
     [InlineData("X.AssetManager", 18, 0, 2)]
-    [InlineData("Audio.AudioManager", 16, 1, 3, "MAX_START_BACKGROUND_SIZE,MAX_START_POOL_SIZE,MAX_START_SKILL_SOUND_SIZE,MAX_START_UI_SOUND_SIZE")]
-    public void TheSurfaceHasTheCountsItsDescriptionStates(string path, int functions, int readOnly, int readWrite, string numericConstants = "")
+    [InlineData("Audio.AudioManager", 16, 1, 3, "MAX_START_BACKGROUND_SIZE,MAX_START_POOL_SIZE,MAX_START_SKILL_SOUND_SIZE,MAX_START_UI_SOUND_SIZE", 3, 0)]
+    public void TheSurfaceHasTheCountsItsDescriptionStates(string path, int functions, int readOnly, int readWrite, string numericConstants = "", int events = 0, int callbacks = 0)
     {
         SurfaceType surface = AppSurface.ByPath[path];
         Assert.Equal((functions, readOnly, readWrite), surface.Counts);
         Assert.Equal(numericConstants, string.Join(",", surface.NumericConstants.Order(StringComparer.Ordinal)));
+        Assert.Equal((events, callbacks), (surface.Members.Count(m => m.Kind == MemberKind.Event), surface.Members.Count(m => m.Kind == MemberKind.CallbackConstructor)));
     }
 
     [Theory]
