@@ -15,6 +15,9 @@ public class Timer : ScriptBehaviour
     const string ObjectName = "Timer";
     const string InvalidIdWarning = "要删除的Timer id不合法";
 
+    /// <summary>The tag of a task added without one.</summary>
+    internal const string DefaultTag = "Normal";
+
     sealed class State
     {
         public Timer? Instance;
@@ -46,7 +49,7 @@ public class Timer : ScriptBehaviour
     /// function or a <see cref="CallBack"/>; anything else leaves the task without one. Returns its id.
     /// <paramref name="tag"/> groups tasks for <see cref="DeleteTaskByTag"/>.
     /// </summary>
-    public int AddTask(float delay, int interval, int count, [Kept] object? callback, string tag = "Normal")
+    public int AddTask(float delay, int interval, int count, [Kept] object? callback, string tag = DefaultTag)
     {
         ArgumentNullException.ThrowIfNull(tag);
         var id = ++lastId;

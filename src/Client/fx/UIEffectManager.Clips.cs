@@ -14,7 +14,7 @@ using X;
 public partial class UIEffectManager
 {
     const string BasePath = "model/clips/ClipPlane", ChipPath = "model/clips/Clips", ChipImageFolder = "imgs/clips/";
-    const string StackLayerPrefix = "Stack_", DropTag = "Normal";
+    const string StackLayerPrefix = "Stack_";
     const float ChipHeight = 0.05f, SideJitter = 0.02f, TurnJitter = 180f, DropDelay = 0.028f;
 
     int lastPlacement;
@@ -170,7 +170,7 @@ public partial class UIEffectManager
             if (body is null || !StillPlaced(placement, number)) return;
             body.UseGravity = true;
             body.IsKinematic = false;
-        }), DropTag);
+        }), X.Timer.DefaultTag);
     }
 
     static bool StillPlaced(ChipPlacement placement, int number) => EngineObject.IsAlive(placement) && placement.Number == number;
