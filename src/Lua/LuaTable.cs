@@ -16,84 +16,65 @@ public sealed class LuaTable : LuaRef, IEnumerable<KeyValuePair<object, object?>
 
     public object? this[string key]
     {
-        get
-        {
-            var (h, top) = PushField(key);
-            try { return LuaStack.ToVariant(h, -1); }
-            finally { lua_settop(h, top); }
-        }
+        get => ReadValue(new Key(0, key), VariantAt);
         set => Write(value, h => State.SetField(-2, key));
     }
 
     public object? this[long index]
     {
-        get
-        {
-            var (h, top) = PushIndex(index);
-            try { return LuaStack.ToVariant(h, -1); }
-            finally { lua_settop(h, top); }
-        }
+        get => ReadValue(new Key(index, null), VariantAt);
         set => Write(value, h => State.SetIndex(-2, index));
     }
 
     /// <summary>t[index] as a number; an error names the element when it is not one.</summary>
-    public double GetNumber(long index)
-    {
-        var (h, top) = PushIndex(index);
-        try { return NumberAt(h, -1, index); }
-        finally { lua_settop(h, top); }
-    }
+    public double GetNumber(long index) => ReadValue(new Key(index, null), NumberAt);
 
-    public double GetNumber(string key)
-    {
-        var (h, top) = PushField(key);
-        try { return NumberAt(h, -1, 0, key); }
-        finally { lua_settop(h, top); }
-    }
+    public double GetNumber(string key) => ReadValue(new Key(0, key), NumberAt);
 
     /// <summary>t[index] as text (a number gives its text); nil gives null.</summary>
-    public string? GetString(long index)
-    {
-        var (h, top) = PushIndex(index);
-        try { return StringAt(h, -1, index); }
-        finally { lua_settop(h, top); }
-    }
+    public string? GetString(long index) => ReadValue(new Key(index, null), StringAt);
 
-    public string? GetString(string key)
-    {
-        var (h, top) = PushField(key);
-        try { return StringAt(h, -1, 0, key); }
-        finally { lua_settop(h, top); }
-    }
+    public string? GetString(string key) => ReadValue(new Key(0, key), StringAt);
 
     /// <summary>t[index] as a table reference; nil gives null.</summary>
-    public LuaTable? GetTable(long index)
-    {
-        var (h, top) = PushIndex(index);
-        try { return TableAt(h, -1, index); }
-        finally { lua_settop(h, top); }
-    }
+    public LuaTable? GetTable(long index) => ReadValue(new Key(index, null), TableAt);
 
-    public LuaTable? GetTable(string key)
-    {
-        var (h, top) = PushField(key);
-        try { return TableAt(h, -1, 0, key); }
-        finally { lua_settop(h, top); }
-    }
+    public LuaTable? GetTable(string key) => ReadValue(new Key(0, key), TableAt);
 
     /// <summary>The numbers at 1 .. <see cref="Length"/>, read in protected calls of many elements each.</summary>
-    public double[] ToNumbers() => ReadRange(static (h, at, index) => NumberAt(h, at, index));
+    public double[] ToNumbers() => ReadRange(NumberAt);
 
     /// <summary>The texts at 1 .. <see cref="Length"/> (nil gives null).</summary>
-    public string?[] ToStrings() => ReadRange(static (h, at, index) => StringAt(h, at, index));
+    public string?[] ToStrings() => ReadRange(StringAt);
 
     /// <summary>The tables at 1 .. <see cref="Length"/> (nil gives null).</summary>
-    public LuaTable?[] ToTables() => ReadRange(static (h, at, index) => TableAt(h, at, index));
+    public LuaTable?[] ToTables() => ReadRange(TableAt);
+
+    /// <summary>A field by name, or an element by index when <see cref="Name"/> is null.</summary>
+    readonly record struct Key(long Index, string? Name);
+
+    /// <summary>Reads one value through __index in a protected call and converts it with <paramref name="read"/>.</summary>
+    T ReadValue<T>(Key key, Func<IntPtr, int, long, string?, T> read)
+    {
+        IntPtr h = AliveHandle("the Lua table");
+        int top = lua_gettop(h);
+        try
+        {
+            PushTo(h);
+            if (key.Name is { } name) State.GetField(-1, name);
+            else State.GetIndex(-1, key.Index);
+            return read(h, -1, key.Index, key.Name);
+        }
+        finally
+        {
+            lua_settop(h, top);
+        }
+    }
 
     // Elements pushed by one protected call; bounded so the Lua stack stays small.
     const int RangeChunk = 256;
 
-    T[] ReadRange<T>(Func<IntPtr, int, long, T> read)
+    T[] ReadRange<T>(Func<IntPtr, int, long, string?, T> read)
     {
         IntPtr h = AliveHandle("the Lua table");
         int top = lua_gettop(h);
@@ -109,7 +90,7 @@ public sealed class LuaTable : LuaRef, IEnumerable<KeyValuePair<object, object?>
                 lua_pushinteger(h, start + 1);
                 lua_pushinteger(h, count);
                 State.ProtectedCall(3, count);
-                for (int i = 0; i < count; i++) result[start + i] = read(h, top + 2 + i, start + i + 1);
+                for (int i = 0; i < count; i++) result[start + i] = read(h, top + 2 + i, start + i + 1, null);
                 lua_settop(h, top + 1);
             }
             return result;
@@ -120,55 +101,23 @@ public sealed class LuaTable : LuaRef, IEnumerable<KeyValuePair<object, object?>
         }
     }
 
-    (IntPtr Handle, int Top) PushIndex(long index)
-    {
-        IntPtr h = AliveHandle("the Lua table");
-        int top = lua_gettop(h);
-        try
-        {
-            PushTo(h);
-            State.GetIndex(-1, index);
-            return (h, top);
-        }
-        catch
-        {
-            lua_settop(h, top);
-            throw;
-        }
-    }
+    static object? VariantAt(IntPtr h, int at, long index, string? key) => LuaStack.ToVariant(h, at);
 
-    (IntPtr Handle, int Top) PushField(string key)
-    {
-        IntPtr h = AliveHandle("the Lua table");
-        int top = lua_gettop(h);
-        try
-        {
-            PushTo(h);
-            State.GetField(-1, key);
-            return (h, top);
-        }
-        catch
-        {
-            lua_settop(h, top);
-            throw;
-        }
-    }
-
-    static unsafe double NumberAt(IntPtr h, int at, long index, string? key = null)
+    static unsafe double NumberAt(IntPtr h, int at, long index, string? key)
     {
         int isNumber;
         double value = lua_tonumberx(h, at, &isNumber);
         return isNumber != 0 ? value : throw ElementError(h, at, index, key, "number");
     }
 
-    static string? StringAt(IntPtr h, int at, long index, string? key = null)
+    static string? StringAt(IntPtr h, int at, long index, string? key)
     {
         int t = lua_type(h, at);
         if (t == (int)LuaType.String || t == (int)LuaType.Number) return LuaStack.ToStringOrNull(h, at);
         return t <= (int)LuaType.Nil ? null : throw ElementError(h, at, index, key, "string");
     }
 
-    static LuaTable? TableAt(IntPtr h, int at, long index, string? key = null)
+    static LuaTable? TableAt(IntPtr h, int at, long index, string? key)
     {
         int t = lua_type(h, at);
         if (t == (int)LuaType.Table) return LuaStack.CheckLuaTable(h, at);
@@ -192,7 +141,7 @@ public sealed class LuaTable : LuaRef, IEnumerable<KeyValuePair<object, object?>
     }
 
     /// <summary>The values at 1 .. <see cref="Length"/>, in order.</summary>
-    public object?[] ToArrayTable() => ReadRange(static (h, at, _) => LuaStack.ToVariant(h, at));
+    public object?[] ToArrayTable() => ReadRange(VariantAt);
 
     /// <summary>Calls <paramref name="action"/> for every entry, in the table's traversal order.</summary>
     public void ForEach(Action<object, object?> action)
