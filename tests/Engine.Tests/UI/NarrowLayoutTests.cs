@@ -11,11 +11,21 @@ namespace Engine.Tests.UI;
 public class NarrowLayoutTests : UITest
 {
     /// <summary>A fitted column of rows (an icon and a label each) under a fixed panel.</summary>
-    static (RectTransform List, List<Text> Labels) BuildList(bool controlWidth, bool expandWidth, bool wrap, bool fitRows, bool fitWidth = false)
+    static (RectTransform List, List<Text> Labels) BuildList(bool controlWidth, bool expandWidth, bool wrap, bool fitRows, bool fitWidth = false, bool nested = false)
     {
         var (_, root, _) = NewScreen();
         var panel = NewRectAt("panel", root, new(0, 1), new(0, 1), new(0, 1), new(400, 600), Vector2.Zero);
-        var list = NewRect("list", panel, typeof(VerticalLayoutGroup), typeof(ContentSizeFitter));
+        var holder = panel;
+        if (nested)
+        {
+            // One more fitted column around the list: a change can climb three groups.
+            holder = NewRect("outer", panel, typeof(VerticalLayoutGroup), typeof(ContentSizeFitter));
+            holder.Set(new(0, 1), new(0, 1), new(0, 1), new(300, 0), Vector2.Zero);
+            var outerFitter = holder.SceneObject.GetComponent<ContentSizeFitter>()!;
+            (outerFitter.HorizontalFit, outerFitter.VerticalFit) = (ContentSizeFitter.FitMode.PreferredSize, ContentSizeFitter.FitMode.PreferredSize);
+            NewRect("caption", holder, typeof(Image), typeof(LayoutElement)).SceneObject.GetComponent<LayoutElement>()!.PreferredHeight = 30;
+        }
+        var list = NewRect("list", holder, typeof(VerticalLayoutGroup), typeof(ContentSizeFitter));
         list.Set(new(0, 1), new(0, 1), new(0, 1), new(300, 0), Vector2.Zero);
         var column = list.SceneObject.GetComponent<VerticalLayoutGroup>()!;
         (column.ChildControlWidth, column.ChildForceExpandWidth, column.ChildForceExpandHeight, column.Spacing) = (controlWidth, expandWidth, false, 2);
@@ -58,16 +68,19 @@ public class NarrowLayoutTests : UITest
     [InlineData(false, false, false, true)]
     [InlineData(true, false, true, true)]
     [InlineData(true, true, true, false, true)]
-    public void ANewTextLaysOutAsAWholeRebuildWould(bool controlWidth, bool expandWidth, bool wrap, bool fitRows, bool fitWidth = false)
+    [InlineData(true, true, true, false, true, true)]
+    [InlineData(false, false, false, true, false, true)]
+    public void ANewTextLaysOutAsAWholeRebuildWould(bool controlWidth, bool expandWidth, bool wrap, bool fitRows, bool fitWidth = false, bool nested = false)
     {
-        var (list, labels) = BuildList(controlWidth, expandWidth, wrap, fitRows, fitWidth);
+        var (list, labels) = BuildList(controlWidth, expandWidth, wrap, fitRows, fitWidth, nested);
+        var root = nested ? (RectTransform)list.Parent! : list;
         foreach (var words in new[] { "a much longer label than before, long enough to wrap onto more lines", "x", "", "row 2 again" })
         {
             labels[2].Value = words;
             Step();
-            var narrow = Rects(list);
-            UILayout.RebuildImmediate(list);
-            Assert.Equal(Rects(list), narrow);
+            var narrow = Rects(root);
+            UILayout.RebuildImmediate(root);
+            Assert.Equal(Rects(root), narrow);
         }
     }
 

@@ -64,7 +64,8 @@ public static partial class UILayout
         while (child.Parent is RectTransform group && group.SceneObject.ActiveInHierarchy && group.LayoutParts.HasLiveGroup)
         {
             var before = Sizes(group);
-            RelayoutGroup(s, group, child);
+            // Above the first level the child is a group just laid out: it needs more only if resized.
+            RelayoutGroup(s, group, child == rect ? child : null);
             if (Sizes(group) == before) return;
             child = group;
         }
@@ -72,17 +73,21 @@ public static partial class UILayout
 
     /// <summary>
     /// One group's layout after one child's sizes changed, the other children's being as they were: the
-    /// changed child and every child the group resizes are laid out through their whole subtrees, the
-    /// others keep theirs. Horizontal first, then vertical, as a whole rebuild does.
+    /// child whose words changed (<paramref name="changed"/>, null when its sizes are already worked out)
+    /// and every child the group resizes are laid out through their whole subtrees, the others keep
+    /// theirs. Horizontal first, then vertical, as a whole rebuild does.
     /// </summary>
-    static void RelayoutGroup(State s, RectTransform group, RectTransform changed)
+    static void RelayoutGroup(State s, RectTransform group, RectTransform? changed)
     {
         var relaid = s.relaid;
         relaid.Clear();
         s.relaidSet.Clear();
-        relaid.Add(changed);
-        s.relaidSet.Add(changed);
-        Calculate(changed, 0);
+        if (changed is not null)
+        {
+            relaid.Add(changed);
+            s.relaidSet.Add(changed);
+            Calculate(changed, 0);
+        }
         var parts = group.LayoutParts;
         parts.CalculateInput(0);
         KeepChildSizes(s, group);
