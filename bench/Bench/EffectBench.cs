@@ -18,7 +18,7 @@ namespace Bench;
 /// </summary>
 public static class EffectBench
 {
-    const float Dt = 1f / 60f, Lifetime = 2f;
+    const float Dt = EffectPlays.Dt, Lifetime = 2f;
     const int PlaysPerSecond = 1000, WarmFrames = 180, Frames = 600, Rounds = 9;
     const string Path = "effect/battle/BenchSpark";
 
@@ -31,29 +31,12 @@ public static class EffectBench
 
     public static void Run()
     {
-        var ratios = new List<double>();
-        Result bestPlayer = Result.Worst, bestClones = Result.Worst;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var clones = InContext(() => Measure(new Clones()));
-            var player = InContext(() => Measure(new Player()));
-            ratios.Add(clones.NsPerPlay / player.NsPerPlay);
-            if (player.NsPerPlay < bestPlayer.NsPerPlay) bestPlayer = player;
-            if (clones.NsPerPlay < bestClones.NsPerPlay) bestClones = clones;
-        }
-        ratios.Sort();
+        var (player, clones, ratio) = EffectPlays.Compare(Rounds, way => InContext(() => EffectPlays.Measure(way(), PlaysPerSecond, WarmFrames, Frames)),
+            () => new Player(), () => new Clones());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{PlaysPerSecond} plays a second of {Lifetime} s effects: player {bestPlayer}; clone and destroy {bestClones}; " +
-            $"ratio {ratios[Rounds / 2]:F2} (clone-and-destroy time over player time per play, median of rounds)"));
+            $"{PlaysPerSecond} plays a second of {Lifetime} s effects: player {player}; clone and destroy {clones}; " +
+            $"ratio {ratio:F2} (clone-and-destroy time over player time per play, median of rounds)"));
         InContext(Steady);
-    }
-
-    readonly record struct Result(double NsPerPlay, double BytesPerPlay, double NsPerFrame, double BytesPerFrame)
-    {
-        public static readonly Result Worst = new(double.MaxValue, 0, 0, 0);
-
-        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{NsPerPlay / 1000:F2} us and {BytesPerPlay:F0} bytes per play ({NsPerFrame / 1000:F1} us and {BytesPerFrame:F0} bytes per frame)");
     }
 
     static T InContext<T>(Func<T> run)
@@ -64,17 +47,10 @@ public static class EffectBench
         return run();
     }
 
-    /// <summary>One way of playing effects: a play, and the per-frame work beside the engine's frame.</summary>
-    interface IWay
-    {
-        void Play(Vector3 at);
-        void Frame();
-    }
-
     static SceneTemplate Template() => SceneTemplate.Parse("BenchSpark", Encoding.UTF8.GetBytes(Json));
 
     /// <summary>The effect player over a cache warmed with as many instances as can play at once, and two to spare.</summary>
-    sealed class Player : IWay
+    sealed class Player : EffectPlays.IWay
     {
         readonly EffectPlayMgr player = EffectPlayMgr.Instance;
 
@@ -97,11 +73,10 @@ public static class EffectBench
     }
 
     /// <summary>A clone of the loaded effect per play, destroyed when its time is up.</summary>
-    sealed class Clones : IWay
+    sealed class Clones : EffectPlays.IWay
     {
         readonly SceneObject prefab;
-        readonly Queue<(SceneObject Effect, float Ends)> playing = new();
-        float now;
+        readonly EffectPlays.Expiring playing = new(Lifetime);
 
         public Clones()
         {
@@ -113,36 +88,10 @@ public static class EffectBench
         {
             var fx = (SceneObject)Util.Instantiate(prefab, at, Quaternion.Identity);
             fx.SetActive(true);
-            playing.Enqueue((fx, now + Lifetime));
+            playing.Add(fx);
         }
 
-        public void Frame()
-        {
-            now += Dt;
-            while (playing.TryPeek(out var first) && first.Ends <= now) EngineObject.Destroy(playing.Dequeue().Effect);
-        }
-    }
-
-    static Result Measure(IWay way)
-    {
-        var plays = 0;
-        void Frame(int frame)
-        {
-            for (var target = (long)(frame + 1) * PlaysPerSecond / 60; plays < target; plays++) way.Play(new Vector3(plays % 20 - 10, plays % 7, 0));
-            EngineLoop.Step(Dt);
-            way.Frame();
-        }
-        var frame = 0;
-        for (; frame < WarmFrames; frame++) Frame(frame);
-        GC.Collect();
-        var before = plays;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        for (; frame < WarmFrames + Frames; frame++) Frame(frame);
-        var ns = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var made = plays - before;
-        return new Result(ns / made, (double)bytes / made, ns / Frames, (double)bytes / Frames);
+        public void Frame() => playing.Frame();
     }
 
     // The 2,000 effects of a second's plays, then frames with no new play.

@@ -21,7 +21,7 @@ namespace Bench;
 /// </summary>
 public static class UIEffectBench
 {
-    const float Dt = 1f / 60f, Lifetime = 0.5f;
+    const float Dt = EffectPlays.Dt, Lifetime = 0.5f;
     const int PlaysPerSecond = 1000, WarmFrames = 120, Frames = 600, Rounds = 9, CameraEffects = 8, CameraFrames = 300;
     const string Path = "effect/ui/BenchGlow";
 
@@ -33,30 +33,13 @@ public static class UIEffectBench
 
     public static void Run()
     {
-        var ratios = new List<double>();
-        Result bestManager = Result.Worst, bestClones = Result.Worst;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var clones = InContext(() => Measure(new Clones()));
-            var manager = InContext(() => Measure(new NoCamera()));
-            ratios.Add(clones.NsPerPlay / manager.NsPerPlay);
-            if (manager.NsPerPlay < bestManager.NsPerPlay) bestManager = manager;
-            if (clones.NsPerPlay < bestClones.NsPerPlay) bestClones = clones;
-        }
-        ratios.Sort();
+        var (manager, clones, ratio) = EffectPlays.Compare(Rounds, way => InContext(() => EffectPlays.Measure(way(), PlaysPerSecond, WarmFrames, Frames)),
+            () => new NoCamera(), () => new Clones());
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{PlaysPerSecond} camera-less plays a second of {Lifetime} s effects: manager {bestManager}; instantiate and destroy {bestClones}; " +
-            $"ratio {ratios[Rounds / 2]:F2} (instantiate-and-destroy time over manager time per play, median of rounds)"));
+            $"{PlaysPerSecond} camera-less plays a second of {Lifetime} s effects: manager {manager}; instantiate and destroy {clones}; " +
+            $"ratio {ratio:F2} (instantiate-and-destroy time over manager time per play, median of rounds)"));
         InContext(Steady);
         InContext(CameraFrameCost);
-    }
-
-    readonly record struct Result(double NsPerPlay, double BytesPerPlay, double NsPerFrame, double BytesPerFrame)
-    {
-        public static readonly Result Worst = new(double.MaxValue, 0, 0, 0);
-
-        public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-            $"{NsPerPlay / 1000:F2} us and {BytesPerPlay:F1} bytes per play ({NsPerFrame / 1000:F1} us and {BytesPerFrame:F1} bytes per frame)");
     }
 
     static T InContext<T>(Func<T> run, bool draw = false)
@@ -81,14 +64,8 @@ public static class UIEffectBench
 
     static SceneObject Parent() => new("canvas", typeof(RectTransform), typeof(Canvas));
 
-    interface IWay
-    {
-        void Play(Vector3 at);
-        void Frame();
-    }
-
     /// <summary>The manager over a cache warmed with as many holders as play at once, and two to spare.</summary>
-    sealed class NoCamera : IWay
+    sealed class NoCamera : EffectPlays.IWay
     {
         readonly UIEffectManager manager = UIEffectManager.Instance;
         readonly SceneObject parent = Parent();
@@ -113,47 +90,20 @@ public static class UIEffectBench
     }
 
     /// <summary>A copy of the loaded effect per play under the same parent, destroyed when its time is up.</summary>
-    sealed class Clones : IWay
+    sealed class Clones : EffectPlays.IWay
     {
         readonly SceneTemplate template = Template();
         readonly SceneObject parent = Parent();
-        readonly Queue<(SceneObject Effect, float Ends)> playing = new();
-        float now;
+        readonly EffectPlays.Expiring playing = new(Lifetime);
 
         public void Play(Vector3 at)
         {
             var fx = template.Instantiate(parent.Transform);
             fx.Transform.LocalPosition = at;
-            playing.Enqueue((fx, now + Lifetime));
+            playing.Add(fx);
         }
 
-        public void Frame()
-        {
-            now += Dt;
-            while (playing.TryPeek(out var first) && first.Ends <= now) EngineObject.Destroy(playing.Dequeue().Effect);
-        }
-    }
-
-    static Result Measure(IWay way)
-    {
-        var plays = 0;
-        void Frame(int frame)
-        {
-            for (var target = (long)(frame + 1) * PlaysPerSecond / 60; plays < target; plays++) way.Play(new Vector3(plays % 20 - 10, plays % 7, 0));
-            EngineLoop.Step(Dt);
-            way.Frame();
-        }
-        var frame = 0;
-        for (; frame < WarmFrames; frame++) Frame(frame);
-        GC.Collect();
-        var before = plays;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        for (; frame < WarmFrames + Frames; frame++) Frame(frame);
-        var ns = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var made = plays - before;
-        return new Result(ns / made, (double)bytes / made, ns / Frames, (double)bytes / Frames);
+        public void Frame() => playing.Frame();
     }
 
     // Half a second's plays, all endless, then frames with no new play.
