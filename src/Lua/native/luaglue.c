@@ -209,15 +209,19 @@ static const char *lg_classname(lua_State *L, int cls) {
     return name ? name : "?";
 }
 
+/* Calls the setter of key 2 (of the class table in upvalue 1) with the object and value 3; 0 when none. */
+static int lg_setbysetter(lua_State *L, int *readonly) {
+    if (!lg_findsetter(L, lua_upvalueindex(1), 2, readonly)) return 0;
+    lua_pushvalue(L, 1);
+    lua_pushvalue(L, 3);
+    lua_call(L, 2, 0);
+    return 1;
+}
+
 /* __newindex of instances; upvalue 1 is the class table. */
 LG_EXPORT int lg_newindex(lua_State *L) {
     int readonly;
-    if (lg_findsetter(L, lua_upvalueindex(1), 2, &readonly)) {
-        lua_pushvalue(L, 1);
-        lua_pushvalue(L, 3);
-        lua_call(L, 2, 0);
-        return 0;
-    }
+    if (lg_setbysetter(L, &readonly)) return 0;
     const char *cls = lg_classname(L, lua_upvalueindex(1));
     if (readonly) return luaL_error(L, "property '%s.%s' is read-only", cls, luaL_tolstring(L, 2, NULL));
     return luaL_error(L, "field or property '%s' does not exist in '%s'", luaL_tolstring(L, 2, NULL), cls);
@@ -226,12 +230,7 @@ LG_EXPORT int lg_newindex(lua_State *L) {
 /* __newindex of class tables: static setters, read-only members refused, anything else stored. */
 LG_EXPORT int lg_static_newindex(lua_State *L) {
     int readonly;
-    if (lg_findsetter(L, lua_upvalueindex(1), 2, &readonly)) {
-        lua_pushvalue(L, 1);
-        lua_pushvalue(L, 3);
-        lua_call(L, 2, 0);
-        return 0;
-    }
+    if (lg_setbysetter(L, &readonly)) return 0;
     if (readonly)
         return luaL_error(L, "property '%s.%s' is read-only", lg_classname(L, lua_upvalueindex(1)), luaL_tolstring(L, 2, NULL));
     lua_rawset(L, 1);
