@@ -33,21 +33,8 @@ public sealed class AssetBundleRequest : AsyncOperation
             context.Post(() => Finish(null, error));
             return;
         }
-        Task.Run(() =>
-        {
-            object? prepared;
-            try
-            {
-                prepared = decoder.Prepare(decode);
-            }
-            catch (Exception e)
-            {
-                var error = Failed(bundle, name, e);
-                context.Post(() => Finish(null, error));
-                return;
-            }
-            context.Post(() => Create(bundle, entry, name, decoder, decode, prepared));
-        });
+        decoder.PrepareOnWorker(decode, context, prepared => Create(bundle, entry, name, decoder, decode, prepared),
+            e => Finish(null, Failed(bundle, name, e)));
     }
 
     /// <summary>The loaded asset; null until done, and null when the bundle has none of that name and type.</summary>

@@ -17,6 +17,26 @@ public static class AssetDecoders
     {
         /// <summary>Both steps at once, on the main thread.</summary>
         public EngineObject Decode(AssetDecodeContext context) => Create(context, Prepare(context));
+
+        /// <summary>
+        /// Runs <see cref="Prepare"/> on a worker thread and hands what it gave to <paramref name="create"/>, or
+        /// its failure to <paramref name="failed"/>, on the main thread of <paramref name="main"/>.
+        /// </summary>
+        public void PrepareOnWorker(AssetDecodeContext context, EngineContext main, Action<object?> create, Action<Exception> failed) =>
+            Task.Run(() =>
+            {
+                object? prepared;
+                try
+                {
+                    prepared = Prepare(context);
+                }
+                catch (Exception e)
+                {
+                    main.Post(() => failed(e));
+                    return;
+                }
+                main.Post(() => create(prepared));
+            });
     }
 
     sealed class Registry

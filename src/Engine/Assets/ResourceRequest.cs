@@ -45,27 +45,13 @@ public sealed class ResourceRequest : AsyncOperation
             context.Post(() => Fail(error));
             return;
         }
-        Task.Run(() =>
+        decoder.PrepareOnWorker(decode, context, prepared =>
         {
-            object? prepared;
-            try
-            {
-                prepared = decoder.Prepare(decode);
-            }
-            catch (Exception e)
-            {
-                var error = e.Message;
-                context.Post(() => Fail(error));
-                return;
-            }
-            context.Post(() =>
-            {
-                EngineObject asset;
-                try { asset = Resources.Finish(f.File, f.AsSprite, decoder, decode, prepared); }
-                catch (Exception e) { Fail(e.Message); return; }
-                Finish(asset);
-            });
-        });
+            EngineObject asset;
+            try { asset = Resources.Finish(f.File, f.AsSprite, decoder, decode, prepared); }
+            catch (Exception e) { Fail(e.Message); return; }
+            Finish(asset);
+        }, e => Fail(e.Message));
     }
 
     public string Path { get; }
