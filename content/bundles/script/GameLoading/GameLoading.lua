@@ -24,3 +24,6 @@ function GameLoading_OnUpdate(dt)
     UIManager.Instance:SendNotification("GameLoading", GameCMDS.CLOSE_VIEW, nil, 0)
   end
 end
+
+-- Looked up with the module; server answers reach it as notifications instead.
+function GameLoading_OnReceiveServerInfo() end

@@ -37,3 +37,6 @@ function Login_EnterGame()
     UIManager.Instance:SendNotification("MainView", GameCMDS.SHOW_VIEW, LoginData.player, 0)
   end)
 end
+
+-- Looked up with the module; server answers reach it as notifications instead.
+function Login_OnReceiveServerInfo() end

@@ -12,3 +12,6 @@ function MainView_OnReceiveInfo(name, body)
     MainView.player.Value = body.name .. " #" .. tostring(body.roleId)
   end
 end
+
+-- Looked up with the module; server answers reach it as notifications instead.
+function MainView_OnReceiveServerInfo() end
