@@ -8,8 +8,9 @@ namespace Bench;
 
 /// <summary>
 /// Opens a bundle and loads all its assets, against the floor of reading the same entries into one array
-/// each from a plain file (stored) or a zip archive (deflated), in alternating rounds: 1, 10 and 100 MB in
-/// 40 entries, and 1,000 and 16,000 entries of 1 kB. Prints both times, the median ratio and the bytes
+/// each from a plain file (stored) or a zip archive (deflated), the arrays kept to the end of the round as
+/// the loaded assets are, in alternating rounds: 1, 10 and 100 MB in 40 entries, and 1,000 and 16,000
+/// entries of 1 kB. Prints both times, the median ratio and the bytes
 /// each side allocates beyond the entries' own. Goals: at most 1.2x at 10 and 100 MB, 2x at 16,000 entries.
 /// Then 1,000 loads by name from a 1,000-entry bundle, time and bytes per load.
 /// </summary>
@@ -90,23 +91,27 @@ public static class BundleBench
     static long ReadPlain(string path, int entries, int size)
     {
         var data = File.ReadAllBytes(path);
+        var kept = new byte[entries][];
         long total = 0;
         for (var i = 0; i < entries; i++)
-            total += data.AsSpan(i * size, size).ToArray().Length;
+            total += (kept[i] = data.AsSpan(i * size, size).ToArray()).Length;
+        GC.KeepAlive(kept);
         return total;
     }
 
     static long ReadZip(string path)
     {
         using var zip = new ZipArchive(new MemoryStream(File.ReadAllBytes(path)), ZipArchiveMode.Read);
+        var kept = new byte[zip.Entries.Count][];
         long total = 0;
-        foreach (var entry in zip.Entries)
+        for (var i = 0; i < kept.Length; i++)
         {
-            var data = new byte[entry.Length];
-            using var stream = entry.Open();
+            var data = kept[i] = new byte[zip.Entries[i].Length];
+            using var stream = zip.Entries[i].Open();
             stream.ReadExactly(data);
             total += data.Length;
         }
+        GC.KeepAlive(kept);
         return total;
     }
 

@@ -105,15 +105,18 @@ public sealed class AssetBundle : EngineObject
     public EngineObject? LoadAsset(string name, Type? type = null)
     {
         var entry = FindEntry(name, type ?? typeof(EngineObject));
-        return entry is null ? null : TryLoad(entry);
+        return entry is null ? null : TryLoad(entry, null, TextureLimits.Current.MaxSide);
     }
 
-    /// <summary>The entry's object; a failure is logged and gives null.</summary>
-    EngineObject? TryLoad(BundleEntry entry)
+    /// <summary>The entry's object, decoded on first load; a failure is logged and gives null.</summary>
+    EngineObject? TryLoad(BundleEntry entry, AssetDecoders.Decoder? decoder, int maxTextureSide)
     {
         try
         {
-            return Load(entry);
+            if (assets.TryGetValue(entry, out var existing))
+                return existing;
+            decoder ??= DecoderOf(entry);
+            return assets[entry] = decoder.Decode(new AssetDecodeContext(this, archive, entry, maxTextureSide));
         }
         catch (Exception e)
         {
@@ -134,10 +137,16 @@ public sealed class AssetBundle : EngineObject
     /// <summary>Every entry that gives a <paramref name="type"/>, in table order.</summary>
     public EngineObject[] LoadAllAssets(Type? type = null)
     {
-        var result = new List<EngineObject>();
         if (IsDestroyed) return [];
+        type ??= typeof(EngineObject);
+        // Read once for the whole walk, not per entry: both belong to the main thread.
+        var decoders = AssetDecoders.Table;
+        var maxTextureSide = TextureLimits.Current.MaxSide;
+        var result = new List<EngineObject>(archive.Entries.Count);
+        assets.EnsureCapacity(archive.Entries.Count);
         foreach (var entry in archive.Entries)
-            if (AssetDecoders.Produces(entry.Type, type ?? typeof(EngineObject)) && TryLoad(entry) is { } asset)
+            if (decoders.TryGetValue(entry.Type, out var decoder) && type.IsAssignableFrom(decoder.AssetType)
+                && TryLoad(entry, decoder, maxTextureSide) is { } asset)
                 result.Add(asset);
         return result.ToArray();
     }
@@ -163,26 +172,15 @@ public sealed class AssetBundle : EngineObject
         return null;
     }
 
-    /// <summary>The entry's object, decoded on first load.</summary>
-    internal EngineObject Load(BundleEntry entry)
-    {
-        if (assets.TryGetValue(entry, out var existing))
-            return existing;
-        var (decoder, context) = Decoding(entry);
-        return assets[entry] = decoder.Decode(context);
-    }
-
     /// <summary>The entry's object if it was loaded, else null.</summary>
     internal EngineObject? LoadedAsset(BundleEntry entry) => assets.GetValueOrDefault(entry);
 
     /// <summary>The decoder of an entry and what it reads; the context's plain step may then run on any thread.</summary>
-    internal (AssetDecoders.Decoder Decoder, AssetDecodeContext Context) Decoding(BundleEntry entry)
-    {
-        var decoder = AssetDecoders.Find(entry.Type) ?? throw new InvalidDataException($"no decoder for entry kind '{entry.Type}'");
-        var context = new AssetDecodeContext(AssetDecoders.NameOf(entry.Name, entry.Aliases), entry.Name, entry.Type, entry.Meta,
-            () => archive.ReadBytes(entry), this);
-        return (decoder, context);
-    }
+    internal (AssetDecoders.Decoder Decoder, AssetDecodeContext Context) Decoding(BundleEntry entry) =>
+        (DecoderOf(entry), new AssetDecodeContext(this, archive, entry, TextureLimits.Current.MaxSide));
+
+    static AssetDecoders.Decoder DecoderOf(BundleEntry entry) =>
+        AssetDecoders.Find(entry.Type) ?? throw new InvalidDataException($"no decoder for entry kind '{entry.Type}'");
 
     /// <summary>Makes the object of an entry prepared on a worker thread, unless a load meanwhile made it first.</summary>
     internal EngineObject Finish(BundleEntry entry, AssetDecoders.Decoder decoder, AssetDecodeContext context, object? prepared)

@@ -9,17 +9,33 @@ namespace Engine.Assets;
 /// </summary>
 public sealed class AssetDecodeContext
 {
-    readonly Func<byte[]> readBytes;
+    // Where the bytes come from: an entry of a bundle's archive, or a built-in resource's file.
+    readonly BundleArchive? archive;
+    readonly BundleEntry? entry;
+    readonly string? file;
     byte[]? bytes;
 
-    internal AssetDecodeContext(string name, string fileName, string type, JsonObject? meta, Func<byte[]> readBytes, AssetBundle? bundle)
+    /// <summary>A built-in resource read from <paramref name="file"/>.</summary>
+    internal AssetDecodeContext(string name, string fileName, string type, string file)
     {
         Name = name;
         FileName = fileName;
         Type = type;
-        Meta = meta;
-        this.readBytes = readBytes;
+        this.file = file;
+        MaxTextureSide = TextureLimits.Current.MaxSide;
+    }
+
+    /// <summary>An entry of an open bundle; <paramref name="maxTextureSide"/> was read on the main thread.</summary>
+    internal AssetDecodeContext(AssetBundle bundle, BundleArchive archive, BundleEntry entry, int maxTextureSide)
+    {
+        Name = AssetDecoders.NameOf(entry.Name, entry.Aliases);
+        FileName = entry.Name;
+        Type = entry.Type;
+        Meta = entry.Meta;
         Bundle = bundle;
+        this.archive = archive;
+        this.entry = entry;
+        MaxTextureSide = maxTextureSide;
     }
 
     /// <summary>The asset's name: the file name without its extension (a sprite's own name).</summary>
@@ -35,10 +51,10 @@ public sealed class AssetDecodeContext
     /// <summary>The bundle the asset comes from; null for a built-in resource.</summary>
     public AssetBundle? Bundle { get; }
 
-    public byte[] Bytes => bytes ??= readBytes();
+    public byte[] Bytes => bytes ??= archive is not null ? archive.ReadBytes(entry!) : File.ReadAllBytes(file!);
 
-    /// <summary>The context's texture side limit, read when the context was made on the main thread.</summary>
-    public int MaxTextureSide { get; } = TextureLimits.Current.MaxSide;
+    /// <summary>The context's texture side limit, read on the main thread when the context was made.</summary>
+    public int MaxTextureSide { get; }
 
     /// <summary>
     /// An asset this one refers to: <paramref name="bundleName"/> names an open bundle (null: the same bundle,

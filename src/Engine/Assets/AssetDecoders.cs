@@ -44,6 +44,9 @@ public static class AssetDecoders
         public readonly Dictionary<string, Decoder> Decoders = BuiltIn();
     }
 
+    /// <summary>The registry itself, for a walk over many entries that looks it up once.</summary>
+    internal static Dictionary<string, Decoder> Table => Decoders;
+
     static Dictionary<string, Decoder> Decoders
     {
         get

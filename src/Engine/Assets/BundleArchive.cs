@@ -1,7 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine.Assets;
 
@@ -46,82 +44,14 @@ public sealed class BundleArchive
         var blobLength = payload.Length - blobStart;
         try
         {
-            // A document, not a tree of nodes: a table of 16,000 entries is read without 16,000 objects' worth of nodes.
-            using var document = JsonDocument.Parse(bytes.AsMemory(start + BundleFormat.PayloadPrefixLength, (int)tocLength), TocOptions);
-            var toc = document.RootElement;
-            if (toc.ValueKind != JsonValueKind.Object) throw Corrupt(source, "table of contents is not a JSON object");
-            var list = Field(toc, "entries", JsonValueKind.Array, source);
-            var entries = new List<BundleEntry>(list.GetArrayLength());
-            foreach (var element in list.EnumerateArray())
-                entries.Add(ReadEntry(element, blobLength, source));
-            var name = Absent(toc, "bundle") ? "" : Field(toc, "bundle", JsonValueKind.String, source).GetString()!;
+            var (name, entries) = BundleTocReader.Read(payload.Slice(BundleFormat.PayloadPrefixLength, (int)tocLength), blobLength, source);
             return new BundleArchive(bytes, start + blobStart, name, entries);
         }
         catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
         {
-            // Bad JSON or UTF-8, duplicate keys, values of the wrong kind: every one a corrupt bundle.
+            // Bad JSON or UTF-8: a corrupt bundle.
             throw Corrupt(source, "malformed table of contents: " + e.Message);
         }
-    }
-
-    static readonly JsonDocumentOptions TocOptions = new() { AllowDuplicateProperties = false };
-
-    static bool Absent(JsonElement o, string key) => !o.TryGetProperty(key, out var value) || value.ValueKind == JsonValueKind.Null;
-
-    /// <summary>The field, of that kind and never null (true or false for a boolean).</summary>
-    static JsonElement Field(JsonElement o, string key, JsonValueKind kind, string source)
-    {
-        if (Absent(o, key)) throw Corrupt(source, $"table of contents lacks \"{key}\"");
-        var value = o.GetProperty(key);
-        var matches = kind == JsonValueKind.True ? value.ValueKind is JsonValueKind.True or JsonValueKind.False : value.ValueKind == kind;
-        return matches ? value : throw Corrupt(source, $"\"{key}\" is not {KindName(kind)}: {value.GetRawText()}");
-    }
-
-    static string KindName(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.Object => "an object",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a int64",
-        _ => "a boolean",
-    };
-
-    static long Integer(JsonElement o, string key, string source) =>
-        Field(o, key, JsonValueKind.Number, source).TryGetInt64(out var value) ? value : throw Corrupt(source, $"\"{key}\" is not a int64: {o.GetProperty(key).GetRawText()}");
-
-    static BundleEntry ReadEntry(JsonElement o, long blobLength, string source)
-    {
-        if (o.ValueKind != JsonValueKind.Object) throw Corrupt(source, "a table of contents entry is not an object");
-        var name = Field(o, "name", JsonValueKind.String, source).GetString()!;
-        var aliases = Absent(o, "aliases") ? [] : Aliases(Field(o, "aliases", JsonValueKind.Array, source), name, source);
-        var entry = new BundleEntry(
-            name,
-            aliases,
-            Field(o, "type", JsonValueKind.String, source).GetString()!,
-            Integer(o, "offset", source),
-            Integer(o, "length", source),
-            Integer(o, "size", source),
-            Field(o, "deflate", JsonValueKind.True, source).GetBoolean(),
-            Absent(o, "meta") ? null : JsonObject.Create(Field(o, "meta", JsonValueKind.Object, source).Clone()));
-        if (entry.Offset < 0 || entry.Length < 0 || entry.Offset > blobLength || entry.Length > blobLength - entry.Offset)
-            throw Corrupt(source, $"truncated: entry '{name}' at {entry.Offset} of {entry.Length} bytes, blobs have {blobLength} bytes");
-        if (!entry.Deflate && entry.Size != entry.Length)
-            throw Corrupt(source, $"entry '{name}' size {entry.Size} differs from its length {entry.Length}");
-        // Deflate cannot expand more than about 1032 to 1; a larger claim is hostile.
-        if (entry.Size < 0 || entry.Size > Array.MaxLength || entry.Size > entry.Length * 1032 + 1024)
-            throw Corrupt(source, $"entry '{name}' claims an inflated size of {entry.Size}");
-        return entry;
-    }
-
-    static string[] Aliases(JsonElement list, string name, string source)
-    {
-        var aliases = new string[list.GetArrayLength()];
-        var i = 0;
-        foreach (var alias in list.EnumerateArray())
-            aliases[i++] = alias.ValueKind == JsonValueKind.String
-                ? alias.GetString()!
-                : throw Corrupt(source, $"entry '{name}' has an alias that is not a string");
-        return aliases;
     }
 
     /// <summary>The first entry answering to the name (name or alias, ignoring case) that <paramref name="accept"/> takes.</summary>
@@ -183,5 +113,5 @@ public sealed class BundleArchive
         return buffer;
     }
 
-    static InvalidDataException Corrupt(string source, string why) => new($"corrupt bundle {source}: {why}");
+    internal static InvalidDataException Corrupt(string source, string why) => new($"corrupt bundle {source}: {why}");
 }

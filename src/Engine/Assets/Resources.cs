@@ -144,7 +144,7 @@ public static partial class Resources
         var decoder = AssetDecoders.Find(kind) ?? throw new InvalidDataException($"no decoder for '{kind}' files ({file})");
         var fileName = System.IO.Path.GetFileName(file);
         var name = System.IO.Path.GetFileNameWithoutExtension(file);
-        return (decoder, new AssetDecodeContext(name, fileName, kind, null, () => File.ReadAllBytes(file), null));
+        return (decoder, new AssetDecodeContext(name, fileName, kind, file));
     }
 
     /// <summary>Makes the object of a file prepared on a worker thread (a sprite's: its texture's), unless a load meanwhile made it first.</summary>
