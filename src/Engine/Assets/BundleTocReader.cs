@@ -1,7 +1,7 @@
 using System.Text;
-using System.Text.Unicode;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Unicode;
 
 namespace Engine.Assets;
 
@@ -131,7 +131,7 @@ internal ref struct BundleTocReader
             walkFault ??= KindFault("entries", "an array");
             return null;
         }
-        // About 127 bytes of JSON an entry: presize instead of growing through half a dozen copies.
+        // An entry takes a hundred-odd bytes of JSON: presized from the table's length, the list never grows through copies.
         var entries = new List<BundleEntry>(json.Length / 128);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {

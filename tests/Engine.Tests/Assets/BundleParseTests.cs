@@ -27,6 +27,12 @@ public class BundleParseTests : EngineTest
     [InlineData("{\"entries\":[{\"name\":\"a\",\"type\":\"text\",\"offset\":0,\"length\":4,\"size\":1e3,\"deflate\":true}]}", "\"size\" is not a int64")]
     [InlineData("{\"entries\":[{\"name\":\"a\",\"type\":\"text\",\"offset\":0,\"length\":4,\"size\":4,\"deflate\":false,\"meta\":[1]}]}", "\"meta\" is not an object")]
     [InlineData("{\"entries\":[{\"name\":\"a\",\"name\":\"b\",\"type\":\"text\",\"offset\":0,\"length\":4,\"size\":4,\"deflate\":false}]}", "malformed table of contents")]
+    [InlineData("{\"entries\":[{" + Entry + ",\"meta\":{\"k\":1,\"k\":2}}]}", "Duplicate property 'k'")]
+    [InlineData("{\"entries\":[{" + Entry + ",\"x\":[1],\"x\":2}]}", "Duplicate property 'x'")]
+    [InlineData("{\"entries\":[{" + Entry + "}],\"entries\":[]}", "Duplicate property 'entries'")]
+    [InlineData("{\"entries\":[{" + Entry + ",\"\\ud800\":1}]}", "malformed table of contents")]
+    [InlineData("{\"entries\":[{\"\\u006eame\":\"a.txt\",\"aliases\":[\"a\"],\"type\":\"text\",\"offset\":0,\"length\":4,\"size\":4,\"deflate\":false}]}", null)]
+    [InlineData("{\"entries\":[{\"name\":7}]} x", "malformed table of contents")]
     public void ATableOfContentsIsReadOrRefusedByName(string toc, string? error)
     {
         var errors = Errors();
