@@ -77,33 +77,22 @@ internal ref struct BundleTocReader
         HashSet<string>? others = null;
         while (NextProperty())
         {
-            if (reader.ValueIsEscaped && !Readable(ref pending))
+            var readable = !reader.ValueIsEscaped || Readable(ref pending);
+            var isEntries = readable && reader.ValueTextEquals("entries"u8);
+            if (!isEntries && !(readable && reader.ValueTextEquals("bundle"u8)))
             {
+                if (readable) Unknown(ref others, ref pending);
                 reader.Read();
                 Skip();
+                continue;
             }
-            else if (reader.ValueTextEquals("entries"u8))
-            {
-                if (seenEntries) pending ??= Repeated();
-                reader.Read();
-                if (seenEntries) Skip();
-                else entries = ReadEntries();
-                seenEntries = true;
-            }
-            else if (reader.ValueTextEquals("bundle"u8))
-            {
-                if (seenBundle) pending ??= Repeated();
-                reader.Read();
-                if (seenBundle) Skip();
-                else name = ReadBundleName();
-                seenBundle = true;
-            }
-            else
-            {
-                Unknown(ref others, ref pending);
-                reader.Read();
-                Skip();
-            }
+            ref var seen = ref isEntries ? ref seenEntries : ref seenBundle;
+            if (seen) pending ??= Repeated();
+            reader.Read();
+            if (seen) Skip();
+            else if (isEntries) entries = ReadEntries();
+            else name = ReadBundleName();
+            seen = true;
         }
         documentFault ??= pending;
         End();
