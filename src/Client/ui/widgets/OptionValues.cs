@@ -7,15 +7,8 @@ using System.Globalization;
 /// </summary>
 static class OptionValues
 {
-    /// <summary>The value's text form: numbers in the invariant culture, booleans as "True" or "False".</summary>
-    public static string Text(object? value) => value switch
-    {
-        null => "",
-        string s => s,
-        bool b => b ? "True" : "False",
-        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
-        _ => value.ToString() ?? "",
-    };
+    /// <summary>The value's text form, as the framework reads every script value.</summary>
+    public static string Text(object? value) => Lua.LuaValueText.Of(value);
 
     public static float Float(object? value, string key) =>
         float.TryParse(Text(value), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : throw NotA("number", key, value);
