@@ -39,6 +39,8 @@ public sealed class WebSocketServerTests : DecoderTest, IClassFixture<DevServerF
     {
         manager.Init(Address);
         StepUntil(() => manager.IsConnected, "the WebSocket to open");
+        // The client may see the handshake end before the server has listed the connection.
+        ServerSees(s => s.Hosts.Count > 0, "the connection");
     }
 
     void ServerSees(Func<GameWebSocketServer, bool> condition, string what) =>
