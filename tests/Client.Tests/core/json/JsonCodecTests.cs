@@ -4,8 +4,13 @@ using ScriptJson;
 namespace Client.Tests.core.json;
 
 /// <summary>The JSON codec's plain values and the JSON data tree.</summary>
-public class JsonCodecTests
+public sealed class JsonCodecTests : IDisposable
 {
+    // The codec's strategy lives in the engine context, which belongs to the thread that began it.
+    readonly Engine.Rendering.HeadlessHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     sealed class Player
     {
         public string Name = "ana";
