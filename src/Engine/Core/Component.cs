@@ -4,6 +4,8 @@ namespace Engine;
 public abstract partial class Component : EngineObject
 {
     SceneObject? sceneObject;
+    // Kept because every frame's walks ask for it: reaching it through the scene object costs a cache miss per component.
+    Transform? transform;
 
     public SceneObject SceneObject
     {
@@ -11,7 +13,10 @@ public abstract partial class Component : EngineObject
         internal set => sceneObject = value;
     }
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ??= SceneObject.Transform;
+
+    /// <summary>The object's transform was replaced by one of a subtype.</summary>
+    internal void ForgetTransform() => transform = null;
 
     public override string Name
     {

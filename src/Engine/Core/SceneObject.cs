@@ -253,6 +253,7 @@ public sealed partial class SceneObject : EngineObject
         components[0] = replacement;
         ComponentsVersion++;
         Transform = replacement;
+        foreach (var c in components) c.ForgetTransform();
         old.MarkReplaced();
         return replacement;
     }

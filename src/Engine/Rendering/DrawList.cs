@@ -239,6 +239,26 @@ public sealed class DrawList
         foreach (var list in TargetLists) list.CopyTo(target.BeginTargetList(list.target!));
     }
 
+    /// <summary>Exchanges everything with <paramref name="other"/>: a list handed over whole, without a copy.</summary>
+    internal void SwapWith(DrawList other)
+    {
+        (targetLists, other.targetLists) = (other.targetLists, targetLists);
+        (targetListCount, other.targetListCount) = (other.targetListCount, targetListCount);
+        (vertices, other.vertices) = (other.vertices, vertices);
+        (indices, other.indices) = (other.indices, indices);
+        (batches, other.batches) = (other.batches, batches);
+        (clips, other.clips) = (other.clips, clips);
+        (parameters, other.parameters) = (other.parameters, parameters);
+        (vertexCount, other.vertexCount) = (other.vertexCount, vertexCount);
+        (indexCount, other.indexCount) = (other.indexCount, indexCount);
+        (batchCount, other.batchCount) = (other.batchCount, batchCount);
+        (clipDepth, other.clipDepth) = (other.clipDepth, clipDepth);
+        (parameterCount, other.parameterCount) = (other.parameterCount, parameterCount);
+        (target, other.target) = (other.target, target);
+        (origin, other.origin) = (other.origin, origin);
+        (ClearColor, other.ClearColor) = (other.ClearColor, ClearColor);
+    }
+
     bool ClippedAway() => clipDepth > 0 && (clips[clipDepth - 1].Width <= 0 || clips[clipDepth - 1].Height <= 0);
 
     void AddToBatch(Texture? texture, BlendMode blend, int count)

@@ -1,6 +1,6 @@
 namespace Engine.Rendering;
 
-/// <summary>Draws nothing; keeps a copy of the last frame and counts frames so tests can assert what was drawn.</summary>
+/// <summary>Draws nothing; keeps the last frame and counts frames so tests can assert what was drawn.</summary>
 public sealed class HeadlessBackend : IRenderBackend
 {
     public DrawList LastFrame { get; } = new();
@@ -9,7 +9,8 @@ public sealed class HeadlessBackend : IRenderBackend
 
     public void Render(DrawList frame)
     {
-        frame.CopyTo(LastFrame);
+        // The pipeline empties its list before building the next frame, so taking its buffers costs no copy.
+        LastFrame.SwapWith(frame);
         FramesRendered++;
     }
 }

@@ -5,7 +5,7 @@ public static class RenderHost
 {
     public static IRenderBackend? Backend => EngineContext.Current.Services.Render;
 
-    /// <summary>The draw list of the frame drawn last.</summary>
+    /// <summary>The list each frame is built in; a backend may take over its contents (the headless one does).</summary>
     public static DrawList Frame => EngineContext.Current.Rendering.Frame;
 
     /// <summary>Makes <paramref name="backend"/> draw every frame from now on, in place of the host's.</summary>

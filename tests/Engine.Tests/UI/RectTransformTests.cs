@@ -130,4 +130,15 @@ public class RectTransformTests : UITest
         AssertNear(new Vector2(3, 4), rt.AnchoredPosition);
         Assert.Equal(5, rt.LocalPosition.Z);
     }
+
+    [Fact]
+    public void ComponentsOfTheObjectSeeTheReplacingTransform()
+    {
+        var obj = new SceneObject("plain");
+        var element = obj.AddComponent<LayoutElement>();
+        Assert.Same(obj.Transform, element.Transform);
+        var rt = obj.AddComponent<RectTransform>();
+        Assert.Same(rt, element.Transform);
+        Assert.Same(rt, element.RectTransform);
+    }
 }

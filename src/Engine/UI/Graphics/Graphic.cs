@@ -27,8 +27,11 @@ public abstract class Graphic : UIBehaviour
     int[] meshIndices = [];
     int vertexCount, indexCount, secondIndexStart, meshVersion;
     bool indicesInRange;
-    // The mesh mapped to the screen and coloured, and what it was made from; see ScreenVertices.
+    // The mesh mapped to the screen and coloured, and what it was made from; see ScreenVertices. The
+    // indices are copied beside the vertices, so a steady frame reads both from one place rather than
+    // from among the arrays a rebuild leaves (a text's layout data lies between its mesh arrays).
     Vertex[] screenVertices = [];
+    int[] screenIndices = [];
     Matrix4x4 keptMapping;
     Color keptMultiply;
     int keptMesh = -1;
@@ -286,11 +289,11 @@ public abstract class Graphic : UIBehaviour
         var blend = BlendModes.Of(mat);
         if (second is null)
         {
-            AddTriangles(list, MainTexture, blend, vertices, meshIndices.AsSpan(0, indexCount));
+            AddTriangles(list, MainTexture, blend, vertices, screenIndices.AsSpan(0, indexCount));
             return;
         }
-        AddTriangles(list, MainTexture, blend, vertices, meshIndices.AsSpan(0, secondIndexStart));
-        AddTriangles(list, second, blend, vertices, meshIndices.AsSpan(secondIndexStart, indexCount - secondIndexStart));
+        AddTriangles(list, MainTexture, blend, vertices, screenIndices.AsSpan(0, secondIndexStart));
+        AddTriangles(list, second, blend, vertices, screenIndices.AsSpan(secondIndexStart, indexCount - secondIndexStart));
     }
 
     void AddTriangles(DrawList list, Texture? texture, BlendMode blend, ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
@@ -309,6 +312,8 @@ public abstract class Graphic : UIBehaviour
         if (keptMesh == meshVersion && !mapping.IsPerspective && keptMapping == mapping.Matrix && keptMultiply == multiply && keptSecond == second)
             return screenVertices.AsSpan(0, vertexCount);
         if (screenVertices.Length < vertexCount) screenVertices = new Vertex[meshVertices.Length];
+        if (screenIndices.Length < indexCount) screenIndices = new int[meshIndices.Length];
+        meshIndices.AsSpan(0, indexCount).CopyTo(screenIndices);
         for (var i = 0; i < vertexCount; i++)
         {
             ref readonly var v = ref meshVertices[i];
