@@ -175,16 +175,42 @@ public sealed class DrawList
     internal void AddTrianglesInRange(Texture? texture, BlendMode blend, ReadOnlySpan<Vertex> triangleVertices, ReadOnlySpan<int> triangleIndices)
     {
         if (triangleIndices.Length == 0 || ClippedAway()) return;
-        var baseVertex = vertexCount;
-        EnsureVertices(triangleVertices.Length);
-        triangleVertices.CopyTo(vertices.AsSpan(vertexCount));
-        if (origin != Vector2.Zero)
-            for (var v = vertexCount; v < vertexCount + triangleVertices.Length; v++) vertices[v].Position -= origin;
-        vertexCount += triangleVertices.Length;
+        var baseVertex = AppendVertices(triangleVertices);
         EnsureIndices(triangleIndices.Length);
         for (var i = 0; i < triangleIndices.Length; i++) indices[indexCount + i] = baseVertex + triangleIndices[i];
         AddToBatch(texture, blend, triangleIndices.Length);
         indexCount += triangleIndices.Length;
+    }
+
+    /// <summary>
+    /// Adds quads of four vertices each, in order around the quad (two triangles: 0-1-2 and 2-3-0, as
+    /// <see cref="AddQuad"/>); their indices follow from the pattern, so none are read.
+    /// </summary>
+    internal void AddQuads(Texture? texture, BlendMode blend, ReadOnlySpan<Vertex> quadVertices)
+    {
+        var quads = quadVertices.Length / 4;
+        if (quads == 0 || ClippedAway()) return;
+        var b = AppendVertices(quadVertices[..(quads * 4)]);
+        EnsureIndices(quads * 6);
+        for (int q = 0, i = indexCount; q < quads; q++, i += 6, b += 4)
+        {
+            indices[i] = b; indices[i + 1] = b + 1; indices[i + 2] = b + 2;
+            indices[i + 3] = b + 2; indices[i + 4] = b + 3; indices[i + 5] = b;
+        }
+        AddToBatch(texture, blend, quads * 6);
+        indexCount += quads * 6;
+    }
+
+    /// <summary>Copies vertices to the end of the list, moved into the target's space; returns the first one's index.</summary>
+    int AppendVertices(ReadOnlySpan<Vertex> more)
+    {
+        var first = vertexCount;
+        EnsureVertices(more.Length);
+        more.CopyTo(vertices.AsSpan(first));
+        if (origin != Vector2.Zero)
+            for (var v = first; v < first + more.Length; v++) vertices[v].Position -= origin;
+        vertexCount += more.Length;
+        return first;
     }
 
     /// <summary>Adds a quad given by its corners in order around it (two triangles: 0-1-2 and 2-3-0).</summary>

@@ -183,6 +183,40 @@ public class GraphicTests : UITest
         Assert.Equal((Color32)new Color(0, 1, 0, 0.5f), Colour());
     }
 
+    /// <summary>Four vertices, six indices, but not in the order of a quad.</summary>
+    sealed class CrossedQuad : Graphic
+    {
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            mesh.AddVert(new Vector3(0, 0, 0), Color.White, Vector2.Zero);
+            mesh.AddVert(new Vector3(10, 0, 0), Color.White, Vector2.Zero);
+            mesh.AddVert(new Vector3(10, 10, 0), Color.White, Vector2.Zero);
+            mesh.AddVert(new Vector3(0, 10, 0), Color.White, Vector2.Zero);
+            mesh.AddTriangle(0, 1, 3);
+            mesh.AddTriangle(1, 2, 3);
+        }
+    }
+
+    [Fact]
+    public void DrawnTrianglesAreTheMeshTrianglesWhetherQuadsOrNot()
+    {
+        var (_, root, backend) = NewScreen();
+        var image = Place<Image>("image", root, 0, 0, 100, 50);
+        var crossed = Place<CrossedQuad>("crossed", root, 200, 0, 10, 10);
+        Step();
+        Step(); // drawn from the kept vertices
+
+        var frame = backend.LastFrame;
+        var drawn = frame.Indices.ToArray().Select(i => frame.Vertices[i].Position).ToArray();
+        var meshes = new Graphic[] { image, crossed }.SelectMany(g => g.MeshIndices.ToArray().Select(i =>
+        {
+            var p = g.Transform.TransformPoint(g.MeshVertices[i].Position);
+            return new Vector2(p.X, p.Y);
+        })).ToArray();
+        Assert.Equal(meshes.Length, drawn.Length);
+        for (var i = 0; i < drawn.Length; i++) AssertNear(meshes[i], drawn[i]);
+    }
+
     sealed class TwoTextureQuads : Graphic
     {
         public Texture2D First = new(4, 4) { Name = "first" }, Second = new(4, 4) { Name = "second" };

@@ -26,10 +26,11 @@ public abstract class Graphic : UIBehaviour
     UIVertex[] meshVertices = [];
     int[] meshIndices = [];
     int vertexCount, indexCount, secondIndexStart, meshVersion;
-    bool indicesInRange;
-    // The mesh mapped to the screen and coloured, and what it was made from; see ScreenVertices. The
-    // indices are copied beside the vertices, so a steady frame reads both from one place rather than
-    // from among the arrays a rebuild leaves (a text's layout data lies between its mesh arrays).
+    bool indicesInRange, quads;
+    // The mesh mapped to the screen and coloured, and what it was made from; see ScreenVertices. A mesh
+    // of quads (rectangles, glyphs) is drawn without reading indices; other indices are copied beside the
+    // vertices, so a steady frame reads from one place rather than from among the arrays a rebuild leaves
+    // (a text's layout data lies between its mesh arrays).
     Vertex[] screenVertices = [];
     int[] screenIndices = [];
     Matrix4x4 keptMapping;
@@ -168,7 +169,18 @@ public abstract class Graphic : UIBehaviour
         indicesInRange = true;
         foreach (var index in meshIndices.AsSpan(0, indexCount))
             if ((uint)index >= (uint)vertexCount) indicesInRange = false;
+        quads = AreQuads(meshIndices.AsSpan(0, indexCount), vertexCount);
         meshVersion++;
+    }
+
+    /// <summary>Whether the indices are quads of four vertices each in order, as rectangles and glyphs are built.</summary>
+    static bool AreQuads(ReadOnlySpan<int> indices, int vertexCount)
+    {
+        if (vertexCount % 4 != 0 || indices.Length != vertexCount / 4 * 6) return false;
+        for (int i = 0, b = 0; i < indices.Length; i += 6, b += 4)
+            if (indices[i] != b || indices[i + 1] != b + 1 || indices[i + 2] != b + 2
+                || indices[i + 3] != b + 2 || indices[i + 4] != b + 3 || indices[i + 5] != b) return false;
+        return true;
     }
 
     /// <summary>Stores the triangles of the main texture, then those drawn from the second; returns where those begin.</summary>
@@ -289,7 +301,8 @@ public abstract class Graphic : UIBehaviour
         var blend = BlendModes.Of(mat);
         if (second is null)
         {
-            AddTriangles(list, MainTexture, blend, vertices, screenIndices.AsSpan(0, indexCount));
+            if (quads) list.AddQuads(MainTexture, blend, vertices);
+            else AddTriangles(list, MainTexture, blend, vertices, screenIndices.AsSpan(0, indexCount));
             return;
         }
         AddTriangles(list, MainTexture, blend, vertices, screenIndices.AsSpan(0, secondIndexStart));
@@ -312,8 +325,11 @@ public abstract class Graphic : UIBehaviour
         if (keptMesh == meshVersion && !mapping.IsPerspective && keptMapping == mapping.Matrix && keptMultiply == multiply && keptSecond == second)
             return screenVertices.AsSpan(0, vertexCount);
         if (screenVertices.Length < vertexCount) screenVertices = new Vertex[meshVertices.Length];
-        if (screenIndices.Length < indexCount) screenIndices = new int[meshIndices.Length];
-        meshIndices.AsSpan(0, indexCount).CopyTo(screenIndices);
+        if (!quads || second)
+        {
+            if (screenIndices.Length < indexCount) screenIndices = new int[meshIndices.Length];
+            meshIndices.AsSpan(0, indexCount).CopyTo(screenIndices);
+        }
         for (var i = 0; i < vertexCount; i++)
         {
             ref readonly var v = ref meshVertices[i];
