@@ -19,6 +19,7 @@ public static class UIBench
 {
     const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     const int GraphicsPerRow = 5;
+    const int SteadyFrames = 200;
 
     sealed class View
     {
@@ -45,9 +46,11 @@ public static class UIBench
             foreach (var view in views)
             {
                 var frames = Math.Max(50, 100_000 / view.Graphics);
+                // Both scenes run as many frames a round: the first frames after a round's collection run
+                // cold in proportion to the scene's size, and fewer frames would weigh that more on one side.
                 var steady = PairedRounds.Measure(
-                    frames * view.Graphics, n => Frames(host, n / view.Graphics, () => { }),
-                    frames * small.Graphics, n => Frames(host, n / small.Graphics, () => { }),
+                    SteadyFrames * view.Graphics, n => Frames(host, n / view.Graphics, () => { }),
+                    SteadyFrames * small.Graphics, n => Frames(host, n / small.Graphics, () => { }),
                     () => Show(host, views, view), () => Show(host, views, small));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{view.Graphics,5} graphics steady: {steady.Ours.Ns * view.Graphics / 1000,8:F1} us {steady.Ours.Bytes * view.Graphics,6:F1} B/frame, " +

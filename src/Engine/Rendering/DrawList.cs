@@ -183,8 +183,8 @@ public sealed class DrawList
     }
 
     /// <summary>
-    /// Adds quads of four vertices each, in order around the quad (two triangles: 0-1-2 and 2-3-0, as
-    /// <see cref="AddQuad"/>); their indices follow from the pattern, so none are read.
+    /// Adds quads of four vertices each, given in order around the quad (two triangles: 0-1-2 and 2-3-0);
+    /// their indices follow from that order, so none are read.
     /// </summary>
     internal void AddQuads(Texture? texture, BlendMode blend, ReadOnlySpan<Vertex> quadVertices)
     {
@@ -214,22 +214,8 @@ public sealed class DrawList
     }
 
     /// <summary>Adds a quad given by its corners in order around it (two triangles: 0-1-2 and 2-3-0).</summary>
-    public void AddQuad(Texture? texture, BlendMode blend, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3)
-    {
-        if (ClippedAway()) return;
-        EnsureVertices(4);
-        EnsureIndices(6);
-        var b = vertexCount;
-        vertices[b] = v0; vertices[b + 1] = v1; vertices[b + 2] = v2; vertices[b + 3] = v3;
-        if (origin != Vector2.Zero)
-            for (var v = b; v < b + 4; v++) vertices[v].Position -= origin;
-        vertexCount += 4;
-        var i = indexCount;
-        indices[i] = b; indices[i + 1] = b + 1; indices[i + 2] = b + 2;
-        indices[i + 3] = b + 2; indices[i + 4] = b + 3; indices[i + 5] = b;
-        AddToBatch(texture, blend, 6);
-        indexCount += 6;
-    }
+    public void AddQuad(Texture? texture, BlendMode blend, in Vertex v0, in Vertex v1, in Vertex v2, in Vertex v3) =>
+        AddQuads(texture, blend, [v0, v1, v2, v3]);
 
     /// <summary>Adds an axis-aligned rectangle in screen pixels; <paramref name="uv"/> defaults to the whole texture.</summary>
     public void AddRect(Rect screenRect, Color32 color, Texture? texture = null, Rect? uv = null, BlendMode blend = BlendMode.Alpha)
