@@ -22,14 +22,25 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Screen.DesignWidth, Screen.DesignHeight, options.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        Backend = new RaylibRenderBackend();
-        Audio = RaylibAudioBackend.TryOpen();
-        Context = EngineContext.Begin(CreateServices(Backend, Audio));
-        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Screen.ResolutionRequested += (w, h, _) => Raylib.SetWindowSize(w, h);
+        try
+        {
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            Backend = new RaylibRenderBackend();
+            Audio = RaylibAudioBackend.TryOpen();
+            Context = EngineContext.Begin(CreateServices(Backend, Audio));
+            Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Screen.ResolutionRequested += (w, h, _) => Raylib.SetWindowSize(w, h);
+        }
+        catch
+        {
+            // A half-made host is never returned, so nothing else would close its window and devices.
+            Audio?.Dispose();
+            Backend?.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     /// <summary>The desktop's list of services, around the window's render backend and the sound device (silent without one).</summary>
