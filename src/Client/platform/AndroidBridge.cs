@@ -56,7 +56,8 @@ public partial class AndroidBridge : ScriptBehaviour
     /// <summary>Keeps <paramref name="callback"/> for every later login success, then starts a login.</summary>
     public virtual void FacebookBind(LuaFunction? callback)
     {
-        if (!ReferenceEquals(bindCallback, callback)) bindCallback?.Dispose();
+        // Each call hands over a hold of its own, the same function's too: the held one is given back.
+        bindCallback?.Dispose();
         bindCallback = callback;
         FacebookLogin();
     }

@@ -59,6 +59,16 @@ public sealed class AndroidBridgeTests : BoundLuaTest
     }
 
     [Fact]
+    public void ABindCallbackBoundAgainKeepsOneHoldAndIsReleasedWhenAnotherReplacesIt()
+    {
+        Lua.DoString("f = function() end g = function() end");
+        var before = Lua.LiveReferenceCount;
+        Lua.DoString("local sdk = SDKManager.GetInstance() sdk:FacebookBind(f) sdk:FacebookBind(f) sdk:FacebookBind(g)");
+        Step();
+        Assert.Equal(before + 1, Lua.LiveReferenceCount);
+    }
+
+    [Fact]
     public void OnlyJsonTextsReplaceTheRemoteConfigurationAndABrokenOneKeepsThePrevious()
     {
         var errors = CaptureLog(LogLevel.Exception);
