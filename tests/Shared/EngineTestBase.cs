@@ -31,6 +31,22 @@ public abstract class EngineTestBase : IDisposable
         for (var i = 0; i < frames; i++) EngineLoop.Step(Dt);
     }
 
+    /// <summary>
+    /// The bytes <paramref name="run"/> allocates on this thread in the least of three runs: a one-off (a type
+    /// initialised, code compiled on first use) shows in one run only, a steady cost in every run.
+    /// </summary>
+    protected static long SteadyAllocatedBytes(Action run)
+    {
+        var least = long.MaxValue;
+        for (var i = 0; i < 3 && least != 0; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
+
     /// <summary>Replaces some of the host's services for this test (fakes of the platform's devices).</summary>
     protected static void UseServices(Func<HostServices, HostServices> change) =>
         EngineContext.Current.Services = change(EngineContext.Current.Services);

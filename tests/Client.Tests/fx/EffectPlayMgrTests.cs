@@ -236,8 +236,6 @@ public class EffectPlayMgrTests : LoaderTest
     {
         for (var i = 0; i < 50; i++) Play(Arrival.Immediate, duration: -1);
         Frame(10); // the particles' lists reach their size within one lifetime
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frame(30);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocatedBytes(() => Frame(30)));
     }
 }

@@ -34,8 +34,6 @@ public class PooledSwitchTests : EngineTest
             EngineLoop.Step(Dt);
         }
         for (var i = 0; i < 5; i++) Cycle();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocatedBytes(() => { for (var i = 0; i < 20; i++) Cycle(); }));
     }
 }

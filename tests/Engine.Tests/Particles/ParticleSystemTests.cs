@@ -66,9 +66,7 @@ public class ParticleSystemTests : EngineTest
             system.SceneObject.AddComponent<TrailRenderer>();
         }
         Step(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocatedBytes(() => Step(60)));
         Assert.All(SceneObject.AllObjects(), o => Assert.InRange(o.GetComponent<ParticleSystem>()!.ParticleCount, 27, 31));
     }
 }

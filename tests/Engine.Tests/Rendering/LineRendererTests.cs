@@ -93,9 +93,7 @@ public class LineRendererTests : EngineTest
     {
         for (var i = 0; i < 10; i++) MakeLine(new(i * 0.1f, 0, 0), new(i * 0.1f, 1, 0), new(i * 0.1f + 1, 2, 0));
         Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocatedBytes(() => Step(20)));
     }
 
     [Fact]

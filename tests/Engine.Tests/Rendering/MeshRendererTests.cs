@@ -94,9 +94,7 @@ public class MeshRendererTests : EngineTest
     {
         for (var i = 0; i < 20; i++) MakeMesh(new Vector3(i * 0.1f, 0, i));
         Step(3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocatedBytes(() => Step(20)));
     }
 
     [Fact]

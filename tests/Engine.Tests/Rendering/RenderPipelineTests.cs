@@ -132,9 +132,7 @@ public class RenderPipelineTests : EngineTest
         var t = new Texture2D(4, 4);
         for (var i = 0; i < 50; i++) MakeSprite("s" + i, t, new Vector3(i * 0.1f, 0, i));
         Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocatedBytes(() => Step(20)));
     }
 }
 

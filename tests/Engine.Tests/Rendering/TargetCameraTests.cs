@@ -122,9 +122,7 @@ public class TargetCameraTests : EngineTest
             MakeSprite(new Texture2D(4, 4), camera.Transform.Position + new Vector3(0, 0, 30), EffectLayer);
         }
         Step(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocatedBytes(() => Step(20)));
         Assert.Equal(4, backend.LastFrame.TargetLists.Length);
     }
 }
