@@ -2,7 +2,6 @@ using Engine;
 using Engine.Desktop;
 using Engine.Templates;
 using Engine.UI;
-using StbImageSharp;
 using TestSupport;
 
 namespace Window.Tests;
@@ -34,15 +33,9 @@ public class BlurSampleWindowTests
                 host.Run();
             }
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
+            var image = new Screenshot(shot);
             // Rows of the picture run down from the top; the backdrop covers 800 x 460 around the centre (667, 375).
-            int Grey(int x, int yFromTop) => image.Data[(yFromTop * image.Width + x) * 4 + 1];
-            (int R, int G, int B) Pixel(int x, int yFromTop)
-            {
-                var i = (yFromTop * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
+            int Grey(int x, int yFromTop) => image.Pixel(x, yFromTop).G;
             static bool Near((int R, int G, int B) p, int r, int g, int b) =>
                 Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16;
             // The contrast along a row: the spread of the grey over four stripe periods (160 pixels).
@@ -63,18 +56,18 @@ public class BlurSampleWindowTests
             Assert.InRange(blurredMean, sharpMean - 15, sharpMean + 15);
 
             // The box's panel (640 x 380 around the centre), its buttons 140 left and right of the centre, 70 up from its bottom.
-            Assert.True(Near(Pixel(400, 230), 0x1c, 0x2c, 0x40), $"no panel: {Pixel(400, 230)}");
-            Assert.True(Near(Pixel(527 - 90, 495 - 24), 0xc0, 0x50, 0x4d), $"no Cancel button: {Pixel(437, 471)}");
-            Assert.True(Near(Pixel(807 + 90, 495 - 24), 0x3c, 0xc4, 0x6a), $"no Certain button: {Pixel(897, 471)}");
-            Assert.False(Near(Pixel(527 - 110, 495), 0xc0, 0x50, 0x4d), "the Cancel button reaches too far left");
+            Assert.True(Near(image.Pixel(400, 230), 0x1c, 0x2c, 0x40), $"no panel: {image.Pixel(400, 230)}");
+            Assert.True(Near(image.Pixel(527 - 90, 495 - 24), 0xc0, 0x50, 0x4d), $"no Cancel button: {image.Pixel(437, 471)}");
+            Assert.True(Near(image.Pixel(807 + 90, 495 - 24), 0x3c, 0xc4, 0x6a), $"no Certain button: {image.Pixel(897, 471)}");
+            Assert.False(Near(image.Pixel(527 - 110, 495), 0xc0, 0x50, 0x4d), "the Cancel button reaches too far left");
 
             // The tip, 300 x 40, sits 10 below the top right corner, dimmed like the stripes around it.
             var tip = (R: 0xe0 * 0.4, G: 0xa0 * 0.4, B: 0x20 * 0.4);
             bool IsTip((int R, int G, int B) p) => Near(p, (int)tip.R, (int)tip.G, (int)tip.B);
-            Assert.True(IsTip(Pixel(1334 - 290, 14)), $"no tip at its top left: {Pixel(1334 - 290, 14)}");
-            Assert.True(IsTip(Pixel(1334 - 4, 46)), $"no tip at its bottom right: {Pixel(1334 - 4, 46)}");
-            Assert.False(IsTip(Pixel(1334 - 150, 5)), "the tip reaches above its place");
-            Assert.False(IsTip(Pixel(1334 - 150, 55)), "the tip reaches below its place");
+            Assert.True(IsTip(image.Pixel(1334 - 290, 14)), $"no tip at its top left: {image.Pixel(1334 - 290, 14)}");
+            Assert.True(IsTip(image.Pixel(1334 - 4, 46)), $"no tip at its bottom right: {image.Pixel(1334 - 4, 46)}");
+            Assert.False(IsTip(image.Pixel(1334 - 150, 5)), "the tip reaches above its place");
+            Assert.False(IsTip(image.Pixel(1334 - 150, 55)), "the tip reaches below its place");
         }
         finally
         {

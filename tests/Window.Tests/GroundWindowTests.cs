@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
-using StbImageSharp;
 
 namespace Window.Tests;
 
@@ -76,23 +75,17 @@ public class GroundWindowTests
                 host.Run();
             }
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
-            (int R, int G, int B) Pixel(int x, int row)
-            {
-                var i = (row * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
+            var image = new Screenshot(shot);
             static bool Near((int R, int G, int B) p, (int R, int G, int B) q) =>
                 Math.Abs(p.R - q.R) <= 16 && Math.Abs(p.G - q.G) <= 16 && Math.Abs(p.B - q.B) <= 16;
 
             Assert.True(samples.Count > 300, $"only {samples.Count} samples of the crater");
-            var matching = samples.Count(s => Near(Pixel(s.X, s.Row), s.Dug));
+            var matching = samples.Count(s => Near(image.Pixel(s.X, s.Row), s.Dug));
             Assert.True(matching >= samples.Count * 0.95, $"{matching} of {samples.Count} crater pixels show the texel their ray meets");
             // The crater moves the picture: many of those pixels differ from what the flat ground shows.
             var moved = samples.Where(s => s.Dug != s.Flat).ToList();
             Assert.True(moved.Count > samples.Count / 5, $"only {moved.Count} of {samples.Count} pixels differ from the flat ground");
-            Assert.True(moved.Count(s => Near(Pixel(s.X, s.Row), s.Dug)) >= moved.Count * 0.95, "the moved pixels show the flat ground");
+            Assert.True(moved.Count(s => Near(image.Pixel(s.X, s.Row), s.Dug)) >= moved.Count * 0.95, "the moved pixels show the flat ground");
         }
         finally
         {

@@ -4,7 +4,6 @@ using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
 using Engine.Templates;
-using StbImageSharp;
 
 namespace Window.Tests;
 
@@ -80,13 +79,11 @@ public class LineEffectWindowTests
                 empty = camera.WorldToScreenPoint(new Vector3(-1, 2.5f, 0));
             }
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
+            var image = new Screenshot(shot);
             // Rows of the picture run down from the top.
             (int R, int G, int B) Pixel(Vector3 screen)
             {
-                var i = ((image.Height - 1 - (int)screen.Y) * image.Width + (int)screen.X) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+                return image.Pixel((int)screen.X, image.Height - 1 - (int)screen.Y);
             }
             Assert.True(Pixel(chainMiddle) is { R: < 60, G: > 200, B: > 200 }, $"no chain at {chainMiddle}: {Pixel(chainMiddle)}");
             Assert.True(Pixel(ringSide) is { R: > 200, G: < 60, B: > 200 }, $"no ring at {ringSide}: {Pixel(ringSide)}");

@@ -4,7 +4,6 @@ using Engine.Desktop;
 using Engine.Rendering;
 using Engine.Templates;
 using Engine.UI;
-using StbImageSharp;
 using TestSupport;
 
 namespace Window.Tests;
@@ -33,20 +32,14 @@ public class RichWidgetsWindowTests
                 host.Run();
             }
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
+            var image = new Screenshot(shot);
             // Rows of the picture run down from the top; the canvas centre is (667, 375).
-            (int R, int G, int B) Pixel(int x, int yFromTop)
-            {
-                var i = (yFromTop * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
             int Count(int x0, int x1, int y0, int y1, Func<(int R, int G, int B), bool> match)
             {
                 var n = 0;
                 for (var y = y0; y < y1; y++)
                     for (var x = x0; x < x1; x++)
-                        if (match(Pixel(x, y))) n++;
+                        if (match(image.Pixel(x, y))) n++;
                 return n;
             }
             static bool Near((int R, int G, int B) p, int r, int g, int b, int tolerance = 24) =>
@@ -64,20 +57,20 @@ public class RichWidgetsWindowTests
                 var run = 0;
                 for (var x = 47; x < 687; x++)
                 {
-                    run = Pixel(x, y) is { R: > 200, G: > 200, B: > 200 } ? run + 1 : 0;
+                    run = image.Pixel(x, y) is { R: > 200, G: > 200, B: > 200 } ? run + 1 : 0;
                     longest = Math.Max(longest, run);
                 }
             }
             Assert.True(longest > 60, $"the longest white run is {longest} pixels: no underline");
             // The ring at (217, 525) shows the backdrop through its hole and its colour on its band.
-            Assert.True(Near(Pixel(217, 525), 0x28, 0x40, 0x60, 8), $"the ring's hole is {Pixel(217, 525)}");
-            Assert.True(Near(Pixel(217 + 68, 525), 0xe0, 0x60, 0x30, 8), $"the ring's band is {Pixel(285, 525)}");
+            Assert.True(Near(image.Pixel(217, 525), 0x28, 0x40, 0x60, 8), $"the ring's hole is {image.Pixel(217, 525)}");
+            Assert.True(Near(image.Pixel(217 + 68, 525), 0xe0, 0x60, 0x30, 8), $"the ring's band is {image.Pixel(285, 525)}");
             // The half disc at (437, 525) covers the upper half only.
-            Assert.True(Near(Pixel(437, 485), 0x30, 0xc0, 0x90, 8), $"the half disc's top is {Pixel(437, 485)}");
-            Assert.True(Near(Pixel(437, 565), 0x28, 0x40, 0x60, 8), $"under the half disc is {Pixel(437, 565)}");
+            Assert.True(Near(image.Pixel(437, 485), 0x30, 0xc0, 0x90, 8), $"the half disc's top is {image.Pixel(437, 485)}");
+            Assert.True(Near(image.Pixel(437, 565), 0x28, 0x40, 0x60, 8), $"under the half disc is {image.Pixel(437, 565)}");
             // The rectangle overlay's green edges (screen y 450 and 600 are rows 299 and 149 from the top).
             foreach (var (x, y) in new[] { (1050, 299), (1050, 149), (900, 225), (1200, 225) })
-                Assert.True(Pixel(x, y) is { R: < 40, G: > 220, B: < 40 }, $"no green edge at ({x}, {y}): {Pixel(x, y)}");
+                Assert.True(image.Pixel(x, y) is { R: < 40, G: > 220, B: < 40 }, $"no green edge at ({x}, {y}): {image.Pixel(x, y)}");
         }
         finally
         {

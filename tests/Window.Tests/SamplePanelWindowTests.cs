@@ -3,7 +3,6 @@ using Engine.Desktop;
 using Engine.Rendering;
 using Engine.Templates;
 using Engine.UI;
-using StbImageSharp;
 using TestSupport;
 
 namespace Window.Tests;
@@ -32,24 +31,18 @@ public class SamplePanelWindowTests
                 host.Run();
             }
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
+            var image = new Screenshot(shot);
             // Rows of the picture run down from the top; the panel is centred, the button near its bottom.
-            (int R, int G, int B) Pixel(int x, int yFromTop)
-            {
-                var i = (yFromTop * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
-            var outside = Pixel(100, 100);
-            var panel = Pixel(380, 375);
-            var button = Pixel(600, 750 - 150);
+            var outside = image.Pixel(100, 100);
+            var panel = image.Pixel(380, 375);
+            var button = image.Pixel(600, 750 - 150);
             Assert.NotEqual(outside, panel);
             Assert.True(button.B > button.R + 60, $"the button is not blue: {button}");
             // The title's glyphs put light pixels on the dark panel.
             var light = 0;
             for (var x = 520; x < 820; x++)
                 for (var y = 100; y < 150; y++)
-                    if (Pixel(x, y).R > 200) light++;
+                    if (image.Pixel(x, y).R > 200) light++;
             Assert.True(light > 200, $"only {light} light pixels where the title is");
         }
         finally

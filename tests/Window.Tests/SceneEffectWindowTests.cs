@@ -4,7 +4,6 @@ using Engine.Desktop;
 using Engine.Fonts;
 using Engine.Rendering;
 using Engine.UI;
-using StbImageSharp;
 using TestSupport;
 
 namespace Window.Tests;
@@ -101,24 +100,18 @@ public class SceneEffectWindowTests
             }
 
             Assert.Equal("-250", shown);
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
+            var image = new Screenshot(shot);
             // Rows of the picture run down from the top.
-            (int R, int G, int B) Pixel(int x, int yFromTop)
-            {
-                var i = (yFromTop * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
             // The anchor is at (-3, 0.5): the effect's unit square is centred on (367, 425) from the bottom.
-            var effect = Pixel(367, 750 - 425);
+            var effect = image.Pixel(367, 750 - 425);
             Assert.True(effect.R > 230 && effect.G is > 100 and < 155 && effect.B < 50, $"no effect at the anchor: {effect}");
-            Assert.Equal((0, 0, 0), Pixel(367, 750 - 425 + 60));
-            Assert.Equal((0, 0, 0), Pixel(367 + 60, 750 - 425));
+            Assert.Equal((0, 0, 0), image.Pixel(367, 750 - 425 + 60));
+            Assert.Equal((0, 0, 0), image.Pixel(367 + 60, 750 - 425));
             // The damage number's red glyphs around the screen point (967, 525).
             var red = 0;
             for (var y = 750 - 555; y < 750 - 495; y++)
                 for (var x = 887; x < 1047; x++)
-                    if (Pixel(x, y) is { R: > 200, G: < 120 }) red++;
+                    if (image.Pixel(x, y) is { R: > 200, G: < 120 }) red++;
             Assert.True(red > 150, $"only {red} red pixels where the damage number is");
         }
         finally

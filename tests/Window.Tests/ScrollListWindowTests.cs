@@ -4,7 +4,6 @@ using Engine.Desktop;
 using Engine.Fonts;
 using Engine.Rendering;
 using Engine.UI;
-using StbImageSharp;
 using TestSupport;
 
 namespace Window.Tests;
@@ -84,27 +83,21 @@ public class ScrollListWindowTests
             }
 
             Assert.Equal("1,000,000", centre.Value);
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
+            var image = new Screenshot(shot);
             // Rows of the picture run down from the top; the view's top edge is 100 from the top, its centre x 367.
-            (int R, int G, int B) Pixel(int x, int yFromTop)
-            {
-                var i = (yFromTop * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
             static bool Near((int R, int G, int B) p, Color c) =>
                 Math.Abs(p.R - c.R * 255) <= 16 && Math.Abs(p.G - c.G * 255) <= 16 && Math.Abs(p.B - c.B * 255) <= 16;
             for (var k = 0; k < 8; k++)
             {
-                var p = Pixel(367, (int)(100 + k * (RowH + Gap) + RowH / 2));
+                var p = image.Pixel(367, (int)(100 + k * (RowH + Gap) + RowH / 2));
                 Assert.True(Near(p, k % 2 == 0 ? Even : Odd), $"row {5000 + k} is {p}");
-                Assert.Equal((0, 0, 0), Pixel(367, (int)(100 + k * (RowH + Gap) + RowH + Gap / 2)));
+                Assert.Equal((0, 0, 0), image.Pixel(367, (int)(100 + k * (RowH + Gap) + RowH + Gap / 2)));
             }
             // The centre cell's digits: light pixels in the reel's middle band.
             var light = 0;
             for (var y = 350; y < 400; y++)
                 for (var x = 800; x < 1134; x++)
-                    if (Pixel(x, y).R > 200) light++;
+                    if (image.Pixel(x, y).R > 200) light++;
             Assert.True(light > 200, $"only {light} light pixels in the reel's centre cell");
         }
         finally

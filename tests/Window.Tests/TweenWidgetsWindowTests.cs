@@ -3,7 +3,6 @@ using Engine.Desktop;
 using Engine.Rendering;
 using Engine.Templates;
 using Engine.UI;
-using StbImageSharp;
 using TestSupport;
 
 namespace Window.Tests;
@@ -37,30 +36,24 @@ public class TweenWidgetsWindowTests
             }
 
             Assert.Equal("50%", percent);
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
+            var image = new Screenshot(shot);
             // Rows of the picture run down from the top; the canvas centre is (667, 375).
-            (int R, int G, int B) Pixel(int x, int yFromTop)
-            {
-                var i = (yFromTop * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
             static bool Near((int R, int G, int B) p, int r, int g, int b) =>
                 Math.Abs(p.R - r) <= 12 && Math.Abs(p.G - g) <= 12 && Math.Abs(p.B - b) <= 12;
 
             // The image ends at (300, 150) from the centre and has left its start at (-500, 150).
-            Assert.True(Near(Pixel(967, 225), 0xe0, 0xc0, 0x30), $"no image at its end place: {Pixel(967, 225)}");
-            Assert.True(Near(Pixel(167, 225), 0x20, 0x30, 0x40), $"the image's start is {Pixel(167, 225)}");
+            Assert.True(Near(image.Pixel(967, 225), 0xe0, 0xc0, 0x30), $"no image at its end place: {image.Pixel(967, 225)}");
+            Assert.True(Near(image.Pixel(167, 225), 0x20, 0x30, 0x40), $"the image's start is {image.Pixel(167, 225)}");
             // The bar (y -100 from the centre) is filled on its left half only.
-            Assert.True(Near(Pixel(567, 475), 0x30, 0xc0, 0x60), $"the bar's left half is {Pixel(567, 475)}");
-            Assert.True(Near(Pixel(767, 475), 0x50, 0x50, 0x50), $"the bar's right half is {Pixel(767, 475)}");
+            Assert.True(Near(image.Pixel(567, 475), 0x30, 0xc0, 0x60), $"the bar's left half is {image.Pixel(567, 475)}");
+            Assert.True(Near(image.Pixel(767, 475), 0x50, 0x50, 0x50), $"the bar's right half is {image.Pixel(767, 475)}");
             // The marker stands at the fill's edge, above and below the bar.
-            Assert.True(Near(Pixel(667, 447), 0xff, 0x30, 0x30), $"no marker at the fill's edge: {Pixel(667, 447)}");
+            Assert.True(Near(image.Pixel(667, 447), 0xff, 0x30, 0x30), $"no marker at the fill's edge: {image.Pixel(667, 447)}");
             // The percentage text puts light pixels under the bar.
             var light = 0;
             for (var y = 520; y < 570; y++)
                 for (var x = 587; x < 747; x++)
-                    if (Pixel(x, y).R > 200) light++;
+                    if (image.Pixel(x, y).R > 200) light++;
             Assert.True(light > 150, $"only {light} light pixels where the percentage is");
         }
         finally

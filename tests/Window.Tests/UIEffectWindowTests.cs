@@ -3,7 +3,6 @@ using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
 using Engine.UI;
-using StbImageSharp;
 using TestSupport;
 
 namespace Window.Tests;
@@ -69,26 +68,20 @@ public class UIEffectWindowTests
                 host.Run();
             }
 
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal((1334, 750), (image.Width, image.Height));
-            (int R, int G, int B) Pixel(int x, int y)
-            {
-                var i = (y * image.Width + x) * 4;
-                return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-            }
+            var image = new Screenshot(shot);
             // The anchor's centre is at (367, 375). Through the camera the unit square is 100 pixels wide there.
             foreach (var (x, y) in new[] { (367, 375), (327, 345), (407, 405) })
             {
-                var p = Pixel(x, y);
+                var p = image.Pixel(x, y);
                 Assert.True(p.R > 230 && p.G is > 100 and < 155 && p.B < 60, $"no effect at ({x}, {y}): {p}");
             }
             // Around the effect the raw image is transparent: the anchor shows through it, and the screen beyond.
             foreach (var (x, y) in new[] { (367 + 80, 375), (367, 375 - 100) })
             {
-                var p = Pixel(x, y);
+                var p = image.Pixel(x, y);
                 Assert.True(p.B > 200 && p.R < 60, $"the anchor does not show through at ({x}, {y}): {p}");
             }
-            Assert.Equal((0, 0, 0), Pixel(367 + 200, 375));
+            Assert.Equal((0, 0, 0), image.Pixel(367 + 200, 375));
         }
         finally
         {
