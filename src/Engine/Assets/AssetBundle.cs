@@ -145,7 +145,7 @@ public sealed class AssetBundle : EngineObject
         var result = new List<EngineObject>(archive.Entries.Count);
         assets.EnsureCapacity(archive.Entries.Count);
         foreach (var entry in archive.Entries)
-            if (decoders.TryGetValue(entry.Type, out var decoder) && type.IsAssignableFrom(decoder.AssetType)
+            if (decoders.TryGetValue(entry.Type, out var decoder) && decoder.Produces(type)
                 && TryLoad(entry, decoder, maxTextureSide) is { } asset)
                 result.Add(asset);
         return result.ToArray();

@@ -18,6 +18,9 @@ public static class AssetDecoders
         /// <summary>Both steps at once, on the main thread.</summary>
         public EngineObject Decode(AssetDecodeContext context) => Create(context, Prepare(context));
 
+        /// <summary>True when what this decoder makes is a <paramref name="type"/>.</summary>
+        public bool Produces(Type type) => type.IsAssignableFrom(AssetType);
+
         /// <summary>
         /// Runs <see cref="Prepare"/> on a worker thread and hands what it gave to <paramref name="create"/>, or
         /// its failure to <paramref name="failed"/>, on the main thread of <paramref name="main"/>.
@@ -93,7 +96,7 @@ public static class AssetDecoders
     public static Decoder? Find(string type) => Decoders.GetValueOrDefault(type);
 
     /// <summary>True when an entry of this kind decodes to something a caller asking for <paramref name="type"/> accepts.</summary>
-    public static bool Produces(string entryType, Type type) => Find(entryType) is { } d && type.IsAssignableFrom(d.AssetType);
+    public static bool Produces(string entryType, Type type) => Find(entryType) is { } d && d.Produces(type);
 
     /// <summary>A sprite entry names its texture (in the same bundle), its rectangle, pivot, border and pixels per unit.</summary>
     static Sprite DecodeSprite(AssetDecodeContext c)
